@@ -1,0 +1,12 @@
+namespace Creakhouse.Content;
+
+/// <summary>Every scene of the game, registered by name in build order.</summary>
+public static class GameScenes
+{
+    public const string First = "Splash";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register("Splash", Scenes.SplashScene.Build);
+    }
+}

@@ -1,0 +1,139 @@
+namespace Creakhouse.Engine;
+
+/// <summary>How a host starts the engine.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder of the settings store, the log file and analytics; null keeps nothing on disk.</summary>
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool LogToStderr { get; init; } = true;
+    public bool LogToFile { get; init; } = true;
+    public List<LogEntry>? LogCapture { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>
+/// One frame of the engine, in the order the game relies on: input, physics steps, updates,
+/// delayed calls and sequences, late updates, tweens, animation, audio, render, end of frame,
+/// destruction, scene switch.
+/// </summary>
+public static class GameLoop
+{
+    /// <summary>The desktop host draws here; the headless host leaves it empty.</summary>
+    public static Action? RenderHook { get; set; }
+
+    public static bool Running { get; private set; }
+
+    public static void Start(EngineOptions options)
+    {
+        if (Running) throw new InvalidOperationException("the engine is already running; stop it before starting another host");
+        Runtime.Reset();
+        Invoker.Reset();
+        Coroutines.Reset();
+        Tween.Reset();
+        Time.Reset();
+        Input.Reset();
+        SceneManager.Reset(keepRegistry: true);
+        PhysicsSystem.Reset();
+        NavigationSystem.Reset();
+        AnimationSystem.Reset();
+        AudioSystem.Reset();
+        RenderSystem.Reset();
+        UISystem.Reset();
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Application.quitRequested = false;
+        Application.targetFrameRate = -1;
+        string? dir = options.DataDir;
+        if (dir is not null)
+        {
+            Directory.CreateDirectory(dir);
+            Application.persistentDataPath = dir;
+        }
+        Debug.Configure(dir is not null && options.LogToFile ? Path.Combine(dir, "creakhouse.log") : null, options.LogToStderr, options.LogCapture);
+        Random.InitState(options.Seed);
+        Prefs.Open(dir);
+        Application.isPlaying = true;
+        Running = true;
+    }
+
+    public static void RunFrame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame(Time.unscaledDeltaTime);
+        UISystem.ProcessInput();
+        Runtime.RunStarts();
+
+        float step = Time.fixedStep;
+        while (Time.fixedTimeD + step <= Time.timeD + 1e-7)
+        {
+            Time.fixedTimeD += step;
+            Time.InFixedStep = true;
+            try
+            {
+                Runtime.RunFixedUpdate();
+                PhysicsSystem.Step(step);
+                Coroutines.RunAfterFixedStep();
+            }
+            finally { Time.InFixedStep = false; }
+            Runtime.RunStarts();
+        }
+
+        Runtime.RunStarts();
+        Runtime.RunUpdate();
+        NavigationSystem.Tick(Time.deltaTime);
+        Invoker.Run();
+        Coroutines.RunFramePhase();
+        Runtime.RunLateUpdate();
+        Tween.Run();
+        AnimationSystem.Tick(Time.deltaTime);
+        AudioSystem.Tick();
+        RenderSystem.Tick();
+        RenderHook?.Invoke();
+        Coroutines.RunEndOfFrame();
+        Runtime.ProcessDelayedDestroys();
+        Runtime.ProcessDestroyQueue();
+        if (SceneManager.HasPendingLoad)
+        {
+            SceneManager.ProcessPendingLoad();
+            Time.levelLoadTime = Time.timeD;
+        }
+        Prefs.Tick();
+    }
+
+    /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>
+    public static Scene LoadSceneNow(string name)
+    {
+        var s = SceneManager.LoadNow(name);
+        Time.levelLoadTime = Time.timeD;
+        return s;
+    }
+
+    /// <summary>Quit: tells every component, saves the settings store, discards the world.</summary>
+    public static void Stop()
+    {
+        if (!Running) return;
+        Runtime.QuitAll();
+        Prefs.Close();
+        Runtime.UnloadScene(SceneManager.active);
+        Runtime.UnloadScene(SceneManager.persistent);
+        SceneManager.Reset(keepRegistry: true);
+        PhysicsSystem.Reset();
+        NavigationSystem.Reset();
+        AnimationSystem.Reset();
+        AudioSystem.Reset();
+        RenderSystem.Reset();
+        UISystem.Reset();
+        Application.isPlaying = false;
+        Debug.Close();
+        Running = false;
+        RenderHook = null;
+    }
+
+    internal static Exception? TakeFirstException()
+    {
+        var e = Runtime.firstException;
+        Runtime.firstException = null;
+        return e;
+    }
+}
