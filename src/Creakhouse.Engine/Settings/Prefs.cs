@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Creakhouse.Engine;
@@ -153,7 +152,7 @@ public static class Prefs
             if (ints.ValueKind != JsonValueKind.Object) throw new FormatException("'ints' is not an object");
             foreach (var p in ints.EnumerateObject())
             {
-                if (!p.Value.TryGetInt32(out int n)) throw new FormatException("'" + p.Name + "' is not a 32-bit integer");
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int n)) throw new FormatException("'" + p.Name + "' is not a 32-bit integer");
                 values[p.Name] = new Value(n);
             }
         }

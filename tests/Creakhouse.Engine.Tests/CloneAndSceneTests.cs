@@ -1,0 +1,113 @@
+namespace Creakhouse.Engine.Tests;
+
+public class CloneAndSceneTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    public void Dispose() => host.Dispose();
+
+    [Serializable]
+    public class Step
+    {
+        public string text = "";
+        public GameObject? marker;
+    }
+
+    public class Holder : Behaviour
+    {
+        public GameObject? inside;
+        public Holder? sibling;
+        public GameObject? outside;
+        public List<GameObject> list = new();
+        public Step[] steps = Array.Empty<Step>();
+        public Vector3[] points = Array.Empty<Vector3>();
+        [NonSerialized] public int awakeCount;
+        List<int> runtimeCache = new();
+        public List<int> Cache => runtimeCache;
+        public override void Awake() => awakeCount++;
+    }
+
+    [Fact]
+    public void Cloning_remaps_references_inside_the_template_and_keeps_outside_ones()
+    {
+        var outside = new GameObject("outside");
+        var template = new GameObject("template");
+        var child = new GameObject("child");
+        child.transform.SetParent(template.transform, false);
+        child.transform.localPosition = new Vector3(1, 2, 3);
+        template.SetActive(false);
+        var a = template.AddComponent<Holder>();
+        var b = child.AddComponent<Holder>();
+        a.inside = child;
+        a.sibling = b;
+        a.outside = outside;
+        a.list.Add(child);
+        a.list.Add(outside);
+        a.steps = new[] { new Step { text = "go", marker = child } };
+        a.points = new[] { Vector3.One };
+        a.Cache.Add(7);
+
+        var clone = Object.Instantiate(template);
+        Assert.False(clone.activeSelf);
+        clone.SetActive(true);
+        var ca = clone.GetComponent<Holder>()!;
+        var cchild = clone.transform.GetChild(0).gameObject;
+        Assert.NotSame(child, cchild);
+        Assert.Same(cchild, ca.inside);
+        Assert.Same(cchild.GetComponent<Holder>(), ca.sibling);
+        Assert.Same(outside, ca.outside);
+        Assert.Equal(new[] { cchild, outside }, ca.list);
+        Assert.NotSame(a.list, ca.list);
+        Assert.Same(cchild, ca.steps[0].marker);
+        Assert.NotSame(a.steps[0], ca.steps[0]);
+        Assert.Equal("go", ca.steps[0].text);
+        Assert.NotSame(a.points, ca.points);
+        Assert.Empty(ca.Cache); // runtime state starts fresh
+        Assert.Equal(new Vector3(1, 2, 3), cchild.transform.localPosition);
+        Assert.Equal(1, ca.awakeCount);
+        Assert.Equal(0, a.awakeCount); // the template never woke
+        Assert.Equal("template(Clone)", clone.name);
+    }
+
+    [Fact]
+    public void Clone_under_a_parent_wakes_with_its_references_in_place()
+    {
+        var template = new GameObject("t");
+        var h = template.AddComponent<Holder>();
+        h.inside = template;
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(5, 0, 0);
+        var c = Object.Instantiate(h, parent.transform);
+        Assert.Same(c.gameObject, c.inside);
+        Assert.Equal(new Vector3(5, 0, 0), c.transform.position);
+        Assert.Equal(1, c.awakeCount);
+    }
+
+    [Fact]
+    public void Scene_load_happens_at_frame_end_and_keeps_only_surviving_objects()
+    {
+        SceneManager.Register("First", () => new GameObject("in first"));
+        SceneManager.Register("Second", () => new GameObject("in second"));
+        host.LoadScene("First");
+        var keeper = new GameObject("keeper");
+        Object.DontDestroyOnLoad(keeper);
+        var hidden = new GameObject("hidden") { hideFlags = HideFlags.HideAndDontSave };
+        var doomed = GameObject.Find("in first")!;
+        SceneManager.LoadScene("Second");
+        Assert.True(doomed != null, "the load waits for the end of the frame");
+        host.Step();
+        Assert.True(doomed == null);
+        Assert.True(keeper != null && hidden != null);
+        Assert.NotNull(GameObject.Find("in second"));
+        Assert.Equal("Second", SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneManager.RegisteredNames.ToList().IndexOf("Second"), SceneManager.GetActiveScene().buildIndex);
+    }
+
+    [Fact]
+    public void Unknown_scene_names_the_scene_and_the_registered_ones()
+    {
+        SceneManager.Register("Menu", () => { });
+        var e = Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
+        Assert.Contains("'Nowhere'", e.Message);
+        Assert.Contains("Menu", e.Message);
+    }
+}
