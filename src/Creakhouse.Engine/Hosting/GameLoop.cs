@@ -53,6 +53,7 @@ public static class GameLoop
         Debug.Configure(dir is not null && options.LogToFile ? Path.Combine(dir, "creakhouse.log") : null, options.LogToStderr, options.LogCapture);
         Random.InitState(options.Seed);
         Prefs.Open(dir);
+        Services.Reset(dir);
         Application.isPlaying = true;
         Running = true;
     }
