@@ -187,8 +187,11 @@ public sealed class Animation : Behaviour, IAnimationPlayer
     internal override void EngineEnable()
     {
         AnimationSystem.Add(this);
-        if (playAutomatically && defaultClip is not null) Play();
+        // Code often gives the default clip right after adding the player: try again on the first tick.
+        autoPlayPending = playAutomatically && !(defaultClip is not null && Play());
     }
+
+    bool autoPlayPending;
 
     internal override void EngineDisable() => AnimationSystem.Remove(this);
 
@@ -203,6 +206,11 @@ public sealed class Animation : Behaviour, IAnimationPlayer
 
     void IAnimationPlayer.Advance(float scaledDeltaTime, float unscaledDeltaTime)
     {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (playAutomatically && defaultClip is not null && !isPlaying) Play();
+        }
         var s = playing;
         if (s is null || !s.enabled) return;
         float dt = scaledDeltaTime;

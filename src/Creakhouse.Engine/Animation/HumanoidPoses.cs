@@ -188,8 +188,8 @@ public static class HumanoidPoses
         float scrub = Sin(t, 4f);
         p.Rotate(Spine, 8f, 0f, 0f);
         p.Rotate(Head, 4f, 0f, 4f);
-        p.Rotate(UpperArmR, -55f, -30f + 8f * scrub, 0f);
-        p.Rotate(LowerArmR, -125f + 4f * scrub, 0f, 0f);
+        p.Rotate(UpperArmR, -50f, -42f + 6f * scrub, 0f);
+        p.Rotate(LowerArmR, -135f + 4f * scrub, 0f, 0f);
         p.Rotate(UpperArmL, -25f, 10f, 0f);
         p.Rotate(LowerArmL, -75f, 0f, 0f);
         p.Rotate(LowerLegL, 4f, 0f, 0f);
