@@ -12,8 +12,6 @@ public sealed class HeadBob : Animator
     public const string MovingParameter = "Moving";
     public const string SprintParameter = "Sprint";
 
-    static readonly AnimatorController parametersOnly = CreateController();
-
     /// <summary>Vertical bob in metres, peak.</summary>
     public float walkAmplitude = 0.035f;
     /// <summary>Sideways sway in metres, peak.</summary>
@@ -30,10 +28,11 @@ public sealed class HeadBob : Animator
     float runBlend;
     float phase;
     Vector3 applied;
+    Vector3 rest;
     Vector3 written;
     bool hasWritten;
 
-    public HeadBob() => runtimeAnimatorController = parametersOnly;
+    public HeadBob() => runtimeAnimatorController = CreateController();
 
     /// <summary>A controller with just the two parameters the head bob reads.</summary>
     public static AnimatorController CreateController()
@@ -99,11 +98,12 @@ public sealed class HeadBob : Animator
     {
         var t = transform;
         var p = t.localPosition;
+        bool ours = hasWritten && p == written;
+        if (ours && value == applied) return;
         // Someone else placed the camera since our last write: their position is the new rest.
-        var rest = hasWritten && p == written ? p - applied : p;
-        if (value == applied && hasWritten && p == written) return;
+        if (!ours) rest = p;
         applied = value;
-        written = rest + value;
+        written = value == Vector3.Zero ? rest : rest + value;
         hasWritten = true;
         if (written != p) t.localPosition = written;
     }

@@ -296,4 +296,22 @@ public class AnimatorTests : IDisposable
         Assert.Equal(0, bare.GetInteger("State"));
         host.Step();
     }
+
+    [Fact]
+    public void A_new_run_starts_with_no_players_left_over()
+    {
+        AnimatorOn(Figure(), StateMachine(2));
+        new GameObject("legacy").AddComponent<Animation>();
+        new GameObject("cam").AddComponent<HeadBob>();
+        host.Step();
+        Assert.Equal(3, AnimationSystem.Count);
+        host.Restart();
+        Assert.Equal(0, AnimationSystem.Count);
+        var go = Figure();
+        var a = AnimatorOn(go, StateMachine(2, fade: 0f));
+        a.SetInteger("State", 1);
+        host.Step();
+        Assert.Equal(1, AnimationSystem.Count);
+        Assert.Equal(30f, ArmAngle(go), 1);
+    }
 }

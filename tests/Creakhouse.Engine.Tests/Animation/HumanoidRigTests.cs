@@ -272,6 +272,11 @@ public class HumanoidRigTests : IDisposable
         var hips = clone.GetBone(HumanBone.Hips)!.localPosition;
         Assert.True(Vector3.Distance(restHips, hips) < 0.01f * template.height, "idle on the clone stands on the true rest, not the swimming pose it was copied in");
         Assert.True(template.GetBone(HumanBone.Hips)!.position.Y < 0.3f, "the original still swims");
+
+        animator.enabled = false;
+        animator.Rebind();
+        Assert.Equal(restHips, template.GetBone(HumanBone.Hips)!.localPosition);
+        Assert.Equal(Quaternion.Identity, template.GetBone(HumanBone.Hips)!.localRotation);
     }
 
     [Fact]
