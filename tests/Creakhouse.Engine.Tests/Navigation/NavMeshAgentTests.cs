@@ -198,6 +198,39 @@ public class NavMeshAgentTests : IDisposable
         Assert.True(Vector3.Dot(agent.transform.forward, Vector3.UnitX) > 0.999f, "faces " + agent.transform.forward);
     }
 
+    public static TheoryData<bool> BrakingCases => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(BrakingCases))]
+    public void Agent_speeds_up_at_its_acceleration_and_brakes_only_when_asked(bool autoBraking)
+    {
+        NavMeshAgent agent = null!;
+        host.BuildScene(() =>
+        {
+            Room(-5f, -5f, 5f, 5f);
+            agent = Agent(new Vector3(-4f, 0f, 0f));
+        });
+        agent.autoBraking = autoBraking;
+        Assert.True(agent.SetDestination(new Vector3(4f, 0f, 0f)));
+        host.Step();
+        Assert.Equal(agent.acceleration * HeadlessHost.FrameSeconds, agent.velocity.Length(), 1e-3f);
+
+        float top = 0f, nearEnd = 0f;
+        host.RunUntil(() =>
+        {
+            float v = agent.velocity.Length();
+            top = MathF.Max(top, v);
+            if (agent.hasPath && agent.remainingDistance < 0.3f && v > 0f) nearEnd = MathF.Max(nearEnd, v);
+            return !agent.hasPath;
+        }, 10f, "the agent arriving");
+        Assert.Equal(agent.speed, top, 1e-3f);
+        // The speed of a frame is chosen before its step, up to one step further from the end.
+        float allowed = MathF.Sqrt(2f * agent.acceleration * (0.3f + agent.speed * HeadlessHost.FrameSeconds));
+        if (autoBraking) Assert.True(nearEnd <= allowed + 0.01f, "still at " + nearEnd + " m/s close to the end");
+        else Assert.Equal(agent.speed, nearEnd, 1e-3f);
+        Assert.True(HorizontalDistance(agent.transform.position, new Vector3(4f, 0f, 0f)) < 1e-3f);
+    }
+
     public static TheoryData<string> StillCases => new() { "disabled", "stopped", "time stands still" };
 
     [Theory]
@@ -248,6 +281,11 @@ public class NavMeshAgentTests : IDisposable
         Assert.False(agent.hasPath);
         Assert.True(Vector3.Distance(new Vector3(-4f, 0f, 4f), agent.transform.position) < 1e-3f, "warped to " + agent.transform.position);
         Assert.False(agent.Warp(new Vector3(50f, 0f, 50f)), "far off the mesh");
+        agent.baseOffset = 0.9f;
+        Assert.True(agent.Warp(new Vector3(-4f, 0f, 4f)));
+        Assert.Equal(0.9f, agent.transform.position.Y, 1e-4f);
+        Assert.Equal(0f, agent.nextPosition.Y, 1e-4f);
+        agent.baseOffset = 0f;
 
         // Game code teleports the object: the agent replans from there to its destination.
         Assert.True(agent.SetDestination(new Vector3(4f, 0f, 4f)));

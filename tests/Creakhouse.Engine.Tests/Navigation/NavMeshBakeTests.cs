@@ -35,6 +35,8 @@ public class NavMeshBakeTests : IDisposable
         { "crate under an ignoring modifier", false },
         { "crate under a modifier that ignores only its own object", true },
         { "crate under a disabled ignoring modifier", true },
+        { "table top without legs, below head height", true },
+        { "beam above head height", false },
     };
 
     [Theory]
@@ -54,6 +56,14 @@ public class NavMeshBakeTests : IDisposable
                 case "crate carried by an agent": box.AddComponent<NavMeshAgent>().enabled = false; break;
                 case "crate under a parent with a Rigidbody": holder.AddComponent<Rigidbody>(); break;
                 case "trigger volume": col.isTrigger = true; break;
+                case "table top without legs, below head height":
+                    box.transform.position = new Vector3(0f, 0.75f, 0f);
+                    col.size = new Vector3(1.5f, 0.05f, 1.5f);
+                    break;
+                case "beam above head height":
+                    box.transform.position = new Vector3(0f, 2.1f, 0f);
+                    col.size = new Vector3(1.5f, 0.2f, 1.5f);
+                    break;
                 case "disabled collider": col.enabled = false; break;
                 case "inactive crate": box.SetActive(false); break;
                 case "crate under an ignoring modifier": holder.AddComponent<NavMeshModifier>().ignoreFromBuild = true; break;
