@@ -15,12 +15,72 @@ public sealed class NavigationBakeBench : IBenchmark
         foreach (float cell in new[] { 0.1f, 0.15f })
         {
             var settings = new NavMeshBuildSettings { cellSize = cell };
-            var samples = Measure.Samples(3, 21, () => NavMesh.Bake(settings));
+            var (parallel, single) = Interleaved(settings, 3, 21);
             var info = NavMesh.lastBake;
-            Measure.Report("bake, cell " + cell.ToString(CultureInfo.InvariantCulture) + " m", samples);
+            Measure.Report("bake, cell " + cell.ToString(CultureInfo.InvariantCulture) + " m", parallel);
+            Measure.Report("bake, cell " + cell.ToString(CultureInfo.InvariantCulture) + " m, one thread", single);
             Measure.Line(string.Create(CultureInfo.InvariantCulture,
                 $"  colliders {info.colliders} (furniture {NavigationHouse.furnitureCount}), grid {info.gridWidth} x {info.gridDepth}, spans {info.spans}, walkable cells {info.walkableCells}, polygons {info.polygons}, portals {info.portals}"));
         }
+    }
+
+    /// <summary>Bakes alternately on all cores and on one, so both see the same machine load.</summary>
+    internal static (double[] Parallel, double[] Single) Interleaved(NavMeshBuildSettings settings, int warmup, int count)
+    {
+        var parallel = new double[count];
+        var single = new double[count];
+        var options = NavMeshBuilder.parallelism;
+        try
+        {
+            for (int i = -warmup; i < count; i++)
+            {
+                options.MaxDegreeOfParallelism = -1;
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                NavMesh.Bake(settings);
+                double a = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                options.MaxDegreeOfParallelism = 1;
+                t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                NavMesh.Bake(settings);
+                double b = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (i >= 0) { parallel[i] = a; single[i] = b; }
+            }
+        }
+        finally { options.MaxDegreeOfParallelism = -1; }
+        return (parallel, single);
+    }
+}
+
+/// <summary>The house on open grounds, as a whole level with yard and field would be.</summary>
+public sealed class NavigationGroundsBakeBench : IBenchmark
+{
+    public string Name => "nav-bake-grounds";
+    public string Description => "bake the house standing on 120 x 100 m of grounds with 200 props";
+
+    public void Run()
+    {
+        using var host = new HeadlessHost();
+        host.BuildScene(() =>
+        {
+            NavigationHouse.Build();
+            var rng = new System.Random(3);
+            var ground = new GameObject("grounds");
+            ground.transform.position = new Vector3(15f, -0.35f, 10f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(120f, 0.5f, 100f);
+            for (int i = 0; i < 200; i++)
+            {
+                float x = -45f + (float)rng.NextDouble() * 120f, z = -40f + (float)rng.NextDouble() * 100f;
+                if (x > -2f && x < 32f && z > -2f && z < 22f) continue;
+                var prop = new GameObject("prop");
+                prop.transform.SetPositionAndRotation(new Vector3(x, 0.5f, z), Quaternion.Euler(0f, (float)rng.NextDouble() * 90f, 0f));
+                prop.AddComponent<BoxCollider>().size = new Vector3(0.5f + (float)rng.NextDouble() * 2f, 1f, 0.5f + (float)rng.NextDouble() * 2f);
+            }
+        }, "NavGrounds");
+        var (parallel, single) = NavigationBakeBench.Interleaved(NavMesh.buildSettings, 2, 11);
+        var info = NavMesh.lastBake;
+        Measure.Report("bake, cell " + info.cellSize.ToString(CultureInfo.InvariantCulture) + " m", parallel);
+        Measure.Report("bake, cell " + info.cellSize.ToString(CultureInfo.InvariantCulture) + " m, one thread", single);
+        Measure.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  colliders {info.colliders}, grid {info.gridWidth} x {info.gridDepth}, spans {info.spans}, walkable cells {info.walkableCells}, polygons {info.polygons}, portals {info.portals}"));
     }
 }
 

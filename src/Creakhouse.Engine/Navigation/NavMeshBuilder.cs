@@ -1,19 +1,25 @@
+using System.Threading.Tasks;
+
 namespace Creakhouse.Engine;
 
 /// <summary>
 /// Bakes the navigation mesh: solid heightfield, walkable tops with headroom, links where the
-/// step is climbable, erosion by the agent radius, small islands dropped, then walkable cells
-/// merged greedily into rectangles joined by portals. Work buffers are kept between bakes.
+/// step is climbable, erosion by the agent radius, walkable cells merged greedily into
+/// rectangles joined by portals, small islands dropped. Work buffers are kept between bakes;
+/// the grid passes run on rows in parallel.
 /// </summary>
 internal sealed class NavMeshBuilder
 {
     // Grids beyond this many columns are a content mistake (or want a bigger cell or a volume).
-    const long MaxColumns = 40_000_000;
+    const long MaxColumns = 16_000_000;
     // Long thin polygons make poor A* estimates; keep sides to a few metres.
     const int MaxPolygonSide = 48;
 
     static readonly int[] DirX = { 1, 0, -1, 0 };
     static readonly int[] DirZ = { 0, 1, 0, -1 };
+
+    /// <summary>How many threads the grid passes may use (benchmarks compare against one).</summary>
+    internal static readonly ParallelOptions parallelism = new();
 
     readonly List<BakeShape> shapes = new();
     readonly NavMeshHeightfield field = new();
@@ -24,7 +30,7 @@ internal sealed class NavMeshBuilder
     bool[] walkable = Array.Empty<bool>(), keep = Array.Empty<bool>();
     int[] links = Array.Empty<int>();
     int[] runA = Array.Empty<int>(), runB = Array.Empty<int>();
-    int[] poly = Array.Empty<int>(), queue = Array.Empty<int>();
+    int[] poly = Array.Empty<int>(), queue = Array.Empty<int>(), polyRemap = Array.Empty<int>();
     int[] rowSpans = new int[64], nextRow = new int[64];
 
     readonly List<int> px0 = new(), pz0 = new(), px1 = new(), pz1 = new(), pSpanStart = new(), pSpans = new();
@@ -32,7 +38,6 @@ internal sealed class NavMeshBuilder
     readonly List<byte> eSide = new();
     readonly List<Vector3> eA = new(), eB = new();
 
-    public int lastSpanCount => spanCount;
     public int lastShapeCount => shapes.Count;
 
     public NavMeshData? Build(NavMeshBuildSettings settings)
@@ -69,10 +74,9 @@ internal sealed class NavMeshBuilder
         Compact(settings);
         Link(settings);
         Erode((int)MathF.Ceiling(settings.agentRadius / cs - 1e-3f));
-        DropSmallRegions((int)MathF.Ceiling(settings.minRegionArea / (cs * cs) - 1e-3f));
         BuildPolygons();
         BuildPortals();
-        return Finish(settings.Clone());
+        return Finish(settings.Clone(), (int)MathF.Ceiling(settings.minRegionArea / (cs * cs) - 1e-3f));
     }
 
     void KeepShapesInVolume(NavMeshBuildSettings s)
@@ -89,28 +93,46 @@ internal sealed class NavMeshBuilder
     /// <summary>Flattens the span lists; a span's walking height is its top, its headroom reaches the next span.</summary>
     void Compact(NavMeshBuildSettings s)
     {
-        int columns = field.width * field.depth;
+        int width = field.width, depth = field.depth, columns = width * depth;
         Ensure(ref columnStart, columns + 1);
-        int n = field.liveSpans;
-        Ensure(ref floor, n);
-        Ensure(ref ceiling, n);
-        Ensure(ref walkable, n);
-        int k = 0;
         var head = field.head;
+        var next = field.spanNext;
+        Parallel.For(0, depth, parallelism, z =>
+        {
+            for (int c = z * width, end = c + width; c < end; c++)
+            {
+                int n = 0;
+                for (int sp = head[c]; sp >= 0; sp = next[sp]) n++;
+                columnStart[c] = n;
+            }
+        });
+        int k = 0;
         for (int c = 0; c < columns; c++)
         {
+            int n = columnStart[c];
             columnStart[c] = k;
-            for (int sp = head[c]; sp >= 0; sp = field.spanNext[sp])
-            {
-                int next = field.spanNext[sp];
-                floor[k] = field.spanMax[sp];
-                ceiling[k] = next >= 0 ? field.spanMin[next] : float.PositiveInfinity;
-                walkable[k] = field.spanWalk[sp] && ceiling[k] - floor[k] >= s.agentHeight;
-                k++;
-            }
+            k += n;
         }
         columnStart[columns] = k;
         spanCount = k;
+        Ensure(ref floor, k);
+        Ensure(ref ceiling, k);
+        Ensure(ref walkable, k);
+        float height = s.agentHeight;
+        Parallel.For(0, depth, parallelism, z =>
+        {
+            for (int c = z * width, end = c + width; c < end; c++)
+            {
+                int i = columnStart[c];
+                for (int sp = head[c]; sp >= 0; sp = next[sp], i++)
+                {
+                    int above = next[sp];
+                    floor[i] = field.spanMax[sp];
+                    ceiling[i] = above >= 0 ? field.spanMin[above] : float.PositiveInfinity;
+                    walkable[i] = field.spanWalk[sp] && ceiling[i] - floor[i] >= height;
+                }
+            }
+        });
     }
 
     /// <summary>Joins walkable spans of neighbouring columns where the step is climbable and an agent fits through.</summary>
@@ -120,7 +142,9 @@ internal sealed class NavMeshBuilder
         Ensure(ref links, n * 4);
         Array.Fill(links, -1, 0, n * 4);
         float climb = s.agentClimb, height = s.agentHeight;
-        for (int z = 0; z < depth; z++)
+        // Rows run in parallel: each link slot is written by exactly one span, so rows never collide.
+        Parallel.For(0, depth, parallelism, z =>
+        {
             for (int x = 0; x < width; x++)
             {
                 int col = z * width + x;
@@ -154,6 +178,7 @@ internal sealed class NavMeshBuilder
                     }
                 }
             }
+        });
     }
 
     /// <summary>
@@ -176,24 +201,33 @@ internal sealed class NavMeshBuilder
     void ErodeAlong(int dir, int radius, int width, int depth)
     {
         int back = dir + 2;
-        // runA: kept spans in a row behind; runB: ahead. Columns are visited in order along the axis.
+        // runA: kept spans in a row behind; runB: ahead. Each line along the axis is independent.
         if (dir == 0)
         {
-            for (int z = 0; z < depth; z++)
+            Parallel.For(0, depth, parallelism, z =>
             {
                 for (int x = 0; x < width; x++) RunBehind(z * width + x, back);
                 for (int x = width - 1; x >= 0; x--) RunAhead(z * width + x, dir);
-            }
+            });
         }
         else
         {
-            for (int z = 0; z < depth; z++)
-                for (int x = 0; x < width; x++) RunBehind(z * width + x, back);
-            for (int z = depth - 1; z >= 0; z--)
-                for (int x = 0; x < width; x++) RunAhead(z * width + x, dir);
+            const int band = 32;
+            Parallel.For(0, (width + band - 1) / band, parallelism, b =>
+            {
+                int x0 = b * band, x1 = Math.Min(width, x0 + band);
+                for (int z = 0; z < depth; z++)
+                    for (int x = x0; x < x1; x++) RunBehind(z * width + x, back);
+                for (int z = depth - 1; z >= 0; z--)
+                    for (int x = x0; x < x1; x++) RunAhead(z * width + x, dir);
+            });
         }
-        for (int s = 0; s < spanCount; s++)
-            if (keep[s] && (runA[s] < radius || runB[s] < radius)) keep[s] = false;
+        const int chunk = 1 << 14;
+        Parallel.For(0, (spanCount + chunk - 1) / chunk, parallelism, c =>
+        {
+            for (int s = c * chunk, end = Math.Min(spanCount, s + chunk); s < end; s++)
+                if (keep[s] && (runA[s] < radius || runB[s] < radius)) keep[s] = false;
+        });
     }
 
     void RunBehind(int col, int back)
@@ -214,39 +248,6 @@ internal sealed class NavMeshBuilder
         }
     }
 
-    /// <summary>Drops walkable islands smaller than minCells (table tops, ledges) that nothing links to.</summary>
-    void DropSmallRegions(int minCells)
-    {
-        int n = spanCount;
-        Ensure(ref poly, n);
-        Ensure(ref queue, n);
-        Array.Fill(poly, -1, 0, n);
-        if (minCells <= 1) return;
-        int region = 0;
-        for (int seed = 0; seed < n; seed++)
-        {
-            if (!keep[seed] || poly[seed] != -1) continue;
-            int headIndex = 0, tail = 0;
-            queue[tail++] = seed;
-            poly[seed] = region;
-            while (headIndex < tail)
-            {
-                int s = queue[headIndex++];
-                for (int dir = 0; dir < 4; dir++)
-                {
-                    int t = links[s * 4 + dir];
-                    if (t < 0 || !keep[t] || poly[t] != -1) continue;
-                    poly[t] = region;
-                    queue[tail++] = t;
-                }
-            }
-            if (tail < minCells)
-                for (int i = 0; i < tail; i++) keep[queue[i]] = false;
-            region++;
-        }
-        Array.Fill(poly, -1, 0, n);
-    }
-
     bool Free(int s) => s >= 0 && keep[s] && poly[s] < 0;
 
     /// <summary>Greedy rectangles: grow along +x as far as possible, then add rows along +z while the whole row fits.</summary>
@@ -254,6 +255,8 @@ internal sealed class NavMeshBuilder
     {
         px0.Clear(); pz0.Clear(); px1.Clear(); pz1.Clear(); pSpanStart.Clear(); pSpans.Clear();
         int width = field.width, depth = field.depth;
+        Ensure(ref poly, spanCount);
+        Array.Fill(poly, -1, 0, spanCount);
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
             {
@@ -364,18 +367,84 @@ internal sealed class NavMeshBuilder
         eB.Add(b);
     }
 
-    NavMeshData Finish(NavMeshBuildSettings settings)
+    /// <summary>
+    /// Drops walkable islands smaller than minCells that nothing joins (table tops, ledges), then
+    /// copies the result out with the surviving polygons renumbered.
+    /// </summary>
+    NavMeshData Finish(NavMeshBuildSettings settings, int minCells)
     {
+        int polys = px0.Count;
+        Ensure(ref queue, polys);
+        Ensure(ref polyRemap, polys);
+        Array.Fill(polyRemap, -2, 0, polys);
+        for (int seed = 0; seed < polys; seed++)
+        {
+            if (polyRemap[seed] != -2) continue;
+            int read = 0, count = 0, cells = 0;
+            queue[count++] = seed;
+            polyRemap[seed] = -1;
+            while (read < count)
+            {
+                int p = queue[read++];
+                cells += (px1[p] - px0[p] + 1) * (pz1[p] - pz0[p] + 1);
+                for (int e = eStart[p], end = eStart[p + 1]; e < end; e++)
+                {
+                    int t = eTarget[e];
+                    if (polyRemap[t] != -2) continue;
+                    polyRemap[t] = -1;
+                    queue[count++] = t;
+                }
+            }
+            // -1: dropped; 0: kept (numbered below, in the original order).
+            if (cells >= minCells)
+                for (int i = 0; i < count; i++) polyRemap[queue[i]] = 0;
+        }
+        int kept = 0, keptCells = 0, keptEdges = 0;
+        for (int p = 0; p < polys; p++)
+        {
+            if (polyRemap[p] < 0) continue;
+            polyRemap[p] = kept++;
+            keptCells += (px1[p] - px0[p] + 1) * (pz1[p] - pz0[p] + 1);
+            keptEdges += eStart[p + 1] - eStart[p];
+        }
+
         int columns = field.width * field.depth;
         var colStart = new int[columns + 1];
         Array.Copy(columnStart, colStart, columns + 1);
         var spanFloor = new float[spanCount];
         Array.Copy(floor, spanFloor, spanCount);
         var spanPoly = new int[spanCount];
-        Array.Copy(poly, spanPoly, spanCount);
+        const int chunk = 1 << 14;
+        Parallel.For(0, (spanCount + chunk - 1) / chunk, parallelism, c =>
+        {
+            for (int s = c * chunk, end = Math.Min(spanCount, s + chunk); s < end; s++)
+                spanPoly[s] = poly[s] >= 0 ? polyRemap[poly[s]] : -1;
+        });
+
+        var x0 = new int[kept]; var z0 = new int[kept]; var x1 = new int[kept]; var z1 = new int[kept];
+        var spanStart = new int[kept]; var spans = new int[keptCells];
+        var edgeStart = new int[kept + 1]; var edgeTarget = new int[keptEdges]; var edgeSide = new byte[keptEdges];
+        var edgeA = new Vector3[keptEdges]; var edgeB = new Vector3[keptEdges];
+        int sp = 0, ep = 0;
+        for (int p = 0; p < polys; p++)
+        {
+            int id = polyRemap[p];
+            if (id < 0) continue;
+            x0[id] = px0[p]; z0[id] = pz0[p]; x1[id] = px1[p]; z1[id] = pz1[p];
+            spanStart[id] = sp;
+            int cells = (px1[p] - px0[p] + 1) * (pz1[p] - pz0[p] + 1);
+            for (int i = 0; i < cells; i++) spans[sp++] = pSpans[pSpanStart[p] + i];
+            edgeStart[id] = ep;
+            for (int e = eStart[p], end = eStart[p + 1]; e < end; e++, ep++)
+            {
+                edgeTarget[ep] = polyRemap[eTarget[e]];
+                edgeSide[ep] = eSide[e];
+                edgeA[ep] = eA[e];
+                edgeB[ep] = eB[e];
+            }
+        }
+        edgeStart[kept] = ep;
         return new NavMeshData(settings, field.width, field.depth, field.originX, field.originZ, field.cellSize,
-            colStart, spanFloor, spanPoly,
-            px0.Count, px0.ToArray(), pz0.ToArray(), px1.ToArray(), pz1.ToArray(), pSpanStart.ToArray(), pSpans.ToArray(),
-            eStart.ToArray(), eTarget.ToArray(), eSide.ToArray(), eA.ToArray(), eB.ToArray());
+            colStart, spanFloor, spanPoly, kept, x0, z0, x1, z1, spanStart, spans, edgeStart, edgeTarget, edgeSide, edgeA, edgeB);
     }
 }
