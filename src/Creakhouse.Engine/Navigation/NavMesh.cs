@@ -34,10 +34,12 @@ public static class NavMesh
     {
         ArgumentNullException.ThrowIfNull(settings);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        data = builder.Build(settings);
-        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         bakedScene = SceneManager.active;
         versionCounter++;
+        // A failed bake leaves the scene without a mesh rather than retrying on every query.
+        data = null;
+        data = builder.Build(settings);
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         lastBake = data is null
             ? new NavMeshBakeInfo(settings.cellSize, 0, 0, builder.lastShapeCount, 0, 0, 0, 0, ms)
             : new NavMeshBakeInfo(data.cellSize, data.width, data.depth, builder.lastShapeCount, data.spanFloor.Length, data.walkableCells,

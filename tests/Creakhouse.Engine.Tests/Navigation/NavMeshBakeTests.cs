@@ -243,6 +243,23 @@ public class NavMeshBakeTests : IDisposable
     }
 
     [Fact]
+    public void Bad_settings_and_oversized_levels_fail_loudly_once()
+    {
+        host.BuildScene(() =>
+        {
+            Room(-2f, -2f, 2f, 2f);
+            Block("far-marker", 900f, 900f, 1f, 1f, 0f, 1f);
+        });
+        Assert.Throws<ArgumentException>(() => NavMesh.Bake(new NavMeshBuildSettings { cellSize = 0f }));
+        var e = Assert.Throws<InvalidOperationException>(() => NavMesh.Bake());
+        Assert.Contains("too large", e.Message);
+        // The failed bake counts for the scene: queries fail soft instead of baking again.
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 1f));
+        NavMesh.Bake(new NavMeshBuildSettings { useVolume = true, volumeCenter = Vector3.Zero, volumeSize = new Vector3(10f, 10f, 10f) });
+        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out _, 1f));
+    }
+
+    [Fact]
     public void Reset_discards_the_mesh_and_the_agents()
     {
         host.BuildScene(() =>
