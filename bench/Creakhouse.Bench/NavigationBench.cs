@@ -94,17 +94,14 @@ public sealed class NavigationPathBench : IBenchmark
     {
         using var host = new HeadlessHost();
         host.BuildScene(NavigationHouse.Build, "NavHouse");
-        foreach (float cell in new[] { 0.1f, 0.15f })
-        {
-            NavMesh.Bake(new NavMeshBuildSettings { cellSize = cell });
-            var path = new NavMeshPath();
-            var samples = Measure.Samples(50, 501, () => NavMesh.CalculatePath(NavigationHouse.GroundCorner, NavigationHouse.TopFarCorner, path));
-            Measure.Report("path, cell " + cell.ToString(CultureInfo.InvariantCulture) + " m", samples);
-            Measure.Line(string.Create(CultureInfo.InvariantCulture,
-                $"  status {path.status}, {path.cornerCount} corners, length {path.length:0.00} m, ends at {path.corners[^1]}, polygons {NavMesh.lastBake.polygons}"));
-            if (Environment.GetEnvironmentVariable("NAV_BENCH_CORNERS") == "1")
-                foreach (var c in path.corners) Measure.Line("    " + c);
-        }
+        NavMesh.Bake();
+        var path = new NavMeshPath();
+        var samples = Measure.Samples(50, 501, () => NavMesh.CalculatePath(NavigationHouse.GroundCorner, NavigationHouse.TopFarCorner, path));
+        Measure.Report("path, cell " + NavMesh.lastBake.cellSize.ToString(CultureInfo.InvariantCulture) + " m", samples);
+        Measure.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  status {path.status}, {path.cornerCount} corners, length {path.length:0.00} m, ends at {path.corners[^1]}, polygons {NavMesh.lastBake.polygons}"));
+        if (Environment.GetEnvironmentVariable("NAV_BENCH_CORNERS") == "1")
+            foreach (var c in path.corners) Measure.Line("    " + c);
     }
 }
 
