@@ -242,7 +242,13 @@ public class NavMeshAgent : Behaviour, IMovingBody
             return;
         }
         var t = transform;
-        bool moved = updatePosition && t.poseVersion != seenPoseVersion;
+        bool moved = false;
+        if (updatePosition && t.poseVersion != seenPoseVersion)
+        {
+            // Turning the object (a look-at by game code) is no reason to find the agent's place again.
+            moved = Vector3.DistanceSquared(t.position, simPosition + new Vector3(0f, baseOffset, 0f)) > 1e-8f;
+            if (!moved) seenPoseVersion = t.poseVersion;
+        }
         if (placedMeshVersion == NavMesh.version && !moved) return;
         bool firstPlacement = placedMeshVersion == int.MinValue;
         Vector3 from = updatePosition || firstPlacement ? t.position - new Vector3(0f, baseOffset, 0f) : simPosition;
