@@ -142,6 +142,8 @@ def main():
 
     cff_to_glyf(font)
     rename(font)
+    # Keep the source's timestamp so that the same inputs give the same bytes.
+    font.recalcTimestamp = False
     font.save(OUTPUT)
 
     check = TTFont(OUTPUT)
