@@ -123,6 +123,22 @@ public sealed class RectTransform : Component
         anchorMinValue = aMin; anchorMaxValue = aMax; sizeDeltaValue = sd; anchoredPositionValue = ap;
     }
 
+    // ---- the transform beside it ----------------------------------------------------------------
+
+    /// <summary>Lets a RectTransform stand where a Transform is wanted (a parent, a clone's place).</summary>
+    public static implicit operator Transform(RectTransform rt) => rt.transform;
+
+    public int childCount => transform.childCount;
+    public Transform GetChild(int index) => transform.GetChild(index);
+    public Transform? Find(string path) => transform.Find(path);
+    public void SetParent(Transform? parent, bool worldPositionStays = false) => transform.SetParent(parent, worldPositionStays);
+
+    public Vector3 localScale
+    {
+        get => transform.localScale;
+        set => transform.localScale = value;
+    }
+
     // ---- frames -------------------------------------------------------------------------------
 
     /// <summary>The nearest ancestor's RectTransform, or null at a canvas root or the top of a UI tree.</summary>

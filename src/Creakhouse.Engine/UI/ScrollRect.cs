@@ -176,7 +176,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         if (eventData.button != PointerEventData.InputButton.Left || content is null || !isActiveAndEnabled) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, out pointerStartLocal);
+        // From the press, so the content stays under the finger across the drag threshold.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.pressPosition, out pointerStartLocal);
         contentStartPosition = content.anchoredPosition;
         dragging = true;
     }
