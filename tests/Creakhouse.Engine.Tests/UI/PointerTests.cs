@@ -66,6 +66,10 @@ public class PointerTests : IDisposable
         { "A's button component disabled", 560f, 360f, "" },
         { "C inactive: D underneath gets it", 50f, 30f, "D" },
         { "High canvas disabled: D gets it", 50f, 30f, "D" },
+        { "A in a canvas group that is not interactable", 560f, 360f, "" },
+        { "C in a canvas group that lets rays through: D gets it", 50f, 30f, "D" },
+        { "a nested canvas with its own higher order holds E over C", 50f, 30f, "E" },
+        { "a nested canvas without its own order stays below C", 50f, 30f, "C" },
     };
 
     [Theory]
@@ -81,6 +85,20 @@ public class PointerTests : IDisposable
             case "A's button component disabled": s.a.enabled = false; break;
             case "C inactive: D underneath gets it": s.c.gameObject.SetActive(false); break;
             case "High canvas disabled: D gets it": s.high.enabled = false; break;
+            case "A in a canvas group that is not interactable": s.a.gameObject.AddComponent<CanvasGroup>().interactable = false; break;
+            case "C in a canvas group that lets rays through: D gets it": s.c.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
+            case "a nested canvas with its own higher order holds E over C":
+            case "a nested canvas without its own order stays below C":
+            {
+                var inner = UIFactory.CreateRect("Inner", s.low.transform);
+                inner.Stretch();
+                var nested = inner.gameObject.AddComponent<Canvas>();
+                nested.overrideSorting = scenario.Contains("higher");
+                nested.sortingOrder = 20;
+                var e = log.Watch(UIFactory.CreateButton("E", inner, "E", Color.Gray, Color.White));
+                e.GetComponent<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(100f, 50f));
+                break;
+            }
         }
         host.Click(new Vector2(x, y));
         Assert.Equal(expected, log.Text);
