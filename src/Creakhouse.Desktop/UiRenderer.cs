@@ -74,9 +74,10 @@ internal static class UiRenderer
         var order = UISystem.DrawOrder;
         if (order.Length == 0) return;
 
-        // The 3D views may have left culling on; UI triangles come in either winding.
+        // The 3D views may have left culling or depth tests on; UI quads come in either winding.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         for (int o = 0; o < order.Length; o++)
         {
             var layer = layers[order[o]];

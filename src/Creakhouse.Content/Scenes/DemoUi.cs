@@ -1,6 +1,9 @@
 namespace Creakhouse.Content.Scenes;
 
-/// <summary>The demonstration scene's overlay: a button with Chinese and English text, and a sound.</summary>
+/// <summary>
+/// The demonstration scene's overlay: a start button labelled in Chinese and English that answers
+/// the mouse, Enter and the pad's A; each press swaps its colour and counts on a status line.
+/// </summary>
 internal static class DemoUi
 {
     public const string CanvasName = "DemoCanvas";
