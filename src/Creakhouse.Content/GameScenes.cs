@@ -7,6 +7,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        BundledFont.UseAsDefault();
         SceneManager.Register("Splash", Scenes.SplashScene.Build);
     }
 }

@@ -42,6 +42,9 @@ internal static class Runtime
 
     internal static void StructureChanged() => structureVersion++;
 
+    /// <summary>Changes whenever objects or components appear, go, (de)activate or move in the hierarchy.</summary>
+    internal static int StructureVersion => structureVersion;
+
     // ---- errors -------------------------------------------------------------------------------
 
     internal static void Report(Exception e, Object? context, string phase)
