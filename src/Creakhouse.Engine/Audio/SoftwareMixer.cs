@@ -250,10 +250,10 @@ public sealed class SoftwareMixer : IAudioDevice
             {
                 a = b = data[i0] + (data[i1] - data[i0]) * t;
             }
-            output[f * 2] += a * left;
-            output[f * 2 + 1] += b * right;
             left += stepLeft;
             right += stepRight;
+            output[f * 2] += a * left;
+            output[f * 2 + 1] += b * right;
             pos += step;
         }
         s.position = pos;
