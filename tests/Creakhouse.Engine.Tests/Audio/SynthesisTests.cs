@@ -153,16 +153,28 @@ public class SynthesisTests
     }
 
     [Fact]
-    public void A_rendered_clip_is_centred_and_normalised_to_its_peak()
+    public void A_rendered_clip_is_normalised_to_its_peak()
     {
         var s = Tone(200f, 0.5f);
-        for (int i = 0; i < s.Length; i++) s[i] = s[i] * 3f + 0.5f;
+        Signal.Scale(s, 3f);
         var clip = Signal.ToClip("tone", s);
         Assert.Equal((1, 44100), (clip.channels, clip.frequency));
         Assert.Equal(0.5f, clip.length, 4);
         var data = new float[clip.samples];
         clip.GetData(data, 0);
         Assert.Equal(0.9f, Signal.Peak(data), 3);
-        Assert.True(MathF.Abs(data.Average()) < 1e-3f);
+    }
+
+    [Fact]
+    public void Drift_is_removed_but_the_silence_around_a_sound_stays_silent()
+    {
+        var s = Signal.Silence(2f);
+        var middle = Signal.Slice(s, 0.5f, 1f);
+        Oscillator.Add(middle, Waveform.Sine, 200f, 200f, 0.5f);
+        for (int i = 0; i < middle.Length; i++) middle[i] += 0.3f;
+        Signal.BlockDc(s);
+        Assert.True(MathF.Abs(Signal.Slice(s, 1.2f, 0.3f).ToArray().Average()) < 0.01f);
+        Assert.All(Signal.Slice(s, 0f, 0.5f).ToArray(), v => Assert.Equal(0f, v));
+        Assert.InRange(Signal.Rms(Signal.Slice(s, 1.2f, 0.3f)), 0.34f, 0.37f);
     }
 }

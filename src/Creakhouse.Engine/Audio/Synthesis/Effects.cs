@@ -77,10 +77,10 @@ public static class Effects
     /// <summary>Multiplies by a sine (a metallic, bell-like or robotic colour).</summary>
     public static void RingModulate(Span<float> s, float hz, float mix = 1f)
     {
-        double step = 2 * Math.PI * hz / Signal.SampleRate;
+        double step = (double)hz / Signal.SampleRate;
         for (int i = 0; i < s.Length; i++)
         {
-            float m = (float)Math.Sin(step * i);
+            float m = Oscillator.Sin(step * i);
             s[i] = s[i] * (1f - mix) + s[i] * m * mix;
         }
     }

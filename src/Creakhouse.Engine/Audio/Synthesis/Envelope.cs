@@ -57,11 +57,11 @@ public static class Envelope
     /// <summary>Periodic swell and dip: depth 0 leaves it alone, 1 dips to silence.</summary>
     public static void Tremolo(Span<float> s, float rateHz, float depth, float phase = 0f)
     {
-        double step = 2 * Math.PI * rateHz / Signal.SampleRate;
-        double p = phase * 2 * Math.PI;
+        double step = (double)rateHz / Signal.SampleRate;
+        double p = phase + 0.25; // a cosine: the swell starts at full level
         for (int i = 0; i < s.Length; i++)
         {
-            s[i] *= 1f - depth * 0.5f * (1f - (float)Math.Cos(p));
+            s[i] *= 1f - depth * 0.5f * (1f - Oscillator.Sin(p));
             p += step;
         }
     }

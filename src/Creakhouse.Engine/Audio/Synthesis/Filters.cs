@@ -82,6 +82,20 @@ public struct Biquad
         f.Process(s);
     }
 
+    /// <summary>Filters with the frequency following a curve, one value per sample (a wandering wind, a wah).</summary>
+    public static void Track(Span<float> s, FilterType type, ReadOnlySpan<float> hertz, float q = 0.707f)
+    {
+        const int Block = 32;
+        int n = Math.Min(s.Length, hertz.Length);
+        var f = Create(type, n > 0 ? hertz[0] : 1000f, q);
+        for (int start = 0; start < n; start += Block)
+        {
+            f.Set(type, hertz[start], q);
+            int end = Math.Min(start + Block, n);
+            for (int i = start; i < end; i++) s[i] = f.Process(s[i]);
+        }
+    }
+
     /// <summary>Filters with the frequency gliding exponentially from one value to another across the span.</summary>
     public static void Sweep(Span<float> s, FilterType type, float fromHz, float toHz, float q = 0.707f)
     {

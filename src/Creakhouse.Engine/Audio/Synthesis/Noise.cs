@@ -65,6 +65,24 @@ public sealed class Noise
         }
     }
 
+    /// <summary>
+    /// A smooth random curve in [-1, 1] that drifts to a new value about this many times a
+    /// second: the slow hand behind gusts, wavering creaks and unsteady voices.
+    /// </summary>
+    public float[] Wander(int samples, float rateHz)
+    {
+        var curve = new float[samples];
+        int segment = Math.Max(1, (int)(Signal.SampleRate / Math.Max(rateHz, 0.01f)));
+        float from = Next(), to = Next();
+        for (int i = 0, k = 0; i < samples; i++, k++)
+        {
+            if (k == segment) { k = 0; from = to; to = Next(); }
+            float t = (float)k / segment;
+            curve[i] = from + (to - from) * (0.5f - 0.5f * Oscillator.Sin(0.5 * t + 0.25));
+        }
+        return curve;
+    }
+
     /// <summary>Adds random single-sample clicks, on average this many per second, of random size.</summary>
     public void AddDust(Span<float> output, float perSecond, float gain = 1f)
     {

@@ -15,6 +15,7 @@ public static class Oscillator
     {
         int n = output.Length;
         if (n == 0) return phase;
+        if (wave == Waveform.Sine && startHz == endHz && vibratoDepth == 0f) return AddSteadySine(output, startHz, gain, phase);
         double glide = n > 1 ? Math.Pow(endHz / Math.Max(startHz, 1e-3), 1.0 / (n - 1)) : 1.0;
         double baseHz = startHz;
         double p = phase;
@@ -37,6 +38,30 @@ public static class Oscillator
         return (float)p;
     }
 
+    /// <summary>A steady sine by rotating a phasor: a few multiplications a sample instead of a sine each.</summary>
+    static float AddSteadySine(Span<float> output, float hz, float gain, float phase)
+    {
+        double w = 2 * Math.PI * hz / Signal.SampleRate;
+        double cosW = Math.Cos(w), sinW = Math.Sin(w);
+        double re = Math.Cos(2 * Math.PI * phase), im = Math.Sin(2 * Math.PI * phase);
+        for (int i = 0; i < output.Length; i++)
+        {
+            output[i] += gain * (float)im;
+            double r = re * cosW - im * sinW;
+            im = re * sinW + im * cosW;
+            re = r;
+            if ((i & 1023) == 1023)
+            {
+                // Keep the phasor on the unit circle against rounding drift.
+                double norm = 1.0 / Math.Sqrt(re * re + im * im);
+                re *= norm;
+                im *= norm;
+            }
+        }
+        double end = phase + (double)hz * output.Length / Signal.SampleRate;
+        return (float)(end - Math.Floor(end));
+    }
+
     /// <summary>Adds a tone that follows a frequency per sample (for contours no glide describes).</summary>
     public static void AddTracking(Span<float> output, Waveform wave, ReadOnlySpan<float> hertz, float gain = 1f)
     {
@@ -56,19 +81,30 @@ public static class Oscillator
         switch (wave)
         {
             case Waveform.Sine:
-                return (float)Math.Sin(2 * Math.PI * p);
+                return Sin(p);
             case Waveform.Saw:
                 return (float)(2 * p - 1 - Blep(p, dt));
             case Waveform.Square:
             {
                 double v = p < 0.5 ? 1 : -1;
                 v += Blep(p, dt);
-                v -= Blep((p + 0.5) % 1.0, dt);
+                double half = p + 0.5;
+                v -= Blep(half >= 1.0 ? half - 1.0 : half, dt);
                 return (float)v;
             }
             default:
                 return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
         }
+    }
+
+    /// <summary>sin(2π·turns), by a polynomial on the quarter wave: within 4e-6 and several times cheaper than Math.Sin.</summary>
+    internal static float Sin(double turns)
+    {
+        double p = turns - Math.Floor(turns);
+        double u = p < 0.25 ? p : p < 0.75 ? 0.5 - p : p - 1.0;
+        double x = 2 * Math.PI * u;
+        double x2 = x * x;
+        return (float)(x * (1 + x2 * (-1.0 / 6 + x2 * (1.0 / 120 + x2 * (-1.0 / 5040 + x2 * (1.0 / 362880))))));
     }
 
     /// <summary>Polynomial correction around a waveform's jump, which removes most aliasing.</summary>

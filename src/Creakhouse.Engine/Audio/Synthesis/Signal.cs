@@ -56,6 +56,20 @@ public static class Signal
         return (float)Math.Sqrt(sum / samples.Length);
     }
 
+    /// <summary>
+    /// How loud the loudest moment is: the highest RMS over windows of the given length. Closer
+    /// to what the ear hears than the peak, which a single click can set.
+    /// </summary>
+    public static float LoudestRms(ReadOnlySpan<float> samples, float windowSeconds = 0.05f)
+    {
+        int w = Math.Max(1, Samples(windowSeconds));
+        if (samples.Length <= w) return Rms(samples);
+        float loudest = 0f;
+        // Half-overlapping windows, so a burst on a boundary still counts whole.
+        for (int i = 0; i + w <= samples.Length; i += w / 2) loudest = MathF.Max(loudest, Rms(samples.Slice(i, w)));
+        return loudest;
+    }
+
     /// <summary>Scales so the loudest sample reaches the peak; silence stays silent.</summary>
     public static void Normalize(Span<float> samples, float peak = 0.9f)
     {
@@ -63,7 +77,24 @@ public static class Signal
         if (p > 1e-9f) Scale(samples, peak / p);
     }
 
-    /// <summary>Removes a constant offset (left by noise integration or asymmetric shaping).</summary>
+    /// <summary>
+    /// Removes slow drift below a few hertz (left by brown noise or lopsided shaping) without
+    /// touching the silence before and after a sound.
+    /// </summary>
+    public static void BlockDc(Span<float> samples, float cutoffHz = 10f)
+    {
+        float r = 1f - 2f * MathF.PI * cutoffHz / SampleRate;
+        float previousIn = 0f, previousOut = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = samples[i];
+            previousOut = x - previousIn + r * previousOut;
+            previousIn = x;
+            samples[i] = previousOut;
+        }
+    }
+
+    /// <summary>Removes a constant offset over the whole buffer (for steady loops, which have no silence to keep).</summary>
     public static void RemoveDc(Span<float> samples)
     {
         if (samples.Length == 0) return;
@@ -95,7 +126,6 @@ public static class Signal
     /// <summary>A mono 44.1 kHz clip of the buffer, normalised to the peak (0 keeps the level).</summary>
     public static AudioClip ToClip(string name, float[] samples, float peak = 0.9f)
     {
-        RemoveDc(samples);
         if (peak > 0f) Normalize(samples, peak);
         for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
         return AudioClip.Wrap(name, samples, 1, SampleRate);
