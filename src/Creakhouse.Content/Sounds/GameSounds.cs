@@ -157,6 +157,9 @@ public static class GameSounds
         }
     }
 
+    /// <summary>Starts the synthesis on a worker thread, for a splash screen to cover it; Get waits for it to finish.</summary>
+    public static Task BeginLoading() => Task.Run(LoadAll);
+
     /// <summary>The clip of a name (synthesizing the set on first use).</summary>
     public static AudioClip Get(string name)
     {
