@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Collections.Concurrent;
+using System.Threading.Tasks;
+using Creakhouse.Engine.Synthesis;
+
+namespace Creakhouse.Content.Sounds;
+
+/// <summary>
+/// Every sound of the game, synthesized from code once per process (in parallel, a fraction
+/// of a second) and shared by all scenes. Names are stable: scenes assign clips by them.
+/// Loops (names ending in "_loop") are cut to run seamlessly end to start.
+/// </summary>
+public static class GameSounds
+{
+    // Footsteps and movement
+    public const string FootstepWood1 = "footstep_wood_1", FootstepWood2 = "footstep_wood_2", FootstepWood3 = "footstep_wood_3";
+    public const string FootstepGrass1 = "footstep_grass_1", FootstepGrass2 = "footstep_grass_2", FootstepGrass3 = "footstep_grass_3";
+    public const string Running = "running_loop";
+    public const string SprintBreathing = "breath_sprint_loop";
+    public const string Whoosh = "whoosh";
+
+    // Doors, locks and hiding places
+    public const string DoorCreak = "door_creak";
+    public const string DoorOpen = "door_open";
+    public const string DoorClose = "door_close";
+    public const string DoorSlam = "door_slam";
+    public const string DoorUnlock = "door_unlock";
+    public const string DoorLocked = "door_locked";
+    public const string MainGate = "main_gate";
+    public const string Hide = "hide";
+    public const string Unhide = "unhide";
+
+    // Pick-ups and devices
+    public const string KeyPickup = "key_pickup";
+    public const string ToolCollect = "tool_collect";
+    public const string ButtonClick = "click";
+    public const string KeypadBeep = "keypad_beep";
+    public const string KeypadWrong = "keypad_wrong";
+    public const string KeypadRight = "keypad_right";
+    public const string AlarmBeeper = "alarm_beeper_loop";
+    public const string AlarmBuzzer = "alarm_buzzer";
+    public const string StunGun = "stun_gun";
+
+    // Impacts
+    public const string HitThud = "hit_thud";
+    public const string Kick = "kick";
+    public const string GlassBreak = "glass_break";
+    public const string Splash = "splash";
+    public const string TrapSnap = "trap_snap";
+
+    // Voices
+    public const string Scream = "scream";
+    public const string Yelp = "yelp";
+    public const string Snoring = "snore_loop";
+    public const string GraveMoan = "grave_moan";
+
+    // Atmosphere
+    public const string Heartbeat = "heartbeat_loop";
+    public const string HeartbeatFast = "heartbeat_fast_loop";
+    public const string ThunderNear = "thunder_near";
+    public const string ThunderFar = "thunder_far";
+    public const string AmbienceExterior = "ambience_exterior_loop";
+    public const string AmbienceInterior = "ambience_interior_loop";
+
+    // Music
+    public const string MusicTense = "music_tense_loop";
+    public const string MusicChase = "music_chase_loop";
+    public const string MusicChaseHigh = "music_chase_high_loop";
+    public const string MusicChaseRiser = "music_chase_riser";
+    public const string WinFanfare = "win_fanfare";
+    public const string FailSting = "fail_sting";
+
+    public static readonly string[] FootstepsWood = { FootstepWood1, FootstepWood2, FootstepWood3 };
+    public static readonly string[] FootstepsGrass = { FootstepGrass1, FootstepGrass2, FootstepGrass3 };
+
+    /// <summary>
+    /// How each sound is made and how loud its loudest moment is (short-term RMS), which sets
+    /// the levels of the whole set against each other. Longest first: the synthesis hands them
+    /// out in this order.
+    /// </summary>
+    static readonly (string Name, float Loudness, Func<float[]> Render)[] Recipes =
+    {
+        (MusicTense, 0.12f, MusicSounds.Tense),
+        (AmbienceExterior, 0.08f, AmbienceSounds.Exterior),
+        (AmbienceInterior, 0.06f, AmbienceSounds.Interior),
+        (MusicChaseHigh, 0.20f, MusicSounds.ChaseHigh),
+        (MusicChase, 0.18f, MusicSounds.Chase),
+        (ThunderNear, 0.30f, AmbienceSounds.ThunderNear),
+        (ThunderFar, 0.20f, AmbienceSounds.ThunderFar),
+        (WinFanfare, 0.20f, MusicSounds.WinFanfare),
+        (GraveMoan, 0.15f, VoiceSounds.GraveMoan),
+        (Scream, 0.30f, VoiceSounds.Scream),
+        (GlassBreak, 0.20f, FoleySounds.GlassBreak),
+        (Running, 0.14f, FoleySounds.Running),
+        (FailSting, 0.22f, MusicSounds.FailSting),
+        (MainGate, 0.18f, FoleySounds.MainGate),
+        (FootstepWood1, 0.12f, () => FoleySounds.FootstepWood(1)),
+        (FootstepWood2, 0.12f, () => FoleySounds.FootstepWood(2)),
+        (FootstepWood3, 0.12f, () => FoleySounds.FootstepWood(3)),
+        (FootstepGrass1, 0.10f, () => FoleySounds.FootstepGrass(1)),
+        (FootstepGrass2, 0.10f, () => FoleySounds.FootstepGrass(2)),
+        (FootstepGrass3, 0.10f, () => FoleySounds.FootstepGrass(3)),
+        (SprintBreathing, 0.08f, VoiceSounds.SprintBreathing),
+        (Whoosh, 0.12f, FoleySounds.Whoosh),
+        (DoorCreak, 0.15f, FoleySounds.DoorCreak),
+        (DoorOpen, 0.12f, FoleySounds.DoorOpen),
+        (DoorClose, 0.15f, FoleySounds.DoorClose),
+        (DoorSlam, 0.30f, FoleySounds.DoorSlam),
+        (DoorUnlock, 0.12f, FoleySounds.DoorUnlock),
+        (DoorLocked, 0.14f, FoleySounds.DoorLocked),
+        (Hide, 0.13f, FoleySounds.Hide),
+        (Unhide, 0.11f, FoleySounds.Unhide),
+        (KeyPickup, 0.12f, InterfaceSounds.KeyPickup),
+        (ToolCollect, 0.13f, InterfaceSounds.ToolCollect),
+        (ButtonClick, 0.08f, InterfaceSounds.Click),
+        (KeypadBeep, 0.12f, InterfaceSounds.KeypadBeep),
+        (KeypadWrong, 0.15f, InterfaceSounds.KeypadWrong),
+        (KeypadRight, 0.12f, InterfaceSounds.KeypadRight),
+        (AlarmBeeper, 0.18f, InterfaceSounds.AlarmBeeper),
+        (AlarmBuzzer, 0.20f, InterfaceSounds.AlarmBuzzer),
+        (StunGun, 0.22f, InterfaceSounds.StunGun),
+        (HitThud, 0.30f, FoleySounds.HitThud),
+        (Kick, 0.30f, FoleySounds.Kick),
+        (Splash, 0.18f, FoleySounds.Splash),
+        (TrapSnap, 0.16f, FoleySounds.TrapSnap),
+        (Yelp, 0.22f, VoiceSounds.Yelp),
+        (Snoring, 0.10f, VoiceSounds.Snoring),
+        (Heartbeat, 0.20f, AmbienceSounds.HeartbeatNormal),
+        (HeartbeatFast, 0.22f, AmbienceSounds.HeartbeatFast),
+        (MusicChaseRiser, 0.16f, MusicSounds.ChaseRiser),
+    };
+
+    static readonly object gate = new();
+    static Dictionary<string, AudioClip>? clips;
+
+    /// <summary>Wall-clock milliseconds the synthesis took (0 until it ran).</summary>
+    public static double SynthesisMilliseconds { get; private set; }
+
+    public static IReadOnlyCollection<string> Names
+    {
+        get
+        {
+            var names = new string[Recipes.Length];
+            for (int i = 0; i < names.Length; i++) names[i] = Recipes[i].Name;
+            return names;
+        }
+    }
+
+    /// <summary>Synthesizes every sound unless that was done already in this process.</summary>
+    public static void LoadAll()
+    {
+        if (Volatile.Read(ref clips) is not null) return;
+        lock (gate)
+        {
+            if (clips is not null) return;
+            clips = Synthesize();
+        }
+    }
+
+    /// <summary>Starts the synthesis on a worker thread, for a splash screen to cover it; Get waits for it to finish.</summary>
+    public static Task BeginLoading() => Task.Run(LoadAll);
+
+    /// <summary>The clip of a name (synthesizing the set on first use).</summary>
+    public static AudioClip Get(string name)
+    {
+        LoadAll();
+        if (clips!.TryGetValue(name, out var clip)) return clip;
+        throw new KeyNotFoundException("no game sound is named '" + name + "'; known sounds: " + string.Join(", ", Names));
+    }
+
+    public static bool IsLoop(string name) => name.EndsWith("_loop", StringComparison.Ordinal);
+
+    internal static Dictionary<string, AudioClip> Synthesize()
+    {
+        var sw = Stopwatch.StartNew();
+        var made = new AudioClip[Recipes.Length];
+        // Each recipe seeds its own noise, so the parallel run is the same every time. One
+        // recipe per hand-out, so the long loops do not queue behind each other.
+        var order = new int[Recipes.Length];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+        {
+            var (name, loudness, render) = Recipes[i];
+            made[i] = Finish(name, render(), loudness);
+        });
+        var result = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var clip in made) result.Add(clip.name, clip);
+        SynthesisMilliseconds = sw.Elapsed.TotalMilliseconds;
+        return result;
+    }
+
+    /// <summary>Sets the level, never past a peak of 0.95, and ends one-shots without a click.</summary>
+    static AudioClip Finish(string name, float[] samples, float loudness)
+    {
+        if (IsLoop(name)) Signal.RemoveDc(samples);
+        else Signal.BlockDc(samples);
+        float loudest = Signal.LoudestRms(samples);
+        float peak = Signal.Peak(samples);
+        if (loudest > 0f) Signal.Scale(samples, MathF.Min(loudness / loudest, 0.95f / peak));
+        if (!IsLoop(name)) Envelope.FadeOut(samples, 0.02f);
+        return Signal.ToClip(name, samples, peak: 0f);
+    }
+}

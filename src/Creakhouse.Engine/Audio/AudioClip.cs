@@ -1,0 +1,63 @@
+namespace Creakhouse.Engine;
+
+/// <summary>
+/// Sound in memory: float PCM in [-1, 1], channels interleaved. Clips are assets shared by
+/// every source that plays them; the content synthesizes them at start-up or loads WAV files.
+/// </summary>
+public sealed class AudioClip : Object
+{
+    internal readonly float[] data;
+
+    AudioClip(string name, float[] data, int channels, int frequency)
+    {
+        this.name = name;
+        this.data = data;
+        this.channels = channels;
+        this.frequency = frequency;
+    }
+
+    /// <summary>Sample frames per second.</summary>
+    public int frequency { get; }
+    public int channels { get; }
+    /// <summary>Length in sample frames (one value per channel each).</summary>
+    public int samples => data.Length / channels;
+    /// <summary>Length in seconds.</summary>
+    public float length => (float)samples / frequency;
+    internal double lengthSeconds => (double)samples / frequency;
+
+    /// <summary>A clip over a copy of the samples (interleaved when stereo).</summary>
+    public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "an audio clip is mono (1) or stereo (2)");
+        if (frequency is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "sample rate must be between 1000 and 192000 Hz");
+        if (samples.Length % channels != 0) throw new ArgumentException("sample count " + samples.Length + " is not a whole number of " + channels + "-channel frames", nameof(samples));
+        return new AudioClip(name, samples.ToArray(), channels, frequency);
+    }
+
+    /// <summary>Takes the array without copying; for code that built it for this clip alone.</summary>
+    internal static AudioClip Wrap(string name, float[] samples, int channels, int frequency)
+    {
+        if (samples.Length % channels != 0) throw new ArgumentException("sample count is not a whole number of frames", nameof(samples));
+        return new AudioClip(name, samples, channels, frequency);
+    }
+
+    /// <summary>Copies samples (interleaved) from a frame offset into the buffer.</summary>
+    public void GetData(Span<float> destination, int offsetSamples)
+    {
+        int start = offsetSamples * channels;
+        if ((uint)start > (uint)data.Length) throw new ArgumentOutOfRangeException(nameof(offsetSamples));
+        int count = Math.Min(destination.Length, data.Length - start);
+        data.AsSpan(start, count).CopyTo(destination);
+    }
+
+    /// <summary>Reads a WAV file: 8- or 16-bit PCM or 32-bit float, mono or stereo.</summary>
+    public static AudioClip LoadWav(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return WavFile.Read(stream, Path.GetFileNameWithoutExtension(path), path);
+    }
+
+    /// <inheritdoc cref="LoadWav(string)"/>
+    public static AudioClip LoadWav(Stream stream, string name) => WavFile.Read(stream, name, name);
+}
