@@ -301,10 +301,12 @@ public class HouseGeometryTests : IClassFixture<BuiltHouse>
         var lamps = house.Root.GetComponentsInChildren<LampSpot>();
         Assert.Single(lamps, l => l.kind == LampKind.Moon);
         Assert.Contains(lamps, l => l.flicker);
+        Assert.Contains(lamps, l => l.kind == LampKind.Spot);
         foreach (var l in lamps)
         {
             Assert.True(l.intensity > 0f);
             if (l.kind == LampKind.Moon) { Assert.True(l.transform.forward.Y < -0.5f); continue; }
+            if (l.kind == LampKind.Spot) Assert.True(l.transform.forward.Y < -0.99f, "a spot lamp should shine down");
             Assert.True(l.range > 0f);
             var p = l.transform.position;
             Assert.True(MathF.Abs(p.X) < 40f && MathF.Abs(p.Z) < 40f);

@@ -48,10 +48,18 @@ internal static class Basement
         Furniture.Cabinet(room, "Boiler", room.Against(Side.East, -6f, 0.6f), 0.6f, 1.8f, 0.6f, p.Metal);
         Furniture.Boxes(room, "BoxesA", new Placement(new Vector2(1.8f, -1.2f), Facing.North), 0.7f, 2, "Boxes");
         Furniture.Boxes(room, "BoxesB", new Placement(new Vector2(1.9f, -9.1f), Facing.East), 0.6f, 3);
+        Pillar(kit, room, "PillarWest", -5.5f, -5.2f);
+        Pillar(kit, room, "PillarEast", 0f, -5.2f);
+        Furniture.Boxes(room, "Crates", new Placement(new Vector2(-9.5f, -9.0f), Facing.North), 0.8f, 2);
+        Furniture.ChestFreezer(room, "OldFreezer", room.Against(Side.East, -3.0f, 0.7f));
         Furniture.CeilingLamp(room, "Bulb", -7f, -5f, new Color(1f, 0.85f, 0.6f), 8f, flicker: true, bare: true);
         Furniture.CeilingLamp(room, "BulbEast", 0.3f, -6f, new Color(1f, 0.85f, 0.6f), 7f, bare: true);
         room.Patrol((-8f, -3.5f), (-0.5f, -2f), (0f, -8f), (-2.3f, -2.4f));
     }
+
+    /// <summary>A concrete column from the basement floor to the slab above; something to duck behind.</summary>
+    static void Pillar(HouseKit kit, RoomBuilder room, string name, float x, float z) =>
+        kit.Box(room.transform, name, new Vector3(x - 0.2f, room.FloorY, z - 0.2f), new Vector3(x + 0.2f, room.FloorY + room.Height, z + 0.2f), kit.Paint.Concrete);
 
     static void PhotoRoom(HouseKit kit, Transform storey)
     {
@@ -80,6 +88,11 @@ internal static class Basement
         Furniture.Shelves(room, "Shelves", room.Against(Side.West, -14.5f, 0.4f), 1.6f, 1.8f, 0.4f, 3, "Shelf", p.DarkWood);
         Furniture.Boxes(room, "Boxes", new Placement(new Vector2(-10.5f, -11.2f), Facing.North), 0.7f, 2, "Boxes");
         Furniture.Boxes(room, "Crates", new Placement(new Vector2(1.6f, -11.0f), Facing.East), 0.8f, 2);
+        Pillar(kit, room, "PillarWest", -7.5f, -13.9f);
+        Pillar(kit, room, "PillarEast", -1.5f, -13.9f);
+        Furniture.Boxes(room, "CratesSouth", new Placement(new Vector2(1.9f, -16.9f), Facing.North), 0.8f, 3);
+        Furniture.Cabinet(room, "Chest", room.Against(Side.West, -11.6f, 0.6f), 1.0f, 0.6f, 0.6f, p.DarkWood, "Chest");
+        Furniture.Bed(room, "OldMattress", room.Against(Side.North, -2.0f, 1.9f), 0.9f, 1.9f, hideUnder: false, p.Paper);
         Furniture.Armchair(room, "OldArmchair", new Placement(new Vector2(-9.5f, -15.8f), Facing.East), p.Green);
         Furniture.CeilingLamp(room, "Bulb", -4.5f, -14f, new Color(1f, 0.8f, 0.55f), 8f, flicker: true, bare: true);
         room.Patrol((-7f, -13f), (0f, -12.6f), (-2f, -16f));

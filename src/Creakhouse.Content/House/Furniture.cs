@@ -293,6 +293,42 @@ internal static class Furniture
         return root;
     }
 
+    /// <summary>A potted plant: the pot is solid, the leaves are not.</summary>
+    public static GameObject Plant(RoomBuilder room, string name, Vector2 at, float height = 1.2f)
+    {
+        var kit = room.Kit;
+        var root = Root(room, name, new Placement(at, Facing.North));
+        kit.Piece(root.transform, "Pot", V(-0.22f, 0, -0.22f), V(0.22f, 0.4f, 0.22f), kit.Paint.Brick);
+        kit.Shape(root.transform, "Leaves", Primitives.Mesh(PrimitiveType.Sphere), kit.Paint.Foliage, V(0, 0.4f + (height - 0.4f) / 2, 0), Quaternion.Identity, V(0.6f, height - 0.4f, 0.6f));
+        return root;
+    }
+
+    public static GameObject Piano(RoomBuilder room, string name, Placement p)
+    {
+        var kit = room.Kit;
+        var root = Root(room, name, p);
+        var t = root.transform;
+        kit.Piece(t, "Case", V(-0.75f, 0, -0.3f), V(0.75f, 1.25f, 0.05f), kit.Paint.DarkWood);
+        kit.Piece(t, "Keys", V(-0.7f, 0.7f, 0.05f), V(0.7f, 0.76f, 0.3f), kit.Paint.Ceramic);
+        kit.Piece(t, "Legs", V(-0.72f, 0, 0.22f), V(-0.66f, 0.7f, 0.28f), kit.Paint.DarkWood, solid: false);
+        kit.Piece(t, "LegsR", V(0.66f, 0, 0.22f), V(0.72f, 0.7f, 0.28f), kit.Paint.DarkWood, solid: false);
+        return root;
+    }
+
+    /// <summary>A stack of old tyres: drawn as rings, solid as one drum.</summary>
+    public static GameObject Tyres(RoomBuilder room, string name, Vector2 at, int count = 3)
+    {
+        var kit = room.Kit;
+        var root = Root(room, name, new Placement(at, Facing.North));
+        var cylinder = Primitives.Mesh(PrimitiveType.Cylinder);
+        for (int i = 0; i < count; i++)
+            kit.Shape(root.transform, "Tyre" + i, cylinder, kit.Paint.Iron, V(0, 0.11f + i * 0.22f, 0), Quaternion.Identity, V(0.66f, 0.11f, 0.66f));
+        var c = root.AddComponent<BoxCollider>();
+        c.center = V(0, count * 0.11f, 0);
+        c.size = V(0.62f, count * 0.22f, 0.62f);
+        return root;
+    }
+
     // ---- bathroom and laundry ----------------------------------------------------------------
 
     public static GameObject Toilet(RoomBuilder room, string name, Placement p)

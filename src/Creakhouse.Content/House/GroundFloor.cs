@@ -70,6 +70,8 @@ internal static class GroundFloor
         Furniture.Cabinet(hall, "Bench", hall.Against(Side.West, -10.6f, 0.45f), 1.4f, 0.45f, 0.45f, p.MidWood);
         Furniture.Cabinet(hall, "Clock", hall.Against(Side.East, -17.3f, 0.4f), 0.5f, 2.0f, 0.4f, p.DarkWood);
         Furniture.Rug(hall, "Runner", new Area(-0.7f, -16.8f, 0.7f, -9.5f), p.Red);
+        Furniture.Plant(hall, "PlantWest", new Vector2(-1.8f, -17.35f));
+        Furniture.Plant(hall, "PlantEast", new Vector2(1.8f, -17.35f));
         Furniture.Frame(kit, hall.transform, "Mirror", new Vector3(-2.925f, y + 1.6f, -15.2f), Facing.East, 0.6f, 0.8f, p.Glass);
         Furniture.CeilingLamp(hall, "Lamp", 0f, -14.5f);
         Furniture.CeilingLamp(hall, "LampBack", 0f, -4.5f);
@@ -88,6 +90,9 @@ internal static class GroundFloor
         Furniture.Shelves(room, "Bookcase", room.Against(Side.North, -10.6f, 0.38f), 1.6f, 2.0f, 0.38f, 4, "Bookcase");
         Furniture.Shelves(room, "Shelf", room.Against(Side.North, -5.4f, 0.38f), 1.6f, 2.0f, 0.38f, 4, "Shelf", p.DarkWood);
         Furniture.CurtainNook(room, "Curtain", room.Against(Side.South, -5.5f, 0.6f), 1.8f, 0.6f);
+        Furniture.Piano(room, "Piano", room.Against(Side.East, -16.3f, 0.6f));
+        Furniture.Plant(room, "Plant", new Vector2(-11.3f, -9.0f), 1.5f);
+        Furniture.Cabinet(room, "SideTable", room.Against(Side.West, -16.6f, 0.5f), 0.5f, 0.6f, 0.5f, p.DarkWood, "SideTable");
         Furniture.Frame(kit, room.transform, "Painting", new Vector3(-3.075f, House.GroundY + 1.7f, -10.2f), Facing.West, 1.0f, 0.7f, p.Green);
         Furniture.Chandelier(room, "Chandelier", -7.4f, -12.4f);
         room.Patrol((-9.8f, -11f), (-5f, -10.2f), (-5.2f, -15.8f));
@@ -109,6 +114,8 @@ internal static class GroundFloor
         Furniture.ChestFreezer(room, "Freezer", room.Against(Side.North, 9.5f, 0.7f), "Freezer");
         Furniture.Wardrobe(room, "Pantry", room.Against(Side.North, 4.0f, 0.65f), 1.2f, 2.1f, 0.65f, p.PaleWood, HideKind.Cupboard);
         Furniture.Table(room, "Table", new Placement(new Vector2(7.3f, -11.8f), Facing.North), 1.6f, 0.9f, 0.76f, p.PaleWood, "Table");
+        Furniture.Shelves(room, "Hutch", room.Against(Side.West, -11.5f, 0.45f), 1.6f, 2.0f, 0.45f, 3, "Hutch", p.PaleWood);
+        Furniture.Counter(room, "Island", new Placement(new Vector2(7.3f, -15.0f), Facing.South), 2.4f, p.MidWood, "Island");
         Furniture.Chair(room, "ChairSW", new Placement(new Vector2(6.9f, -12.75f), Facing.North));
         Furniture.Chair(room, "ChairSE", new Placement(new Vector2(7.7f, -12.75f), Facing.North));
         Furniture.Chair(room, "ChairNW", new Placement(new Vector2(6.9f, -10.85f), Facing.South));
@@ -132,6 +139,8 @@ internal static class GroundFloor
         Furniture.Chair(room, "ChairE", new Placement(new Vector2(-5.7f, -4.1f), Facing.West));
         Furniture.Cabinet(room, "Sideboard", room.Against(Side.West, -4.5f, 0.5f), 1.8f, 0.85f, 0.5f, p.DarkWood, "Sideboard");
         Furniture.Wardrobe(room, "ChinaCabinet", room.Against(Side.North, -10.6f, 0.6f), 1.4f, 2.1f, 0.6f, p.MidWood, HideKind.Cupboard);
+        Furniture.Cabinet(room, "Buffet", room.Against(Side.North, -7.3f, 0.5f), 1.6f, 0.9f, 0.5f, p.MidWood, "Buffet");
+        Furniture.Plant(room, "Plant", new Vector2(-3.5f, -7.5f), 1.4f);
         Furniture.Frame(kit, room.transform, "Portrait", new Vector3(-3.075f, House.GroundY + 1.6f, -4.6f), Facing.West, 0.6f, 0.8f, p.Red);
         Furniture.CeilingLamp(room, "Lamp", -7.4f, -4.1f);
         room.Patrol((-10f, -6.6f), (-4.6f, -6.6f), (-4.5f, -1.5f));

@@ -122,6 +122,8 @@ internal static class Grounds
         Furniture.Shelves(garage, "Shelves", garage.Against(Side.North, 13.3f, 0.45f), 1.6f, 2.0f, 0.45f, 3, "Shelf", p.MidWood);
         Furniture.Locker(garage, "Locker", garage.Against(Side.East, -14.5f, 0.6f));
         Furniture.Boxes(garage, "Boxes", new Placement(new Vector2(12.9f, -16.2f), Facing.North), 0.6f, 2, "Boxes");
+        Furniture.Tyres(garage, "Tyres", new Vector2(18.3f, -16.2f), 4);
+        Furniture.Cabinet(garage, "Toolchest", garage.Against(Side.West, -7.5f, 0.55f), 0.9f, 1.0f, 0.55f, p.Red, "Toolchest");
         Furniture.CeilingLamp(garage, "Lamp", 15.5f, -11f, new Color(0.95f, 0.95f, 0.85f), 9f, bare: true);
         WallLamp(kit, t, "DoorLamp", new Vector3(15.5f, 2.95f, -17.15f));
         garage.Patrol((13.2f, -11f), (17.6f, -11.5f));

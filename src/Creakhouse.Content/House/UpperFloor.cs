@@ -75,6 +75,8 @@ internal static class UpperFloor
         Furniture.Frame(kit, hall.transform, "Portrait", new Vector3(-2.925f, y + 1.6f, -13.5f), Facing.East, 0.5f, 0.7f, p.Blue);
         Furniture.Frame(kit, hall.transform, "Landscape", new Vector3(-2.925f, y + 1.6f, -6.5f), Facing.East, 0.9f, 0.6f, p.Green);
         Furniture.Rug(hall, "Runner", new Area(-0.7f, -7.5f, 0.7f, -1.2f), p.Blue);
+        Furniture.Cabinet(hall, "Bench", hall.Against(Side.West, -7f, 0.45f), 1.4f, 0.45f, 0.45f, p.MidWood);
+        Furniture.Plant(hall, "Plant", new Vector2(2.5f, -0.75f), 1.3f);
         Furniture.CeilingLamp(hall, "Lamp", 0f, -15.5f);
         Furniture.CeilingLamp(hall, "LampNorth", 0f, -5f);
         hall.Patrol((0f, -16f), (0f, -10.5f), (0.5f, -6f), (0f, -1.5f));
@@ -91,6 +93,7 @@ internal static class UpperFloor
         Furniture.Wardrobe(room, "Wardrobe", room.Against(Side.North, -10.4f, 0.65f), 1.6f, 2.2f, 0.65f);
         Furniture.Cabinet(room, "Dresser", room.Against(Side.South, -6.5f, 0.5f), 1.4f, 0.9f, 0.5f, p.DarkWood, "Dresser");
         Furniture.Armchair(room, "Armchair", new Placement(new Vector2(-4.6f, -7.4f), Facing.South), p.Red);
+        Furniture.Cabinet(room, "BlanketChest", room.Against(Side.South, -10.2f, 0.5f), 1.1f, 0.5f, 0.5f, p.MidWood, "BlanketChest");
         Furniture.Rug(room, "Rug", new Area(-9.4f, -14f, -7f, -10f), p.Mustard);
         // Where a photograph can be hung on the wall opposite the bed.
         kit.Anchor(room.transform, "PhotoHook", new Vector3(-3.075f, y + 1.6f, -12f), (float)Facing.West);
@@ -109,6 +112,7 @@ internal static class UpperFloor
         Furniture.Shelves(room, "BookcaseC", room.Against(Side.South, -6.7f, 0.38f), 1.6f, 2.2f, 0.38f, 5, null, p.DarkWood);
         Furniture.Wardrobe(room, "Cabinet", room.Against(Side.East, -5.2f, 0.6f), 1.2f, 2.1f, 0.6f, p.DarkWood, HideKind.Cupboard);
         Furniture.Armchair(room, "ReadingChair", new Placement(new Vector2(-7.0f, -1.2f), Facing.South), p.Blue);
+        Furniture.Cabinet(room, "FilingCabinet", room.Against(Side.North, -4.0f, 0.55f), 0.5f, 1.3f, 0.55f, p.DarkMetal, "FilingCabinet");
         Furniture.CeilingLamp(room, "Lamp", -7.4f, -3.1f);
         room.Patrol((-8.5f, -2.6f), (-4.8f, -2.5f));
     }
@@ -123,6 +127,8 @@ internal static class UpperFloor
         Furniture.Desk(room, "Desk", room.Against(Side.West, -10.5f, 0.7f), 1.2f, "Desk");
         Furniture.Shelves(room, "ToyShelf", room.Against(Side.West, -12.6f, 0.35f), 1.2f, 1.4f, 0.35f, 2, "ToyShelf", p.Mustard);
         Furniture.Rug(room, "Rug", new Area(5.5f, -15f, 8.5f, -11f), p.Green);
+        Furniture.Table(room, "PlayTable", new Placement(new Vector2(7f, -13f), Facing.North), 0.9f, 0.6f, 0.5f, p.PaleWood, "PlayTable");
+        Furniture.ToyBox(room, "Blocks", room.Against(Side.North, 6.0f, 0.5f));
         Furniture.CeilingLamp(room, "Lamp", 7.4f, -12.9f, new Color(1f, 0.85f, 0.65f));
         room.Patrol((6.5f, -14.5f), (7f, -10.5f));
     }
@@ -137,6 +143,9 @@ internal static class UpperFloor
         Furniture.Wardrobe(room, "Wardrobe", room.Against(Side.North, 4.2f, 0.65f), 1.4f, 2.1f, 0.65f, p.MidWood);
         Furniture.Cabinet(room, "Dresser", room.Against(Side.South, 10.4f, 0.5f), 1.2f, 0.9f, 0.5f, p.PaleWood, "Dresser");
         Furniture.Rug(room, "Rug", new Area(5.6f, -6.8f, 8.4f, -4.4f), p.Red);
+        Furniture.Cabinet(room, "Vanity", room.Against(Side.North, 8.0f, 0.45f), 1.0f, 0.75f, 0.45f, p.PaleWood, "Vanity");
+        Furniture.Frame(kit, room.transform, "VanityMirror", new Vector3(8.0f, House.UpperY + 1.45f, -0.3f), Facing.South, 0.6f, 0.7f, p.Glass);
+        Furniture.Plant(room, "Plant", new Vector2(11.25f, -7.45f), 1.2f);
         Furniture.CeilingLamp(room, "Lamp", 7.4f, -4.1f, new Color(1f, 0.75f, 0.6f));
         room.Patrol((5.2f, -2.5f), (8.8f, -6.5f));
     }
