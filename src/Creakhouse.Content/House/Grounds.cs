@@ -55,17 +55,19 @@ internal static class Grounds
         for (float x = -37f; x < 37f; x += 4f)
             dashes.Quad(new(x, 0.005f, -34.82f), new(x + 2f, 0.005f, -34.82f), new(x + 2f, 0.005f, -34.68f), new(x, 0.005f, -34.68f), Vector3.UnitY);
         kit.Shape(t, "Markings", dashes.Build("Markings"), p.Marking, -t.position, Quaternion.Identity, Vector3.One);
-        foreach (float x in new[] { -22f, -6f, 24f }) StreetLamp(kit, t, x);
+        StreetLamp(kit, t, "West", -22f);
+        StreetLamp(kit, t, "Middle", -6f);
+        StreetLamp(kit, t, "East", 24f);
         Car(kit, t, "ParkedCar", new Vector3(-14f, 0f, -35.6f), 90f, p.Blue);
         street.Patrol((-12f, -34f), (12f, -34f));
     }
 
-    static void StreetLamp(HouseKit kit, Transform parent, float x)
+    static void StreetLamp(HouseKit kit, Transform parent, string which, float x)
     {
         var p = kit.Paint;
-        kit.Box(parent, "LampPost" + (int)x, new Vector3(x - 0.08f, 0.12f, -30.98f), new Vector3(x + 0.08f, 5.2f, -30.82f), p.Iron);
-        kit.Box(parent, "LampArm" + (int)x, new Vector3(x - 0.04f, 5.1f, -32.2f), new Vector3(x + 0.04f, 5.18f, -30.9f), p.Iron, solid: false);
-        var lamp = kit.Lamp(parent, "StreetLamp" + (int)x, new Vector3(x, 4.95f, -32.1f), LampKind.Spot, new Color(1f, 0.68f, 0.36f), 1.6f, 14f);
+        kit.Box(parent, "LampPost" + which, new Vector3(x - 0.08f, 0.12f, -30.98f), new Vector3(x + 0.08f, 5.2f, -30.82f), p.Iron);
+        kit.Box(parent, "LampArm" + which, new Vector3(x - 0.04f, 5.1f, -32.2f), new Vector3(x + 0.04f, 5.18f, -30.9f), p.Iron, solid: false);
+        var lamp = kit.Lamp(parent, "StreetLamp" + which, new Vector3(x, 4.95f, -32.1f), LampKind.Spot, new Color(1f, 0.68f, 0.36f), 1.6f, 14f);
         lamp.spotAngle = 100f;
         kit.Piece(lamp.transform, "Head", new Vector3(-0.18f, -0.18f, -0.1f), new Vector3(0.18f, 0.18f, 0.05f), p.Bulb, solid: false);
     }
