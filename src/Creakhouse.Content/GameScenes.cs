@@ -8,5 +8,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register("Splash", Scenes.SplashScene.Build);
+        SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
     }
 }

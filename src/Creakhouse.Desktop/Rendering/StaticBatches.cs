@@ -1,0 +1,200 @@
+using EngineMesh = Creakhouse.Engine.Mesh;
+
+namespace Creakhouse.Desktop;
+
+/// <summary>What the backend remembers about one renderer between frames.</summary>
+internal sealed class RendererDrawState
+{
+    public int Pose = int.MinValue;
+    public int StillFrames;
+    /// <summary>Moved after it had been merged: it is drawn on its own from then on.</summary>
+    public bool Mover;
+    public int Evictions;
+    public StaticBatch? Batch;
+    public EngineMesh? BatchedMesh;
+    public int BatchedMeshVersion;
+    public Material? BatchedMaterial;
+}
+
+/// <summary>Opaque geometry of one material in one region of the world, merged into few GPU meshes.</summary>
+internal sealed class StaticBatch : IDisposable
+{
+    public readonly Material Material;
+    public readonly List<MeshRenderer> Members = new();
+    public GpuMesh? Gpu;
+    public Bounds Bounds;
+    public bool Dirty;
+
+    public StaticBatch(Material material) => Material = material;
+
+    public void Dispose()
+    {
+        Gpu?.Dispose();
+        Gpu = null;
+    }
+}
+
+/// <summary>
+/// Merges geometry that stays put into batches per material and world cell, so the house costs a
+/// handful of draw calls. Static renderers join at once; others after they have kept still for a
+/// while. Anything that then moves, switches off, or changes mesh or material leaves its batch (which
+/// is rebuilt without it) and is drawn on its own; a renderer that moved while merged never rejoins.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    public const float CellSize = 1000f;
+    public const int StillFramesToMerge = 30;
+    /// <summary>Longest triangle edge of merged geometry, in metres; light is worked out at the corners.</summary>
+    public const float MaxEdge = 0f;
+    const int MaxEvictions = 2;
+
+    readonly struct Key : IEquatable<Key>
+    {
+        readonly Material material;
+        readonly int x, y, z;
+        public Key(Material m, int x, int y, int z) { material = m; this.x = x; this.y = y; this.z = z; }
+        public bool Equals(Key o) => ReferenceEquals(material, o.material) && x == o.x && y == o.y && z == o.z;
+        public override bool Equals(object? obj) => obj is Key k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(material.GetInstanceID(), x, y, z);
+    }
+
+    readonly Dictionary<Key, StaticBatch> byKey = new();
+    readonly List<StaticBatch> batches = new();
+    readonly List<MeshRenderer> joining = new();
+    readonly MeshBuilder builder;
+
+    /// <summary>Material of renderers that have none.</summary>
+    public static readonly Material Fallback = new(Color.White) { name = "fallback" };
+
+    public StaticBatches(MeshBuilder builder) => this.builder = builder;
+
+    public IReadOnlyList<StaticBatch> All => batches;
+    public int Rebuilds { get; private set; }
+
+    static RendererDrawState StateOf(Renderer r) => r.backendState as RendererDrawState ?? (RendererDrawState)(r.backendState = new RendererDrawState());
+
+    /// <summary>Brings the batches up to date and lists every renderer that must be drawn on its own.</summary>
+    public void Update(List<MeshRenderer> drawnAlone)
+    {
+        drawnAlone.Clear();
+        for (int b = 0; b < batches.Count; b++) CheckMembers(batches[b]);
+
+        var list = Renderer.Enabled;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not MeshRenderer r) continue;
+            var st = StateOf(r);
+            if (st.Batch is not null) continue;
+            var mesh = r.mesh;
+            if (mesh is null || mesh.vertices.Length == 0) continue;
+            var mat = r.sharedMaterial ?? Fallback;
+            if (mat.transparent || st.Mover || st.Evictions >= MaxEvictions)
+            {
+                drawnAlone.Add(r);
+                continue;
+            }
+            int pose = r.transform.poseVersion;
+            if (pose != st.Pose) { st.Pose = pose; st.StillFrames = 0; }
+            else st.StillFrames++;
+            if (r.isStatic || st.StillFrames >= StillFramesToMerge) joining.Add(r);
+            else drawnAlone.Add(r);
+        }
+
+        for (int i = 0; i < joining.Count; i++) Join(joining[i]);
+        joining.Clear();
+
+        for (int b = batches.Count - 1; b >= 0; b--)
+        {
+            var batch = batches[b];
+            if (!batch.Dirty) continue;
+            if (batch.Members.Count == 0)
+            {
+                batch.Dispose();
+                RemoveBatch(b);
+                continue;
+            }
+            Rebuild(batch);
+        }
+    }
+
+    void CheckMembers(StaticBatch batch)
+    {
+        var members = batch.Members;
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            var r = members[i];
+            var st = StateOf(r);
+            bool moved = r.transform.poseVersion != st.Pose;
+            bool stays = !moved && !r.isDestroyed && r.registryIndex >= 0
+                && ReferenceEquals(r.mesh, st.BatchedMesh) && r.mesh is not null && r.mesh.version == st.BatchedMeshVersion
+                && ReferenceEquals(r.sharedMaterial ?? Fallback, st.BatchedMaterial) && !st.BatchedMaterial!.transparent;
+            if (stays) continue;
+            members[i] = members[members.Count - 1];
+            members.RemoveAt(members.Count - 1);
+            batch.Dirty = true;
+            st.Batch = null;
+            st.Evictions++;
+            st.StillFrames = 0;
+            if (moved) st.Mover = true;
+        }
+    }
+
+    void Join(MeshRenderer r)
+    {
+        var st = StateOf(r);
+        var mat = r.sharedMaterial ?? Fallback;
+        var c = r.bounds.center;
+        var key = new Key(mat, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Y / CellSize), (int)MathF.Floor(c.Z / CellSize));
+        if (!byKey.TryGetValue(key, out var batch))
+        {
+            batch = new StaticBatch(mat);
+            byKey[key] = batch;
+            batches.Add(batch);
+        }
+        batch.Members.Add(r);
+        batch.Dirty = true;
+        st.Batch = batch;
+        st.Pose = r.transform.poseVersion;
+        st.BatchedMesh = r.mesh;
+        st.BatchedMeshVersion = r.mesh!.version;
+        st.BatchedMaterial = mat;
+    }
+
+    void Rebuild(StaticBatch batch)
+    {
+        batch.Gpu?.Dispose();
+        builder.Begin();
+        var members = batch.Members;
+        var bounds = members[0].bounds;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            builder.Add(r.mesh!, r.transform.localToWorldMatrix, Color.White, maxEdge: MaxEdge);
+            if (i > 0) bounds.Encapsulate(r.bounds);
+        }
+        batch.Gpu = builder.Finish();
+        batch.Bounds = bounds;
+        batch.Dirty = false;
+        Rebuilds++;
+    }
+
+    void RemoveBatch(int index)
+    {
+        var batch = batches[index];
+        foreach (var (k, v) in byKey)
+            if (ReferenceEquals(v, batch)) { byKey.Remove(k); break; }
+        batches.RemoveAt(index);
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in batches)
+        {
+            foreach (var r in b.Members)
+                if (r.backendState is RendererDrawState st) st.Batch = null;
+            b.Dispose();
+        }
+        batches.Clear();
+        byKey.Clear();
+    }
+}
