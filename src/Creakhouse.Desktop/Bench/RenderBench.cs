@@ -13,7 +13,14 @@ namespace Creakhouse.Desktop;
 /// </summary>
 internal static class RenderBench
 {
-    const int Boxes = 2000, Rounds = 2, FramesPerRound = 60, WarmupFrames = 20;
+    const int Boxes = 2000, Rounds = 12, FramesPerRound = 25, WarmupFrames = 30;
+
+    /// <summary>The player's eye among the boxes, and a high view that has every box in sight.</summary>
+    static readonly (string Name, Vector3 Position, Vector3 Euler)[] Views =
+    {
+        ("eye", new Vector3(-3f, 1.7f, 6f), new Vector3(8f, 20f, 0f)),
+        ("overview", new Vector3(0f, 14f, -12f), new Vector3(28f, 0f, 0f)),
+    };
 
     public static int Run(DesktopOptions o)
     {
@@ -37,42 +44,47 @@ internal static class RenderBench
         var plain = builder.Finish();
         var plainMaterial = Raylib.LoadMaterialDefault();
         var cam = Camera.main!;
-        var camera3D = new Camera3D
-        {
-            Position = RaylibFrame.Point(cam.transform.position),
-            Target = RaylibFrame.Point(cam.transform.position + cam.transform.forward),
-            Up = RaylibFrame.Direction(cam.transform.up),
-            FovY = cam.fieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-
-        var engineMs = new List<double>();
-        var plainMs = new List<double>();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < WarmupFrames; i++) { EngineFrame(); PlainFrame(plain, plainMaterial, camera3D); }
-        int drawCalls = renderer.DrawCalls;
-        for (int round = 0; round < Rounds; round++)
-        {
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                EngineFrame();
-                engineMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                PlainFrame(plain, plainMaterial, camera3D);
-                plainMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-        }
-        double engineMedian = Median(engineMs), plainMedian = Median(plainMs);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"render_boxes={Boxes} size={width}x{height} msaa={(o.NoMsaa ? 0 : 1)} frames_per_path={engineMs.Count}"));
-        Console.WriteLine(string.Create(inv, $"engine_frame_ms_median={engineMedian:0.###} engine_fps={1000.0 / engineMedian:0.#} engine_draw_calls={drawCalls} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} shader_variants={renderer.ShaderVariants}"));
-        Console.WriteLine(string.Create(inv, $"plain_frame_ms_median={plainMedian:0.###} plain_fps={1000.0 / plainMedian:0.#} plain_draw_calls={plain.Parts.Length} plain_vertices={plain.VertexCount}"));
-        Console.WriteLine(string.Create(inv, $"engine_runframe_ms_median={Median(SimMs):0.###} engine_swap_ms_median={Median(SwapMs):0.###} engine_draw_ms_median={Median(DrawMs):0.###} plain_draw_ms_median={Median(PlainDrawMs):0.###}"));
-        Console.WriteLine(string.Create(inv, $"engine_to_plain_fps_ratio={plainMedian / engineMedian:0.###}"));
+        Console.WriteLine(string.Create(inv, $"render_boxes={Boxes} size={width}x{height} msaa={(o.NoMsaa ? 0 : 1)} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} plain_vertices={plain.VertexCount} plain_draw_calls={plain.Parts.Length}"));
+        foreach (var (name, position, euler) in Views)
+        {
+            cam.transform.position = position;
+            cam.transform.eulerAngles = euler;
+            var camera3D = new Camera3D
+            {
+                Position = RaylibFrame.Point(position),
+                Target = RaylibFrame.Point(position + cam.transform.forward),
+                Up = RaylibFrame.Direction(cam.transform.up),
+                FovY = cam.fieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            SimMs.Clear(); SwapMs.Clear(); DrawMs.Clear(); PlainDrawMs.Clear();
+            var engineMs = new List<double>();
+            var plainMs = new List<double>();
+            for (int i = 0; i < WarmupFrames; i++) { EngineFrame(); PlainFrame(plain, plainMaterial, camera3D); }
+            SimMs.Clear(); SwapMs.Clear(); DrawMs.Clear(); PlainDrawMs.Clear();
+            int drawCalls = renderer.DrawCalls;
+            // Short alternating rounds, so that both paths meet the same load on a shared machine.
+            for (int round = 0; round < Rounds; round++)
+            {
+                for (int i = 0; i < FramesPerRound; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    EngineFrame();
+                    engineMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                for (int i = 0; i < FramesPerRound; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    PlainFrame(plain, plainMaterial, camera3D);
+                    plainMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+            }
+            double engineMedian = Median(engineMs), plainMedian = Median(plainMs);
+            Console.WriteLine(string.Create(inv, $"view={name} frames_per_path={engineMs.Count} engine_draw_calls={drawCalls} shader_variants={renderer.ShaderVariants} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices}"));
+            Console.WriteLine(string.Create(inv, $"view={name} engine_frame_ms_median={engineMedian:0.###} engine_fps={1000.0 / engineMedian:0.#} plain_frame_ms_median={plainMedian:0.###} plain_fps={1000.0 / plainMedian:0.#} engine_to_plain_fps_ratio={plainMedian / engineMedian:0.###}"));
+            Console.WriteLine(string.Create(inv, $"view={name} engine_cpu_ms_median={Median(SimMs):0.###} engine_draw_submit_ms_median={Median(DrawMs):0.###} engine_present_ms_median={Median(SwapMs):0.###} plain_draw_submit_ms_median={Median(PlainDrawMs):0.###}"));
+        }
 
         plain.Dispose();
         GameLoop.RenderHook = null;

@@ -41,15 +41,19 @@ internal sealed class LightingShader : IDisposable
         uniform int fogMode;
         uniform vec3 fogParams;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out float fragFog;
+        out vec4 fragLightFog;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
         void main()
         {
+            #ifdef WORLD_SPACE
+            vec3 p = vertexPosition;
+            vec3 n = vertexNormal;
+            #else
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            #endif
             vec3 toEye = viewPosition - p;
             if (doubleSided != 0 && dot(n, toEye) < 0.0) n = -n;
             vec3 light = ambientColor + sunColor * max(dot(n, sunDirection), 0.0);
@@ -67,8 +71,6 @@ internal sealed class LightingShader : IDisposable
                 light += lightColor[i].rgb * (max(dot(n, l), 0.0) * att);
             }
             #endif
-            fragLight = light;
-            fragColor = baseColor * vertexColor;
             float f = 1.0;
             if (fogMode != 0)
             {
@@ -77,7 +79,9 @@ internal sealed class LightingShader : IDisposable
                 else if (fogMode == 2) f = exp(-fogParams.x * dist);
                 else { float e = fogParams.x * dist; f = exp(-e * e); }
             }
-            fragFog = clamp(f, 0.0, 1.0);
+            // Light and fog share one interpolated value: each one costs the rasteriser per pixel.
+            fragLightFog = vec4(light, clamp(f, 0.0, 1.0));
+            fragColor = baseColor * vertexColor;
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
@@ -88,8 +92,7 @@ internal sealed class LightingShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragLight;
-        in float fragFog;
+        in vec4 fragLightFog;
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -103,18 +106,18 @@ internal sealed class LightingShader : IDisposable
             #ifdef TEXTURED
             albedo *= texture(texture0, fragTexCoord);
             #endif
-            vec3 c = albedo.rgb * fragLight + emissionColor;
-            finalColor = vec4(mix(fogColor, c, fragFog), albedo.a);
+            vec3 c = albedo.rgb * fragLightFog.rgb + emissionColor;
+            finalColor = vec4(mix(fogColor, c, fragLightFog.a), albedo.a);
         }
         """;
 
-    readonly LightingProgram?[] variants = new LightingProgram?[2 * (MaxLights + 1)];
+    readonly LightingProgram?[] variants = new LightingProgram?[4 * (MaxLights + 1)];
     readonly ViewUniforms view = new();
 
     public LightingShader()
     {
         // The variant without point lights serves most draws; compiling it now also proves the source.
-        Variant(textured: false, lights: 0);
+        Variant(textured: false, worldSpace: true, lights: 0);
     }
 
     public int CompiledVariants
@@ -127,10 +130,11 @@ internal sealed class LightingShader : IDisposable
         }
     }
 
-    public LightingProgram Variant(bool textured, int lights)
+    /// <summary>World-space variants draw merged geometry, whose vertices are already where they belong.</summary>
+    public LightingProgram Variant(bool textured, bool worldSpace, int lights)
     {
-        int index = (textured ? MaxLights + 1 : 0) + lights;
-        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, lights);
+        int index = ((textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1) + lights;
+        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, lights);
     }
 
     /// <summary>Starts a camera's view: what every draw in it shares.</summary>
@@ -146,10 +150,10 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>The variant for a draw whose world box is given, with its lights and view sent.</summary>
-    public LightingProgram Prepare(bool textured, in Bounds worldBounds)
+    public LightingProgram Prepare(bool textured, bool worldSpace, in Bounds worldBounds)
     {
         int mask = view.Lights!.MaskFor(worldBounds);
-        var program = Variant(textured, System.Numerics.BitOperations.PopCount((uint)mask));
+        var program = Variant(textured, worldSpace, System.Numerics.BitOperations.PopCount((uint)mask));
         program.Prepare(view, mask);
         return program;
     }
@@ -187,10 +191,10 @@ internal sealed class LightingProgram : IDisposable
     Vector3 lastEmission = new(float.NaN);
     int lastDoubleSided = -1, viewStamp = -1, lightMask = -1;
 
-    public LightingProgram(string vertex, string fragment, bool textured, int lights)
+    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, int lights)
     {
         LightCount = lights;
-        string defines = "#define LIGHT_COUNT " + lights + "\n" + (textured ? "#define TEXTURED\n" : "");
+        string defines = "#define LIGHT_COUNT " + lights + "\n" + (textured ? "#define TEXTURED\n" : "") + (worldSpace ? "#define WORLD_SPACE\n" : "");
         Shader = Raylib.LoadShaderFromMemory(Inject(vertex, defines), Inject(fragment, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lighting shader did not compile; see raylib's messages above");

@@ -114,11 +114,15 @@ internal sealed unsafe class MeshBuilder
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             CheckCorner(mesh, t, a, b, c, n);
             Vector3 pa = worldPositions[a], pb = worldPositions[b], pc = worldPositions[c];
-            // Judged by the middle edge: half a long thin quad's triangle is cut along its length only
-            // as often as its sides need, and a square's diagonal does not count against it.
+            // Judged by the middle edge, so that a square's diagonal does not count against it; and a
+            // thin strip (a skirting board, the side of a floor slab) is cut only a few times, as light
+            // hardly changes across it.
             float ab = Vector3.Distance(pa, pb), bc = Vector3.Distance(pb, pc), ca = Vector3.Distance(pc, pa);
             float middle = MathF.Max(MathF.Min(ab, bc), MathF.Min(MathF.Max(ab, bc), ca));
-            int cuts = maxEdge > 0f ? Math.Min(MaxCuts, (int)MathF.Ceiling(middle / maxEdge)) : 1;
+            float shortest = MathF.Min(ab, MathF.Min(bc, ca));
+            int cuts = 1;
+            if (maxEdge > 0f)
+                cuts = Math.Min(Math.Min(MaxCuts, (int)MathF.Ceiling(middle / maxEdge)), Math.Max(1, (int)MathF.Ceiling(shortest / ThinStrip)));
             if (cuts > 1)
             {
                 Cut(a, b, c, cuts, meshUv, meshColors, tint);
@@ -139,6 +143,7 @@ internal sealed unsafe class MeshBuilder
     }
 
     const int MaxCuts = 48;
+    const float ThinStrip = 0.25f;
 
     Vector3[] worldPositions = new Vector3[256], worldNormals = new Vector3[256];
 

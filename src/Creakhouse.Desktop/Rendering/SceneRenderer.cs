@@ -20,6 +20,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly StaticBatches batches;
     readonly LightSet lights = new();
     readonly List<MeshRenderer> drawnAlone = new();
+    object[] opaque = new object[256];
+    float[] opaqueKeys = new float[256];
+    int opaqueCount;
     MeshRenderer[] transparent = new MeshRenderer[64];
     float[] transparentKeys = new float[64];
     int transparentCount;
@@ -143,27 +146,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.BeginView(lights, eye, new Vector3(amb.r, amb.g, amb.b), fogMode,
             new Vector3(RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), new Vector3(fc.r, fc.g, fc.b));
 
-        // Opaque: merged batches, then renderers on their own; transparent ones are set aside.
+        // Opaque surfaces near to far, so that hidden pixels fail the depth test before any shading;
+        // transparent ones are set aside for later.
+        opaqueCount = 0;
+        transparentCount = 0;
+        Vector3 eyeWorld = t.position;
         var all = batches.All;
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
             if (b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
-            DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.Bounds);
+            AddOpaque(b, Vector3.DistanceSquared(b.Bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
-        transparentCount = 0;
         for (int i = 0; i < drawnAlone.Count; i++)
         {
             var mr = drawnAlone[i];
             var bounds = mr.bounds;
             if (!frustum.Intersects(bounds)) continue;
             var mat = mr.sharedMaterial ?? StaticBatches.Fallback;
-            if (mat.transparent)
+            if (mat.transparent) AddTransparent(mr, -Vector3.DistanceSquared(bounds.center, eyeWorld));
+            else AddOpaque(mr, Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
+        }
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            if (opaque[i] is StaticBatch b) DrawGpu(b.Gpu!, b.DrawMaterial, Matrix4x4.Identity, b.Bounds, worldSpace: true);
+            else
             {
-                AddTransparent(mr, -Vector3.DistanceSquared(bounds.center, t.position));
-                continue;
+                var mr = (MeshRenderer)opaque[i];
+                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
             }
-            DrawGpu(cache.Mesh(mr.mesh!, frame), mat, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), bounds);
+            opaque[i] = null!;
         }
 
         DrawCalls += particles.DrawAll(frustum, right, up, cache, frame);
@@ -178,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < transparentCount; i++)
             {
                 var mr = transparent[i];
-                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial!, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
+                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial!, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
                 transparent[i] = null!;
             }
             Rlgl.EnableDepthMask();
@@ -198,10 +211,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparentCount++;
     }
 
-    void DrawGpu(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds)
+    void AddOpaque(object item, float key)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaque.Length * 2);
+            Array.Resize(ref opaqueKeys, opaqueKeys.Length * 2);
+        }
+        opaque[opaqueCount] = item;
+        opaqueKeys[opaqueCount] = key;
+        opaqueCount++;
+    }
+
+    void DrawGpu(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds, bool worldSpace)
     {
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldBounds);
+        var program = shader.Prepare(tex is not null, worldSpace, worldBounds);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
         GlMaterial material = baseMaterial;
         material.Shader = program.Shader;
