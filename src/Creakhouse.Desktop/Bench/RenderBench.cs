@@ -81,7 +81,7 @@ internal static class RenderBench
                 }
             }
             double engineMedian = Median(engineMs), plainMedian = Median(plainMs);
-            Console.WriteLine(string.Create(inv, $"view={name} frames_per_path={engineMs.Count} engine_draw_calls={drawCalls} shader_variants={renderer.ShaderVariants} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices}"));
+            Console.WriteLine(string.Create(inv, $"view={name} frames_per_path={engineMs.Count} engine_draw_calls={drawCalls} shader_variants={renderer.ShaderVariants} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} light_bakes={renderer.LightBakes}"));
             Console.WriteLine(string.Create(inv, $"view={name} engine_frame_ms_median={engineMedian:0.###} engine_fps={1000.0 / engineMedian:0.#} plain_frame_ms_median={plainMedian:0.###} plain_fps={1000.0 / plainMedian:0.#} engine_to_plain_fps_ratio={plainMedian / engineMedian:0.###}"));
             Console.WriteLine(string.Create(inv, $"view={name} engine_cpu_ms_median={Median(SimMs):0.###} engine_draw_submit_ms_median={Median(DrawMs):0.###} engine_present_ms_median={Median(SwapMs):0.###} plain_draw_submit_ms_median={Median(PlainDrawMs):0.###}"));
         }

@@ -24,6 +24,9 @@ internal sealed class LightingShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef WORLD_SPACE
+        in vec4 vertexTangent;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -57,6 +60,10 @@ internal sealed class LightingShader : IDisposable
             vec3 toEye = viewPosition - p;
             if (doubleSided != 0 && dot(n, toEye) < 0.0) n = -n;
             vec3 light = ambientColor + sunColor * max(dot(n, sunDirection), 0.0);
+            #ifdef WORLD_SPACE
+            // Merged geometry carries the light of the lamps that keep still in its tangent slot.
+            light += vertexTangent.rgb;
+            #endif
             #if LIGHT_COUNT > 0
             for (int i = 0; i < LIGHT_COUNT; i++)
             {
@@ -137,11 +144,12 @@ internal sealed class LightingShader : IDisposable
         return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, lights);
     }
 
-    /// <summary>Starts a camera's view: what every draw in it shares.</summary>
-    public void BeginView(LightSet lights, Vector3 viewPosition, Vector3 ambient, int fogMode, Vector3 fogParams, Vector3 fogColor)
+    /// <summary>Starts a camera's view: what every draw in it shares. Merged geometry gets only the moving lights.</summary>
+    public void BeginView(LightSet lights, LightSet movingLights, Vector3 viewPosition, Vector3 ambient, int fogMode, Vector3 fogParams, Vector3 fogColor)
     {
         view.Stamp++;
         view.Lights = lights;
+        view.MovingLights = movingLights;
         view.ViewPosition = viewPosition;
         view.Ambient = ambient;
         view.FogMode = fogMode;
@@ -152,9 +160,10 @@ internal sealed class LightingShader : IDisposable
     /// <summary>The variant for a draw whose world box is given, with its lights and view sent.</summary>
     public LightingProgram Prepare(bool textured, bool worldSpace, in Bounds worldBounds)
     {
-        int mask = view.Lights!.MaskFor(worldBounds);
+        var set = worldSpace ? view.MovingLights! : view.Lights!;
+        int mask = set.MaskFor(worldBounds);
         var program = Variant(textured, worldSpace, System.Numerics.BitOperations.PopCount((uint)mask));
-        program.Prepare(view, mask);
+        program.Prepare(view, set, mask);
         return program;
     }
 
@@ -172,7 +181,7 @@ internal sealed class LightingShader : IDisposable
 internal sealed class ViewUniforms
 {
     public int Stamp;
-    public LightSet? Lights;
+    public LightSet? Lights, MovingLights;
     public Vector3 ViewPosition, Ambient, FogParams, FogColor;
     public int FogMode;
 }
@@ -234,9 +243,8 @@ internal sealed class LightingProgram : IDisposable
         if (d != lastDoubleSided) { Raylib.SetShaderValue(Shader, doubleSidedLoc, d, ShaderUniformDataType.Int); lastDoubleSided = d; }
     }
 
-    public void Prepare(ViewUniforms v, int mask)
+    public void Prepare(ViewUniforms v, LightSet lights, int mask)
     {
-        var lights = v.Lights!;
         if (v.Stamp != viewStamp)
         {
             Raylib.SetShaderValue(Shader, ambientLoc, v.Ambient, ShaderUniformDataType.Vec3);
@@ -281,8 +289,11 @@ internal sealed class LightSet
     readonly float[] range = new float[LightingShader.MaxLights];
     readonly float[] score = new float[LightingShader.MaxLights];
 
-    /// <summary>The brightest directional light, and the point and spot lights nearest the eye that reach the view.</summary>
-    public void Choose(Vector3 eye, in Frustum view)
+    /// <summary>
+    /// The brightest directional light, and the point and spot lights nearest the eye that reach the
+    /// view; without the settled ones (baked into merged geometry) when asked.
+    /// </summary>
+    public void Choose(Vector3 eye, in Frustum view, bool skipSettled = false)
     {
         Count = 0;
         SunColor = Vector3.Zero;
@@ -305,7 +316,7 @@ internal sealed class LightSet
                 SunDirection = RaylibFrame.Direction(-l.transform.forward);
                 continue;
             }
-            if (l.range <= 0f) continue;
+            if (l.range <= 0f || (skipSettled && LightBaking.Settled(l))) continue;
             Vector3 pos = l.transform.position;
             if (!view.Intersects(pos, l.range)) continue;
             float s = MathF.Max(0f, Vector3.Distance(eye, pos) - l.range);

@@ -10,6 +10,8 @@ internal sealed class GpuMesh : IDisposable
 {
     public GlMesh[] Parts = Array.Empty<GlMesh>();
     public int VertexCount, TriangleCount;
+    /// <summary>Per part, positions and normals in raylib's frame, kept for baking light (merged geometry only).</summary>
+    public float[][]? Positions, Normals;
 
     public void Dispose()
     {
@@ -35,10 +37,17 @@ internal sealed unsafe class MeshBuilder
     Vector3[] faceNormals = new Vector3[256];
     int[] remap = new int[256];
 
-    public void Begin()
+    readonly List<float[]> keptPositions = new(), keptNormals = new();
+    bool keep;
+
+    /// <summary>Starts a new upload; kept vertices stay on the CPU and get a buffer for baked light.</summary>
+    public void Begin(bool keepVertices = false)
     {
         vertexCount = indexCount = 0;
         parts.Clear();
+        keptPositions.Clear();
+        keptNormals.Clear();
+        keep = keepVertices;
         totalVertices = totalTriangles = 0;
     }
 
@@ -257,6 +266,13 @@ internal sealed unsafe class MeshBuilder
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocIndices();
+        if (keep)
+        {
+            m.AllocTangents();
+            m.TangentsAs<float>().Clear();
+            keptPositions.Add(positions.AsSpan(0, vertexCount * 3).ToArray());
+            keptNormals.Add(normals.AsSpan(0, vertexCount * 3).ToArray());
+        }
         new ReadOnlySpan<float>(positions, 0, vertexCount * 3).CopyTo(m.VerticesAs<float>());
         new ReadOnlySpan<float>(normals, 0, vertexCount * 3).CopyTo(m.NormalsAs<float>());
         new ReadOnlySpan<float>(uvs, 0, vertexCount * 2).CopyTo(m.TexCoordsAs<float>());
@@ -269,6 +285,7 @@ internal sealed unsafe class MeshBuilder
         Raylib.MemFree(m.Normals); m.Normals = null;
         Raylib.MemFree(m.TexCoords); m.TexCoords = null;
         Raylib.MemFree(m.Colors); m.Colors = null;
+        if (keep) { Raylib.MemFree(m.Tangents); m.Tangents = null; }
         parts.Add(m);
         totalVertices += vertexCount;
         totalTriangles += indexCount / 3;
@@ -279,7 +296,14 @@ internal sealed unsafe class MeshBuilder
     {
         FlushPart();
         var g = new GpuMesh { Parts = parts.ToArray(), VertexCount = totalVertices, TriangleCount = totalTriangles };
+        if (keep)
+        {
+            g.Positions = keptPositions.ToArray();
+            g.Normals = keptNormals.ToArray();
+        }
         parts.Clear();
+        keptPositions.Clear();
+        keptNormals.Clear();
         return g;
     }
 }

@@ -18,7 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly MeshBuilder builder = new();
     readonly GpuCache cache;
     readonly StaticBatches batches;
-    readonly LightSet lights = new();
+    readonly LightSet lights = new(), movingLights = new();
+    readonly LightBaking baking = new();
     readonly List<MeshRenderer> drawnAlone = new();
     object[] opaque = new object[256];
     float[] opaqueKeys = new float[256];
@@ -34,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int BatchCount => batches.All.Count;
     public int BatchRebuilds => batches.Rebuilds;
     public int ShaderVariants => shader.CompiledVariants;
+    public int LightBakes => baking.Bakes;
 
     public int BatchVertices
     {
@@ -60,6 +62,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         batches.Update(drawnAlone);
+        baking.Track();
+        var all = batches.All;
+        for (int i = 0; i < all.Count; i++) baking.Refresh(all[i]);
         cache.Sweep(frame);
 
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -138,12 +143,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var frustum = Frustum.Of(cam);
         lights.Choose(t.position, frustum);
+        movingLights.Choose(t.position, frustum, skipSettled: true);
         int fogMode = 0;
         if (RenderSettings.fog)
             fogMode = RenderSettings.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
         var fc = RenderSettings.fogColor;
-        shader.BeginView(lights, eye, new Vector3(amb.r, amb.g, amb.b), fogMode,
+        shader.BeginView(lights, movingLights, eye, new Vector3(amb.r, amb.g, amb.b), fogMode,
             new Vector3(RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), new Vector3(fc.r, fc.g, fc.b));
 
         // Opaque surfaces near to far, so that hidden pixels fail the depth test before any shading;

@@ -35,6 +35,9 @@ internal sealed class StaticBatch : IDisposable
     public GpuMesh? Gpu;
     public Bounds Bounds;
     public bool Dirty;
+    /// <summary>The settled lights baked into the vertices, with the version of each when baked.</summary>
+    public readonly List<(Light Light, int Version)> BakedLights = new();
+    public GpuMesh? BakedGpu;
 
     public StaticBatch(EngineTexture? texture, bool doubleSided, Material? glowing)
     {
@@ -221,7 +224,7 @@ internal sealed class StaticBatches : IDisposable
     void Rebuild(StaticBatch batch)
     {
         batch.Gpu?.Dispose();
-        builder.Begin();
+        builder.Begin(keepVertices: true);
         var members = batch.Members;
         var baked = batch.BakedColours;
         baked.Clear();

@@ -14,6 +14,8 @@ public class Light : Behaviour
     public float spotAngle = 30f;
 
     internal int registryIndex = -1;
+    /// <summary>Whatever the drawing backend keeps about this light (whether it has settled).</summary>
+    [NonSerialized] internal object? backendState;
 
     static readonly List<Light> enabledLights = new();
 
@@ -40,7 +42,11 @@ public class Light : Behaviour
         registryIndex = -1;
     }
 
-    internal override void EngineAfterClone(Component original) => registryIndex = -1;
+    internal override void EngineAfterClone(Component original)
+    {
+        registryIndex = -1;
+        backendState = null;
+    }
 
     internal static void ResetAll()
     {
