@@ -42,7 +42,7 @@ internal static class DemoScene
         sky.timeline = 22f;
         // A bright moon reads better on a small screen than a true one.
         var keys = sky.keys;
-        for (int i = 0; i < keys.Length; i++) keys[i].moonIntensity *= 1.6f;
+        for (int i = 0; i < keys.Length; i++) keys[i].moonIntensity *= 2.2f;
 
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Exponential;

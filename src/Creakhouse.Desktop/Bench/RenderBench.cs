@@ -25,7 +25,7 @@ internal static class RenderBench
     public static int Run(DesktopOptions o)
     {
         int width = o.Width ?? 1280, height = o.Height ?? 720;
-        using var window = new DesktopWindow(width, height, startFullScreen: false, msaa: !o.NoMsaa, maxFps: 0);
+        using var window = new DesktopWindow(width, height, startFullScreen: false, msaa: o.Msaa ?? false, maxFps: 0);
         var renderer = new SceneRenderer();
         GameLoop.RenderHook = () =>
         {
@@ -45,7 +45,7 @@ internal static class RenderBench
         var plainMaterial = Raylib.LoadMaterialDefault();
         var cam = Camera.main!;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"render_boxes={Boxes} size={width}x{height} msaa={(o.NoMsaa ? 0 : 1)} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} plain_vertices={plain.VertexCount} plain_draw_calls={plain.Parts.Length}"));
+        Console.WriteLine(string.Create(inv, $"render_boxes={Boxes} size={width}x{height} msaa={(o.Msaa == true ? 1 : 0)} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} plain_vertices={plain.VertexCount} plain_draw_calls={plain.Parts.Length}"));
         foreach (var (name, position, euler) in Views)
         {
             cam.transform.position = position;

@@ -19,7 +19,8 @@ internal sealed class DesktopOptions
     public int? Seed;
     /// <summary>Frame-rate cap of a windowed run; 0 lifts every cap (vsync off too).</summary>
     public int? MaxFps;
-    public bool NoMsaa;
+    /// <summary>True for --msaa, false for --no-msaa, null to follow the settings.</summary>
+    public bool? Msaa;
     public string? Bench;
 }
 
@@ -41,7 +42,7 @@ internal static class CommandLine
           --screenshot FILE.png  save the last frame as a PNG picture (not with --headless)
           --seed N               seed of the game's random numbers
           --max-fps N            cap the frame rate of a windowed run (0: no cap, no vsync)
-          --no-msaa              draw without multisample anti-aliasing
+          --msaa, --no-msaa      draw with or without 4x multisample anti-aliasing (default: settings, off)
           --bench-render         measure drawing speed of a 2,000-box test scene (a developer tool)
 
         On exit one line reports: frames=N sim_seconds=S wall_ms=W avg_fps=F
@@ -71,7 +72,8 @@ internal static class CommandLine
                 case "--windowed": o.FullScreen = false; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--no-msaa": o.NoMsaa = true; break;
+                case "--msaa": o.Msaa = true; break;
+                case "--no-msaa": o.Msaa = false; break;
                 case "--bench-render": o.Bench = "render"; break;
                 case "--size":
                     if (!NeedValue()) return Fail(a + " needs a value like 1280x720", out error);

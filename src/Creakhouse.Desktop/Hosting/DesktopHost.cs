@@ -100,7 +100,7 @@ internal static class DesktopHost
     {
         var (prefWidth, prefHeight) = DesktopSettings.WindowSize();
         bool fullScreen = o.FullScreen ?? DesktopSettings.FullScreen;
-        using var window = new DesktopWindow(o.Width ?? prefWidth, o.Height ?? prefHeight, fullScreen, msaa: !o.NoMsaa, o.MaxFps);
+        using var window = new DesktopWindow(o.Width ?? prefWidth, o.Height ?? prefHeight, fullScreen, msaa: o.Msaa ?? DesktopSettings.Msaa, o.MaxFps);
         AudioBackend.Initialize(headless: false);
         UiRenderer.Initialize();
         var renderer = new SceneRenderer();

@@ -11,6 +11,8 @@ internal sealed class DesktopSettings
     public const string WindowWidthKey = "settings.window.width";
     public const string WindowHeightKey = "settings.window.height";
     public const string FullScreenKey = "settings.window.fullscreen";
+    /// <summary>4x multisampling (0 or 1); off unless asked for, as software GL pays double for it.</summary>
+    public const string MsaaKey = "settings.window.msaa";
     /// <summary>Master volume in percent, 0 to 100.</summary>
     public const string VolumeKey = "settings.audio.volume";
     /// <summary>Mouse and stick look speed in percent of the default.</summary>
@@ -25,6 +27,7 @@ internal sealed class DesktopSettings
         (Math.Max(MinWidth, Prefs.GetInt(WindowWidthKey, DefaultWidth)), Math.Max(MinHeight, Prefs.GetInt(WindowHeightKey, DefaultHeight)));
 
     public static bool FullScreen => Prefs.GetInt(FullScreenKey, 0) != 0;
+    public static bool Msaa => Prefs.GetInt(MsaaKey, 0) != 0;
 
     public static void RememberWindow(int width, int height, bool fullScreen)
     {
