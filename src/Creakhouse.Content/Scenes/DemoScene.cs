@@ -39,7 +39,7 @@ internal static class DemoScene
         sky.moon = moon;
         sky.targetCamera = camera;
         sky.sunHeading = -150f;
-        sky.timeline = 22f;
+        sky.timeline = 20.5f;
         // A bright moon reads better on a small screen than a true one.
         var keys = sky.keys;
         for (int i = 0; i < keys.Length; i++) keys[i].moonIntensity *= 2.2f;
