@@ -93,7 +93,31 @@ internal static class DemoScene
         glassMat.color = new Color(0.55f, 0.8f, 0.95f, 0.35f);
         glassMat.transparent = true;
 
+        var sign = Primitives.Create(PrimitiveType.Quad, "Sign", collider: false);
+        sign.transform.position = new Vector3(-3.6f, 1.7f, 7.75f);
+        sign.transform.localScale = new Vector3(2.4f, 1.2f, 1f);
+        var signMat = sign.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        signMat.mainTexture = SignTexture();
+        sign.GetComponent<MeshRenderer>()!.isStatic = true;
+
         DemoUi.Build();
+    }
+
+    /// <summary>A painted board: a frame round diagonal stripes, to show textured surfaces.</summary>
+    static Texture SignTexture()
+    {
+        var tex = new Texture(64, 32);
+        var frame = new Color(0.35f, 0.22f, 0.12f);
+        var paintA = new Color(0.92f, 0.86f, 0.70f);
+        var paintB = new Color(0.70f, 0.18f, 0.14f);
+        for (int y = 0; y < tex.height; y++)
+            for (int x = 0; x < tex.width; x++)
+            {
+                bool border = x < 3 || y < 3 || x >= tex.width - 3 || y >= tex.height - 3;
+                tex.SetPixel(x, y, border ? frame : ((x + y) / 6 % 2 == 0 ? paintA : paintB));
+            }
+        tex.Apply();
+        return tex;
     }
 
     static GameObject Block(string name, Vector3 position, Vector3 size, Color color, float yaw = 0f)

@@ -132,7 +132,6 @@ internal static class DesktopHost
                 if (ending && o.Screenshot is not null) DesktopWindow.SaveScreenshot(o.Screenshot);
                 Raylib_cs.Raylib.EndDrawing();
             }
-            DesktopSettings.RememberWindow(Screen.width, Screen.height, window.FullScreen);
         }
         finally
         {
