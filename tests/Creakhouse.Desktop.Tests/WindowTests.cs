@@ -79,4 +79,33 @@ public class WindowTests : IDisposable
         Assert.True(Vector3.Distance(s.Mean((int)r.x + 1, edgeY - 20, (int)r.x + 4, edgeY + 20), s.Mean((int)r.x - 4, edgeY - 20, (int)r.x - 1, edgeY + 20)) > 6f,
             "no visible edge at the left side of the corner view");
     }
+
+    [Fact]
+    public void F11_switches_to_full_screen_and_the_choice_is_kept_in_the_settings()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run") || !File.Exists("/usr/bin/xdotool"))
+            throw new InvalidOperationException("this test needs xvfb-run and xdotool (Debian packages xvfb, xauth, xdotool); .ci/run installs them");
+        // Hold the key for a few frames, as a person would, once the window is up.
+        const string script = """
+            "$0" --scene Demo --seconds 3 --size 800x600 --data-dir "$1" &
+            game=$!
+            for i in $(seq 1 50); do w=$(xdotool search --name Creakhouse 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
+            sleep 0.5
+            xdotool windowfocus "$w"; sleep 0.2
+            xdotool keydown F11; sleep 0.2; xdotool keyup F11; sleep 0.4
+            xdotool getwindowgeometry "$w"
+            wait $game
+            """;
+        var psi = new System.Diagnostics.ProcessStartInfo("/usr/bin/xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in XvfbRun) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "bash", "-c", script, GameProcess.Executable, data }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the game did not finish");
+        Assert.True(p.ExitCode == 0, output + errors.Result);
+        Assert.Contains("Geometry: 1280x720", output);
+        string settings = File.ReadAllText(Path.Combine(data, "settings.json"));
+        Assert.Contains("\"settings.window.fullscreen\": 1", settings);
+    }
 }
