@@ -59,23 +59,22 @@ internal static class RenderBench
                 Projection = CameraProjection.Perspective,
             };
             SimMs.Clear(); SwapMs.Clear(); DrawMs.Clear(); PlainDrawMs.Clear();
-            var engineMs = new List<double>();
-            var plainMs = new List<double>();
+            engineMs.Clear();
+            plainMs.Clear();
             for (int i = 0; i < WarmupFrames; i++) { EngineFrame(); PlainFrame(plain, plainMaterial, camera3D); }
             SimMs.Clear(); SwapMs.Clear(); DrawMs.Clear(); PlainDrawMs.Clear();
             int drawCalls = renderer.DrawCalls;
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < FramesPerRound; i++) EngineFrame();
-            long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / FramesPerRound;
-            SimMs.Clear(); SwapMs.Clear(); DrawMs.Clear();
+            long engineAllocated = 0;
             // Short alternating rounds, so that both paths meet the same load on a shared machine.
             for (int round = 0; round < Rounds; round++)
             {
                 for (int i = 0; i < FramesPerRound; i++)
                 {
+                    long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     EngineFrame();
                     engineMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    engineAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
                 }
                 for (int i = 0; i < FramesPerRound; i++)
                 {
@@ -85,7 +84,7 @@ internal static class RenderBench
                 }
             }
             double engineMedian = Median(engineMs), plainMedian = Median(plainMs);
-            Console.WriteLine(string.Create(inv, $"view={name} frames_per_path={engineMs.Count} engine_draw_calls={drawCalls} shader_variants={renderer.ShaderVariants} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} light_bakes={renderer.LightBakes} engine_bytes_allocated_per_frame={allocatedPerFrame}"));
+            Console.WriteLine(string.Create(inv, $"view={name} frames_per_path={engineMs.Count} engine_draw_calls={drawCalls} shader_variants={renderer.ShaderVariants} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} light_bakes={renderer.LightBakes} engine_bytes_allocated={engineAllocated}"));
             Console.WriteLine(string.Create(inv, $"view={name} engine_frame_ms_median={engineMedian:0.###} engine_fps={1000.0 / engineMedian:0.#} plain_frame_ms_median={plainMedian:0.###} plain_fps={1000.0 / plainMedian:0.#} engine_to_plain_fps_ratio={plainMedian / engineMedian:0.###}"));
             Console.WriteLine(string.Create(inv, $"view={name} engine_cpu_ms_median={Median(SimMs):0.###} engine_draw_submit_ms_median={Median(DrawMs):0.###} engine_present_ms_median={Median(SwapMs):0.###} plain_draw_submit_ms_median={Median(PlainDrawMs):0.###}"));
         }
@@ -98,6 +97,7 @@ internal static class RenderBench
     }
 
     internal static readonly List<double> SimMs = new(4096), SwapMs = new(4096), DrawMs = new(4096), PlainDrawMs = new(4096);
+    static readonly List<double> engineMs = new(4096), plainMs = new(4096);
 
     static void EngineFrame()
     {
