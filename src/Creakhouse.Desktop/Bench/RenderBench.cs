@@ -45,7 +45,7 @@ internal static class RenderBench
         var plainMaterial = Raylib.LoadMaterialDefault();
         var cam = Camera.main!;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"render_boxes={Boxes} size={width}x{height} msaa={(o.Msaa == true ? 1 : 0)} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} plain_vertices={plain.VertexCount} plain_draw_calls={plain.Parts.Length}"));
+        Console.WriteLine(string.Create(inv, $"render_boxes={Boxes} size={width}x{height} msaa={(o.Msaa == true ? 1 : 0)} plain_vertices={plain.VertexCount} plain_draw_calls={plain.Parts.Length}"));
         foreach (var (name, position, euler) in Views)
         {
             cam.transform.position = position;

@@ -43,8 +43,11 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 viewPosition;
         uniform int fogMode;
         uniform vec3 fogParams;
-        out vec4 fragColor;
-        out vec4 fragLightFog;
+        // Opaque surfaces need only the lit colour and the fog; see-through ones also their alpha.
+        out vec4 fragLitFog;
+        #ifdef TRANSLUCENT
+        out float fragAlpha;
+        #endif
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
@@ -86,9 +89,13 @@ internal sealed class LightingShader : IDisposable
                 else if (fogMode == 2) f = exp(-fogParams.x * dist);
                 else { float e = fogParams.x * dist; f = exp(-e * e); }
             }
-            // Light and fog share one interpolated value: each one costs the rasteriser per pixel.
-            fragLightFog = vec4(light, clamp(f, 0.0, 1.0));
-            fragColor = baseColor * vertexColor;
+            // Colour times light, with the fog in alpha: one interpolated value, as each costs the
+            // rasteriser per pixel. A texture multiplies in afterwards, which comes to the same.
+            vec4 albedo = baseColor * vertexColor;
+            fragLitFog = vec4(albedo.rgb * light, clamp(f, 0.0, 1.0));
+            #ifdef TRANSLUCENT
+            fragAlpha = albedo.a;
+            #endif
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
@@ -98,8 +105,10 @@ internal sealed class LightingShader : IDisposable
 
     const string FragmentSource = """
         #version 330
-        in vec4 fragColor;
-        in vec4 fragLightFog;
+        in vec4 fragLitFog;
+        #ifdef TRANSLUCENT
+        in float fragAlpha;
+        #endif
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -109,22 +118,27 @@ internal sealed class LightingShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = fragColor;
-            #ifdef TEXTURED
-            albedo *= texture(texture0, fragTexCoord);
+            vec3 c = fragLitFog.rgb;
+            float alpha = 1.0;
+            #ifdef TRANSLUCENT
+            alpha = fragAlpha;
             #endif
-            vec3 c = albedo.rgb * fragLightFog.rgb + emissionColor;
-            finalColor = vec4(mix(fogColor, c, fragLightFog.a), albedo.a);
+            #ifdef TEXTURED
+            vec4 t = texture(texture0, fragTexCoord);
+            c *= t.rgb;
+            alpha *= t.a;
+            #endif
+            finalColor = vec4(mix(fogColor, c + emissionColor, fragLitFog.a), alpha);
         }
         """;
 
-    readonly LightingProgram?[] variants = new LightingProgram?[4 * (MaxLights + 1)];
+    readonly LightingProgram?[] variants = new LightingProgram?[8 * (MaxLights + 1)];
     readonly ViewUniforms view = new();
 
     public LightingShader()
     {
         // The variant without point lights serves most draws; compiling it now also proves the source.
-        Variant(textured: false, worldSpace: true, lights: 0);
+        Variant(textured: false, worldSpace: true, translucent: false, lights: 0);
     }
 
     public int CompiledVariants
@@ -138,10 +152,10 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>World-space variants draw merged geometry, whose vertices are already where they belong.</summary>
-    public LightingProgram Variant(bool textured, bool worldSpace, int lights)
+    public LightingProgram Variant(bool textured, bool worldSpace, bool translucent, int lights)
     {
-        int index = ((textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1) + lights;
-        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, lights);
+        int index = ((translucent ? 4 : 0) + (textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1) + lights;
+        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, translucent, lights);
     }
 
     /// <summary>Starts a camera's view: what every draw in it shares. Merged geometry gets only the moving lights.</summary>
@@ -158,11 +172,11 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>The variant for a draw whose world box is given, with its lights and view sent.</summary>
-    public LightingProgram Prepare(bool textured, bool worldSpace, in Bounds worldBounds)
+    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds)
     {
         var set = worldSpace ? view.MovingLights! : view.Lights!;
         int mask = set.MaskFor(worldBounds);
-        var program = Variant(textured, worldSpace, System.Numerics.BitOperations.PopCount((uint)mask));
+        var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask));
         program.Prepare(view, set, mask);
         return program;
     }
@@ -200,10 +214,11 @@ internal sealed class LightingProgram : IDisposable
     Vector3 lastEmission = new(float.NaN);
     int lastDoubleSided = -1, viewStamp = -1, lightMask = -1;
 
-    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, int lights)
+    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights)
     {
         LightCount = lights;
-        string defines = "#define LIGHT_COUNT " + lights + "\n" + (textured ? "#define TEXTURED\n" : "") + (worldSpace ? "#define WORLD_SPACE\n" : "");
+        string defines = "#define LIGHT_COUNT " + lights + "\n" + (textured ? "#define TEXTURED\n" : "")
+            + (worldSpace ? "#define WORLD_SPACE\n" : "") + (translucent ? "#define TRANSLUCENT\n" : "");
         Shader = Raylib.LoadShaderFromMemory(Inject(vertex, defines), Inject(fragment, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lighting shader did not compile; see raylib's messages above");

@@ -232,7 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawGpu(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds, bool worldSpace)
     {
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace, worldBounds);
+        var program = shader.Prepare(tex is not null, worldSpace, mat.transparent, worldBounds);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
         GlMaterial material = baseMaterial;
         material.Shader = program.Shader;
