@@ -81,7 +81,7 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
-    public void F11_switches_to_full_screen_and_the_choice_is_kept_in_the_settings()
+    public async System.Threading.Tasks.Task F11_switches_to_full_screen_and_the_choice_is_kept_in_the_settings()
     {
         if (!File.Exists("/usr/bin/xvfb-run") || !File.Exists("/usr/bin/xdotool"))
             throw new InvalidOperationException("this test needs xvfb-run and xdotool (Debian packages xvfb, xauth, xdotool); .ci/run installs them");
@@ -100,10 +100,11 @@ public class WindowTests : IDisposable
         foreach (var a in XvfbRun) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "bash", "-c", script, GameProcess.Executable, data }) psi.ArgumentList.Add(a);
         using var p = System.Diagnostics.Process.Start(psi)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
+        var errorsRead = p.StandardError.ReadToEndAsync();
+        string output = await p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(60_000), "the game did not finish");
-        Assert.True(p.ExitCode == 0, output + errors.Result);
+        string errors = await errorsRead;
+        Assert.True(p.ExitCode == 0, output + errors);
         Assert.Contains("Geometry: 1280x720", output);
         string settings = File.ReadAllText(Path.Combine(data, "settings.json"));
         Assert.Contains("\"settings.window.fullscreen\": 1", settings);
