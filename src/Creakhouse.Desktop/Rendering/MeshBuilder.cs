@@ -38,7 +38,24 @@ internal sealed unsafe class MeshBuilder
     int[] remap = new int[256];
 
     readonly List<float[]> keptPositions = new(), keptNormals = new();
-    bool keep;
+    bool keep, cpuOnly;
+    readonly List<CpuPart> cpuParts = new();
+
+    /// <summary>One finished part as it would go to the GPU (raylib's frame and winding).</summary>
+    public sealed record CpuPart(float[] Positions, float[] Normals, float[] Uvs, byte[] Colors, ushort[] Indices)
+    {
+        public int VertexCount => Positions.Length / 3;
+    }
+
+    /// <summary>Starts gathering without a GPU: the parts stay in <see cref="CpuParts"/> (for checks).</summary>
+    public void BeginOnCpu()
+    {
+        Begin();
+        cpuOnly = true;
+        cpuParts.Clear();
+    }
+
+    public IReadOnlyList<CpuPart> CpuParts => cpuParts;
 
     /// <summary>Starts a new upload; kept vertices stay on the CPU and get a buffer for baked light.</summary>
     public void Begin(bool keepVertices = false)
@@ -48,6 +65,7 @@ internal sealed unsafe class MeshBuilder
         keptPositions.Clear();
         keptNormals.Clear();
         keep = keepVertices;
+        cpuOnly = false;
         totalVertices = totalTriangles = 0;
     }
 
@@ -260,6 +278,15 @@ internal sealed unsafe class MeshBuilder
     void FlushPart()
     {
         if (indexCount == 0) { vertexCount = 0; return; }
+        if (cpuOnly)
+        {
+            cpuParts.Add(new CpuPart(positions.AsSpan(0, vertexCount * 3).ToArray(), normals.AsSpan(0, vertexCount * 3).ToArray(),
+                uvs.AsSpan(0, vertexCount * 2).ToArray(), colors.AsSpan(0, vertexCount * 4).ToArray(), indices.AsSpan(0, indexCount).ToArray()));
+            totalVertices += vertexCount;
+            totalTriangles += indexCount / 3;
+            vertexCount = indexCount = 0;
+            return;
+        }
         var m = new GlMesh(vertexCount, indexCount / 3);
         m.AllocVertices();
         m.AllocNormals();
@@ -292,8 +319,12 @@ internal sealed unsafe class MeshBuilder
         vertexCount = indexCount = 0;
     }
 
+    /// <summary>Ends a gathering started with <see cref="BeginOnCpu"/>.</summary>
+    public void FinishOnCpu() => FlushPart();
+
     public GpuMesh Finish()
     {
+        if (cpuOnly) throw new InvalidOperationException("this gathering was started without a GPU; end it with FinishOnCpu");
         FlushPart();
         var g = new GpuMesh { Parts = parts.ToArray(), VertexCount = totalVertices, TriangleCount = totalTriangles };
         if (keep)
