@@ -42,6 +42,9 @@ internal static class Runtime
 
     internal static void StructureChanged() => structureVersion++;
 
+    /// <summary>Changes whenever components, activation or the hierarchy change; caches compare it.</summary>
+    internal static int StructureVersion => structureVersion;
+
     // ---- errors -------------------------------------------------------------------------------
 
     internal static void Report(Exception e, Object? context, string phase)
