@@ -5,6 +5,8 @@ public class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
+    internal override Vector4 ShapeSettings => new(size.X, size.Y, size.Z, 0f);
+
     internal override ShapeGeometry Geometry()
     {
         var t = transform;

@@ -11,6 +11,8 @@ public class CapsuleCollider : Collider
     static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
+    internal override Vector4 ShapeSettings => new(radius, height, direction, 0f);
+
     internal override ShapeGeometry Geometry()
     {
         var t = transform;

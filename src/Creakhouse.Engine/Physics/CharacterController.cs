@@ -46,6 +46,8 @@ public class CharacterController : Collider, IMovingBody
     /// <summary>How fast the body moved during its last move (metres per second).</summary>
     public Vector3 velocity => lastVelocity;
 
+    internal override Vector4 ShapeSettings => new(radius, height, 0f, 0f);
+
     internal override ShapeGeometry Geometry()
     {
         var t = transform;

@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     internal bool registered;
     internal bool isMover;
     internal int syncedPose;
+    internal Vector3 syncedCenter;
+    internal Vector4 syncedSettings;
     internal int worldGeneration;
 
     /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>
@@ -53,6 +55,19 @@ public abstract class Collider : Behaviour
 
     /// <summary>The shape as it stands in the world now.</summary>
     internal abstract ShapeGeometry Geometry();
+
+    /// <summary>The shape's own settings (size, radius, ...), so the world notices when the game changes them.</summary>
+    internal abstract Vector4 ShapeSettings { get; }
+
+    /// <summary>Whether the object moved or the shape's settings changed since the world last took them.</summary>
+    internal bool NeedsSync => transform.poseVersion != syncedPose || center != syncedCenter || ShapeSettings != syncedSettings;
+
+    internal void MarkSynced()
+    {
+        syncedPose = transform.poseVersion;
+        syncedCenter = center;
+        syncedSettings = ShapeSettings;
+    }
 
     /// <summary>The nearest rigid body on this object or above it.</summary>
     internal Rigidbody? FindRigidbody(bool registeredOnly)

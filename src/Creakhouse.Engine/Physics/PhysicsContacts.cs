@@ -220,8 +220,10 @@ internal static partial class PhysicsSystem
                 }
                 else
                 {
-                    DeliverToSide(e.a, e.b, e.call, default);
-                    if (e.a.registered && e.b.registered) DeliverToSide(e.b, e.a, e.call, default);
+                    // The volume hears first, then what entered it.
+                    var (volume, visitor) = e.b.isTrigger && !e.a.isTrigger ? (e.b, e.a) : (e.a, e.b);
+                    DeliverToSide(volume, visitor, e.call, default);
+                    if (e.a.registered && e.b.registered) DeliverToSide(visitor, volume, e.call, default);
                 }
             }
         }

@@ -115,7 +115,7 @@ internal static partial class PhysicsSystem
         var geo = c.Geometry();
         c.registered = true;
         c.worldGeneration = generation;
-        c.syncedPose = c.transform.poseVersion;
+        c.MarkSynced();
         c.shape = new ColliderShape(c, geo.CreateJitterShape());
         colliders.Add(c);
         if (c is CharacterController cc) controllers.Add(cc);
@@ -193,7 +193,7 @@ internal static partial class PhysicsSystem
     {
         DetachShape(c);
         var geo = c.Geometry();
-        c.syncedPose = c.transform.poseVersion;
+        c.MarkSynced();
         geo.ResizeJitterShape(c.shape!.inner);
         // A shape that changes bodies starts again from the plain frame.
         c.shape.Translation = JVector.Zero;
@@ -265,7 +265,7 @@ internal static partial class PhysicsSystem
                 // The whole subtree is switching off: those colliders leave the world in a moment anyway.
                 if (goingInactive && c.transform.IsChildOf(rb.transform)) { RemoveCollider(c); continue; }
                 var geo = c.Geometry();
-                c.syncedPose = c.transform.poseVersion;
+                c.MarkSynced();
                 c.shape!.Translation = JVector.Zero;
                 c.shape.Transformation = JMatrix.Identity;
                 var next = c.FindRigidbody(true);
@@ -388,14 +388,14 @@ internal static partial class PhysicsSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.transform.poseVersion != c.syncedPose) SyncCollider(c);
+            if (c.NeedsSync) SyncCollider(c);
         }
     }
 
     static void SyncCollider(Collider c)
     {
         var geo = c.Geometry();
-        c.syncedPose = c.transform.poseVersion;
+        c.MarkSynced();
         bool resized = geo.ResizeJitterShape(c.shape!.inner);
         if (c.body is { } rb)
         {
@@ -547,7 +547,7 @@ internal static partial class PhysicsSystem
         var geo = cc.Geometry();
         geo.ResizeJitterShape(cc.shape!.inner);
         cc.ownBody.Position = JitterMath.ToJ(geo.center);
-        cc.syncedPose = cc.transform.poseVersion;
+        cc.MarkSynced();
     }
 
     // ---- the fixed step ----------------------------------------------------------------------------------

@@ -5,6 +5,8 @@ public class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
+    internal override Vector4 ShapeSettings => new(radius, 0f, 0f, 0f);
+
     internal override ShapeGeometry Geometry()
     {
         var t = transform;
