@@ -110,6 +110,7 @@ public class CharacterController : Collider, IMovingBody
     bool TryMove(in Capsule body, ref Vector3 pos, Vector3 motion, float lift, ref CollisionFlags flags, out bool onGround)
     {
         onGround = false;
+        float startY = pos.Y;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         if (horizontal.LengthSquared() < MinMove * MinMove) lift = 0f;
         float up = MathF.Max(motion.Y, 0f);
@@ -122,7 +123,9 @@ public class CharacterController : Collider, IMovingBody
         float liftLeft = MathF.Max(0f, raised - up);
         float drop = liftLeft + down;
         if (drop <= 0f) return true;
-        var result = body.Settle(ref pos, drop, ref flags);
+        // What the lift lets us stand on may be no higher than the step offset above where we stood.
+        float standLimit = lift > 0f ? startY - body.CoreHalfHeight + lift + 0.01f : float.PositiveInfinity;
+        var result = body.Settle(ref pos, drop, standLimit, ref flags);
         if (result == Landing.Ground) onGround = true;
         // A lift that ends on a steep face would let the body climb it step by step.
         return !(lift > 0f && result == Landing.Steep);
@@ -157,6 +160,9 @@ public class CharacterController : Collider, IMovingBody
             skin = MathF.Max(owner.skinWidth, 1e-3f);
             minGroundY = MathF.Cos(Math.Clamp(owner.slopeLimit, 0f, 90f) * Mathf.Deg2Rad) - 1e-4f;
         }
+
+        /// <summary>From the capsule's centre down to its lowest point.</summary>
+        public float CoreHalfHeight => radius + halfLength;
 
         bool Sweep(Vector3 pos, Vector3 dir, float distance, out PhysicsQueries.SweepHit hit) =>
             PhysicsQueries.SweepCapsule(owner, radius, halfLength, pos, dir, distance, out hit);
@@ -219,7 +225,7 @@ public class CharacterController : Collider, IMovingBody
         }
 
         /// <summary>Drops by up to distance onto what is below, sliding off faces too steep to stand on.</summary>
-        public Landing Settle(ref Vector3 pos, float distance, ref CollisionFlags flags)
+        public Landing Settle(ref Vector3 pos, float distance, float standLimit, ref CollisionFlags flags)
         {
             float left = distance;
             for (int i = 0; i < SlideIterations && left > MinMove; i++)
@@ -232,7 +238,7 @@ public class CharacterController : Collider, IMovingBody
                 float travel = Math.Clamp(hit.distance - skin, 0f, left);
                 pos.Y -= travel;
                 left -= travel;
-                if (IsWalkable(hit)) return Landing.Ground;
+                if (IsWalkable(hit)) return hit.point.Y > standLimit ? Landing.Steep : Landing.Ground;
                 if (hit.normal.Y < -0.5f) return Landing.Air;
                 flags |= CollisionFlags.Sides;
                 // Too steep: the rest of the fall slides down the face.

@@ -209,8 +209,10 @@ internal static class PhysicsQueries
         if (lambda <= 0f || n.LengthSquared() < 0.5f)
         {
             // Already touching: take the separating direction from the narrow phase.
-            if (!Penetration(shape, radius, halfLength, center, out n, out _)) n = -direction;
-            lambda = 0f;
+            var touched = JitterMath.ToV(pointB);
+            if (!Penetration(shape, radius, halfLength, center, out n, out _, out touched)) n = -direction;
+            hit = new SweepHit { collider = shape.collider, distance = 0f, normal = n, point = touched };
+            return true;
         }
         hit = new SweepHit { collider = shape.collider, distance = lambda, normal = n, point = JitterMath.ToV(pointB) };
         return true;
@@ -231,10 +233,14 @@ internal static class PhysicsQueries
     }
 
     /// <summary>How deep the capsule sits in a shape and which way is out (normal points away from the shape).</summary>
-    internal static bool Penetration(ColliderShape shape, float radius, float halfLength, Vector3 center, out Vector3 outward, out float depth)
+    internal static bool Penetration(ColliderShape shape, float radius, float halfLength, Vector3 center, out Vector3 outward, out float depth) =>
+        Penetration(shape, radius, halfLength, center, out outward, out depth, out _);
+
+    internal static bool Penetration(ColliderShape shape, float radius, float halfLength, Vector3 center, out Vector3 outward, out float depth, out Vector3 deepest)
     {
         outward = default;
         depth = 0f;
+        deepest = default;
         var body = shape.RigidBody;
         if (body is null) return false;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
@@ -242,9 +248,10 @@ internal static class PhysicsQueries
         JQuaternion ob = body.Orientation;
         JVector pa = JitterMath.ToJ(center);
         JVector pb = body.Position;
-        if (!NarrowPhase.Collision(in capsule, in shape, in q, in ob, in pa, in pb, out _, out _, out JVector towardOther, out depth))
+        if (!NarrowPhase.Collision(in capsule, in shape, in q, in ob, in pa, in pb, out _, out JVector onOther, out JVector towardOther, out depth))
             return false;
         outward = -JitterMath.ToV(towardOther);
+        deepest = JitterMath.ToV(onOther);
         return true;
     }
 

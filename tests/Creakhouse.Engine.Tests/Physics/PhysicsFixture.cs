@@ -1,4 +1,4 @@
-namespace Creakhouse.Engine.Tests.Physics;
+namespace Creakhouse.Engine.Tests;
 
 /// <summary>Writes every contact call its object receives into one shared, ordered list.</summary>
 public class ContactLog : Behaviour

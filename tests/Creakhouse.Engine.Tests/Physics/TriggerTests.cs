@@ -1,4 +1,4 @@
-namespace Creakhouse.Engine.Tests.Physics;
+namespace Creakhouse.Engine.Tests;
 
 public class TriggerTests : IDisposable
 {
