@@ -215,8 +215,12 @@ internal static partial class PhysicsSystem
                 if (!e.a.registered || !e.b.registered) continue;
                 if (e.call is ContactCall.CollisionEnter or ContactCall.CollisionExit)
                 {
-                    DeliverToSide(e.a, e.b, e.call, e.velocityB - e.velocityA);
-                    if (e.a.registered && e.b.registered) DeliverToSide(e.b, e.a, e.call, e.velocityA - e.velocityB);
+                    // The moving body hears first, then what it ran into.
+                    bool swap = e.a.body is null && e.b.body is not null;
+                    var (first, second) = swap ? (e.b, e.a) : (e.a, e.b);
+                    var (vFirst, vSecond) = swap ? (e.velocityB, e.velocityA) : (e.velocityA, e.velocityB);
+                    DeliverToSide(first, second, e.call, vSecond - vFirst);
+                    if (e.a.registered && e.b.registered) DeliverToSide(second, first, e.call, vFirst - vSecond);
                 }
                 else
                 {
