@@ -265,7 +265,7 @@ public class CharacterController : Collider, IMovingBody
             if (across.LengthSquared() < 1e-8f) return false;
             across = Vector3.Normalize(across);
             var origin = hit.point + across * 0.01f + Vector3.UnitY * 0.05f;
-            return PhysicsQueries.RayAt(shape, origin, -Vector3.UnitY, 0.1f, out var face, out _) && face.Y >= minGroundY;
+            return RayCaster.ShapeRay(shape, origin, -Vector3.UnitY, 0.1f, out _, out var face) && face.Y >= minGroundY;
         }
 
         /// <summary>Whether walkable ground lies within reach below.</summary>

@@ -1,4 +1,3 @@
-using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Creakhouse.Engine;
@@ -45,11 +44,8 @@ public abstract class Collider : Behaviour
         hitInfo = default;
         if (!registered || shape is null) return false;
         PhysicsSystem.EnsureSynced();
-        var o = JitterMath.ToJ(ray.origin);
-        var d = JitterMath.ToJ(ray.direction);
-        if (!shape.RayCast(in o, in d, out JVector n, out float lambda)) return false;
-        if (lambda <= 0f || lambda > maxDistance) return false;
-        hitInfo = new RaycastHit { collider = this, point = ray.GetPoint(lambda), normal = JitterMath.ToV(n), distance = lambda };
+        if (!RayCaster.ShapeRay(shape, ray.origin, ray.direction, maxDistance, out float distance, out var normal)) return false;
+        hitInfo = new RaycastHit { collider = this, point = ray.GetPoint(distance), normal = normal, distance = distance };
         return true;
     }
 

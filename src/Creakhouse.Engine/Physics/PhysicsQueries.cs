@@ -19,8 +19,7 @@ internal static class PhysicsQueries
     static SupportPrimitives.Capsule sweepCapsule;
     static JVector sweepPosition;
 
-    static readonly DynamicTree.RayCastFilterPre rayPre = proxy => proxy is ColliderShape s && Accepts(s.collider);
-    static readonly DynamicTree.RayCastFilterPost rayPost = hit => !StartsInside(hit.Lambda, hit.Normal);
+    static readonly Func<ColliderShape, bool> acceptForRay = s => Accepts(s.collider);
     static readonly DynamicTree.SweepCastFilterPre sweepPre = proxy => proxy is ColliderShape s && Accepts(s.collider);
     static readonly DynamicTree.SweepCastFilterPost sweepPost = hit => hit.Lambda > 0f;
     static readonly DynamicTree.SweepCastFilterPre moverPre = proxy => proxy is ColliderShape s && Blocks(s.collider);
@@ -28,6 +27,7 @@ internal static class PhysicsQueries
 
     static readonly List<IDynamicTreeProxy> candidates = new();
     static readonly List<RaycastHit> hits = new();
+    static readonly List<RayCaster.Hit> rayHits = new();
 
     internal static void Reset()
     {
@@ -35,6 +35,7 @@ internal static class PhysicsQueries
         moverRoot = null;
         candidates.Clear();
         hits.Clear();
+        rayHits.Clear();
     }
 
     static bool StartsInside(float lambda, in JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
@@ -79,16 +80,13 @@ internal static class PhysicsQueries
         if (!PhysicsSystem.HasWorld || !Usable(direction, maxDistance)) return false;
         Prepare(layerMask, triggers);
         var dir = Vector3.Normalize(direction);
-        var tree = PhysicsSystem.World.DynamicTree;
-        if (!tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), Limit(maxDistance), rayPre, rayPost,
-                out var proxy, out JVector normal, out float lambda))
-            return false;
+        if (!RayCaster.Cast(PhysicsSystem.World.DynamicTree, origin, dir, Limit(maxDistance), acceptForRay, null, out var nearest)) return false;
         hit = new RaycastHit
         {
-            collider = ((ColliderShape)proxy!).collider,
-            point = origin + dir * lambda,
-            normal = JitterMath.ToV(normal),
-            distance = lambda,
+            collider = nearest.shape.collider,
+            point = origin + dir * nearest.distance,
+            normal = nearest.normal,
+            distance = nearest.distance,
         };
         return true;
     }
@@ -100,26 +98,22 @@ internal static class PhysicsQueries
         if (!PhysicsSystem.HasWorld || !Usable(direction, maxDistance)) return hits;
         Prepare(layerMask, triggers);
         var dir = Vector3.Normalize(direction);
-        var o = JitterMath.ToJ(origin);
-        var d = JitterMath.ToJ(dir);
-        candidates.Clear();
-        PhysicsSystem.World.DynamicTree.Query(candidates, in o, in d);
-        for (int i = 0; i < candidates.Count; i++)
+        rayHits.Clear();
+        RayCaster.Cast(PhysicsSystem.World.DynamicTree, origin, dir, Limit(maxDistance), acceptForRay, rayHits, out _);
+        for (int i = 0; i < rayHits.Count; i++)
         {
-            if (candidates[i] is not ColliderShape s || !Accepts(s.collider)) continue;
-            if (!s.RayCast(in o, in d, out JVector normal, out float lambda)) continue;
-            if (StartsInside(lambda, normal) || lambda > maxDistance) continue;
-            var hit = new RaycastHit { collider = s.collider, point = origin + dir * lambda, normal = JitterMath.ToV(normal), distance = lambda };
+            var h = rayHits[i];
+            var hit = new RaycastHit { collider = h.shape.collider, point = origin + dir * h.distance, normal = h.normal, distance = h.distance };
             int at = hits.Count;
             hits.Add(hit);
-            while (at > 0 && hits[at - 1].distance > lambda)
+            while (at > 0 && hits[at - 1].distance > hit.distance)
             {
                 hits[at] = hits[at - 1];
                 at--;
             }
             hits[at] = hit;
         }
-        candidates.Clear();
+        rayHits.Clear();
         return hits;
     }
 
@@ -272,19 +266,5 @@ internal static class PhysicsQueries
         mover = null;
         moverRoot = null;
         moverSkipsDynamic = false;
-    }
-
-    /// <summary>Casts a short ray at one collider, for reading the true face under a contact.</summary>
-    internal static bool RayAt(ColliderShape shape, Vector3 origin, Vector3 direction, float maxDistance, out Vector3 normal, out float distance)
-    {
-        normal = default;
-        distance = 0f;
-        var o = JitterMath.ToJ(origin);
-        var d = JitterMath.ToJ(direction);
-        if (!shape.RayCast(in o, in d, out JVector n, out float lambda)) return false;
-        if (StartsInside(lambda, n) || lambda > maxDistance) return false;
-        normal = JitterMath.ToV(n);
-        distance = lambda;
-        return true;
     }
 }

@@ -134,17 +134,79 @@ internal struct ShapeGeometry
 
 /// <summary>
 /// The shape the physics world holds for one collider. It wraps the plain shape so that a collider
-/// on a rigid body's child can sit at an offset in the body's frame, and it knows its collider.
+/// on a rigid body's child can sit at an offset in the body's frame, knows its collider, and keeps
+/// its dimensions in engine terms for the engine's own ray tests.
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
     public readonly Collider collider;
     public readonly RigidBodyShape inner;
+    public ShapeKind kind;
+    public Vector3 halfExtents;
+    public float radius, halfLength;
+    /// <summary>Where the shape sits in its body's frame; none for a collider with a body of its own.</summary>
+    public bool hasOffset;
+    public Vector3 offset;
+    public Quaternion turn = Quaternion.Identity;
 
-    public ColliderShape(Collider collider, RigidBodyShape inner) : base(inner, JVector.Zero)
+    public ColliderShape(Collider collider, in ShapeGeometry geometry) : this(collider, geometry.CreateJitterShape(), geometry) { }
+
+    ColliderShape(Collider collider, RigidBodyShape inner, in ShapeGeometry geometry) : base(inner, JVector.Zero)
     {
         this.collider = collider;
         this.inner = inner;
+        Resize(geometry);
+    }
+
+    /// <summary>Takes the dimensions of the geometry; false when they did not change.</summary>
+    public bool Resize(in ShapeGeometry g)
+    {
+        kind = g.kind;
+        halfExtents = g.halfExtents;
+        radius = g.radius;
+        halfLength = g.halfLength;
+        return g.ResizeJitterShape(inner);
+    }
+
+    /// <summary>Places the shape in its body's frame; false when it already sat there.</summary>
+    public bool SetOffset(Vector3 at, Quaternion rotation)
+    {
+        if (hasOffset && at == offset && rotation == turn) return false;
+        hasOffset = true;
+        offset = at;
+        turn = rotation;
+        Translation = JitterMath.ToJ(at);
+        Transformation = JitterMath.ToMatrix(rotation);
+        return true;
+    }
+
+    public void ClearOffset()
+    {
+        hasOffset = false;
+        offset = Vector3.Zero;
+        turn = Quaternion.Identity;
+        Translation = JVector.Zero;
+        Transformation = JMatrix.Identity;
+    }
+
+    /// <summary>Where the shape is in the world, from its body's pose; false while it has no body.</summary>
+    public bool WorldPose(out Vector3 center, out Quaternion rotation)
+    {
+        var body = RigidBody;
+        if (body is null)
+        {
+            center = default;
+            rotation = Quaternion.Identity;
+            return false;
+        }
+        center = JitterMath.ToV(body.Position);
+        rotation = JitterMath.ToQ(body.Orientation);
+        if (hasOffset)
+        {
+            center += Vector3.Transform(offset, rotation);
+            rotation *= turn;
+        }
+        return true;
     }
 }
 

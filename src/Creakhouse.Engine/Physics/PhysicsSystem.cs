@@ -116,7 +116,7 @@ internal static partial class PhysicsSystem
         c.registered = true;
         c.worldGeneration = generation;
         c.MarkSynced();
-        c.shape = new ColliderShape(c, geo.CreateJitterShape());
+        c.shape = new ColliderShape(c, geo);
         colliders.Add(c);
         if (c is CharacterController cc) controllers.Add(cc);
         shapeOwners[c.shape.ShapeId] = c;
@@ -194,10 +194,9 @@ internal static partial class PhysicsSystem
         DetachShape(c);
         var geo = c.Geometry();
         c.MarkSynced();
-        geo.ResizeJitterShape(c.shape!.inner);
+        c.shape!.Resize(geo);
         // A shape that changes bodies starts again from the plain frame.
-        c.shape.Translation = JVector.Zero;
-        c.shape.Transformation = JMatrix.Identity;
+        c.shape.ClearOffset();
         if (rb is not null) AttachToRigidbody(c, rb, geo);
         else CreateOwnBody(World, c, geo);
         structureDirty = true;
@@ -266,8 +265,7 @@ internal static partial class PhysicsSystem
                 if (goingInactive && c.transform.IsChildOf(rb.transform)) { RemoveCollider(c); continue; }
                 var geo = c.Geometry();
                 c.MarkSynced();
-                c.shape!.Translation = JVector.Zero;
-                c.shape.Transformation = JMatrix.Identity;
+                c.shape!.ClearOffset();
                 var next = c.FindRigidbody(true);
                 if (next is not null) AttachToRigidbody(c, next, geo);
                 else CreateOwnBody(world, c, geo);
@@ -396,7 +394,7 @@ internal static partial class PhysicsSystem
     {
         var geo = c.Geometry();
         c.MarkSynced();
-        bool resized = geo.ResizeJitterShape(c.shape!.inner);
+        bool resized = c.shape!.Resize(geo);
         if (c.body is { } rb)
         {
             if (SetOffsetInBody(c, rb, geo) || resized)
@@ -419,13 +417,7 @@ internal static partial class PhysicsSystem
     {
         var bt = rb.transform;
         var inv = Quaternion.Conjugate(bt.rotation);
-        var offset = JitterMath.ToJ(Vector3.Transform(geo.center - bt.position, inv));
-        var turn = JitterMath.ToMatrix(Quaternion.Normalize(inv * geo.rotation));
-        var shape = c.shape!;
-        if (shape.Translation.Equals(offset) && shape.Transformation.Equals(turn)) return false;
-        shape.Translation = offset;
-        shape.Transformation = turn;
-        return true;
+        return c.shape!.SetOffset(Vector3.Transform(geo.center - bt.position, inv), Quaternion.Normalize(inv * geo.rotation));
     }
 
     static void SyncRigidbody(Rigidbody rb, bool inStep, float dt)
@@ -545,7 +537,7 @@ internal static partial class PhysicsSystem
     {
         if (!cc.registered || cc.ownBody is null) return;
         var geo = cc.Geometry();
-        geo.ResizeJitterShape(cc.shape!.inner);
+        cc.shape!.Resize(geo);
         cc.ownBody.Position = JitterMath.ToJ(geo.center);
         cc.MarkSynced();
     }
