@@ -3,6 +3,14 @@ using Creakhouse.Engine;
 
 namespace Creakhouse.Bench;
 
+/// <summary>Counts the collision calls its object hears.</summary>
+internal sealed class BenchCollisionCounter : Behaviour
+{
+    public static int Calls;
+    public override void OnCollisionEnter(Collision collision) => Calls++;
+    public override void OnCollisionExit(Collision collision) => Calls++;
+}
+
 /// <summary>Stands in for a navigation agent: a collider whose object the game moves itself.</summary>
 internal sealed class BenchAgent : Behaviour, IMovingBody { }
 
@@ -66,6 +74,7 @@ internal sealed class PhysicsScene : IDisposable
             go.transform.position = new Vector3(R(-Size / 2f, Size / 2f), R(3.5f, 6f), R(-Size / 2f, Size / 2f));
             go.AddComponent<SphereCollider>().radius = 0.3f;
             dynamicBodies.Add(go.AddComponent<Rigidbody>());
+            go.AddComponent<BenchCollisionCounter>();
         }
         for (int i = 0; i < 25; i++)
         {
@@ -89,7 +98,7 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     /// <summary>What the game does between steps: agents and tweens move objects, players walk, balls get kicked.</summary>
-    public void MoveThings()
+    public void MoveThings(bool kickBalls = true)
     {
         clock += 0.02f;
         for (int i = 0; i < walkers.Count; i++)
@@ -102,6 +111,7 @@ internal sealed class PhysicsScene : IDisposable
             float a = clock * 0.3f + i;
             controllers[i].Move(new Vector3(MathF.Cos(a) * 0.06f, -0.05f, MathF.Sin(a) * 0.06f));
         }
+        if (!kickBalls) return;
         for (int i = 0; i < dynamicBodies.Count; i++)
             dynamicBodies[i].AddForce(new Vector3(MathF.Cos(clock + i) * 3f, 0f, MathF.Sin(clock * 1.3f + i) * 3f), ForceMode.Acceleration);
     }
@@ -134,6 +144,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         Measure.Line("trigger pairs at the end: " + PhysicsSystem.TriggerPairCount);
 
         long bytes = 0;
+        BenchCollisionCounter.Calls = 0;
         for (int i = 0; i < 500; i++)
         {
             scene.MoveThings();
@@ -141,7 +152,22 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             PhysicsScene.Step();
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
-        Measure.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"allocated per step (mean of 500): {bytes / 500.0:0.#} bytes"));
+        Measure.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"allocated per step (mean of 500): {bytes / 500.0:0.#} bytes, with {BenchCollisionCounter.Calls / 500.0:0.##} collision calls a step (each hands out a new Collision)"));
+
+        // Balls left alone come to rest; the agents, kinematic bodies and players keep crossing trigger volumes.
+        for (int i = 0; i < 500; i++) { scene.MoveThings(kickBalls: false); PhysicsScene.Step(); }
+        bytes = 0;
+        BenchCollisionCounter.Calls = 0;
+        for (int i = 0; i < 500; i++)
+        {
+            scene.MoveThings(kickBalls: false);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            PhysicsScene.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        Measure.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"allocated per step with the balls at rest (mean of 500): {bytes / 500.0:0.#} bytes, {BenchCollisionCounter.Calls} collision calls"));
     }
 }
 

@@ -85,14 +85,16 @@ public class CharacterController : Collider, IMovingBody
         var pos = start;
         body.Recover(ref pos);
         var flags = CollisionFlags.None;
-        bool stepped = TryMove(body, ref pos, motion, grounded ? stepOffset : 0f, ref flags, out bool onGround);
+        // A body on the ground follows it down steps and slopes instead of flying off them.
+        float snap = grounded && motion.Y <= 0f ? stepOffset : 0f;
+        bool stepped = TryMove(body, ref pos, motion, grounded ? stepOffset : 0f, snap, ref flags, out bool onGround);
         if (!stepped)
         {
             // Stepping up put us on something too steep: make the move again without the step.
             pos = start;
             body.Recover(ref pos);
             flags = CollisionFlags.None;
-            TryMove(body, ref pos, motion, 0f, ref flags, out onGround);
+            TryMove(body, ref pos, motion, 0f, snap, ref flags, out onGround);
         }
 
         if (!onGround && motion.Y <= 0f && body.GroundBelow(pos, skinWidth * 2f + 0.01f)) onGround = true;
@@ -107,7 +109,7 @@ public class CharacterController : Collider, IMovingBody
     }
 
     /// <summary>One attempt at a move: lift by the step, slide sideways, settle down. False when the lift must be undone.</summary>
-    bool TryMove(in Capsule body, ref Vector3 pos, Vector3 motion, float lift, ref CollisionFlags flags, out bool onGround)
+    bool TryMove(in Capsule body, ref Vector3 pos, Vector3 motion, float lift, float snap, ref CollisionFlags flags, out bool onGround)
     {
         onGround = false;
         float startY = pos.Y;
@@ -122,10 +124,11 @@ public class CharacterController : Collider, IMovingBody
 
         float liftLeft = MathF.Max(0f, raised - up);
         float drop = liftLeft + down;
-        if (drop <= 0f) return true;
+        if (drop <= 0f && snap <= 0f) return true;
         // What the lift lets us stand on may be no higher than the step offset above where we stood.
         float standLimit = lift > 0f ? startY - body.CoreHalfHeight + lift + 0.01f : float.PositiveInfinity;
-        var result = body.Settle(ref pos, drop, standLimit, ref flags);
+        var result = drop > 0f ? body.Settle(ref pos, drop, standLimit, ref flags) : Landing.Air;
+        if (result == Landing.Air && snap > 0f && body.SnapDown(ref pos, snap)) result = Landing.Ground;
         if (result == Landing.Ground) onGround = true;
         // A lift that ends on a steep face would let the body climb it step by step.
         return !(lift > 0f && result == Landing.Steep);
@@ -266,6 +269,14 @@ public class CharacterController : Collider, IMovingBody
             across = Vector3.Normalize(across);
             var origin = hit.point + across * 0.01f + Vector3.UnitY * 0.05f;
             return RayCaster.ShapeRay(shape, origin, -Vector3.UnitY, 0.1f, out _, out var face) && face.Y >= minGroundY;
+        }
+
+        /// <summary>Steps down onto walkable ground within reach; stays put when there is none.</summary>
+        public bool SnapDown(ref Vector3 pos, float reach)
+        {
+            if (!Sweep(pos, -Vector3.UnitY, reach + skin, out var hit) || !IsWalkable(hit)) return false;
+            pos.Y -= Math.Clamp(hit.distance - skin, 0f, reach);
+            return true;
         }
 
         /// <summary>Whether walkable ground lies within reach below.</summary>

@@ -38,8 +38,6 @@ internal static class PhysicsQueries
         rayHits.Clear();
     }
 
-    static bool StartsInside(float lambda, in JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
-
     static bool Accepts(Collider c)
     {
         if (!c.registered) return false;

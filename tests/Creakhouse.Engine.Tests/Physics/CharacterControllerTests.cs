@@ -124,6 +124,18 @@ public class CharacterControllerTests : IDisposable
         Assert.True(p.Z > 5f, "reached the upper floor, at z = " + p.Z);
         Assert.InRange(p.Y, 1.99f, 2.06f);
         Assert.True(body.isGrounded);
+
+        // Back down: the body keeps to the steps instead of flying off them.
+        int airborne = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            body.SimpleMove(new Vector3(0f, 0f, -2f));
+            host.Step();
+            if (!body.isGrounded) airborne++;
+        }
+        Assert.InRange(body.transform.position.Y, -0.01f, 0.05f);
+        Assert.True(body.transform.position.Z < 0.5f);
+        Assert.True(airborne <= 3, "off the ground in " + airborne + " of 240 frames");
     }
 
     [Fact]
