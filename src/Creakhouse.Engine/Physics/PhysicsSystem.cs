@@ -243,7 +243,7 @@ internal static partial class PhysicsSystem
         rb.registered = false;
         rb.StoreMotion();
         rigidbodies.Remove(rb);
-        if (rb.jbody is not null && world is not null && generation == BodyGeneration(rb))
+        if (rb.jbody is not null && world is not null && ReferenceEquals(rb.jbody.World, world))
         {
             scratchColliders.Clear();
             scratchColliders.AddRange(rb.colliders);
@@ -276,14 +276,13 @@ internal static partial class PhysicsSystem
         structureDirty = true;
     }
 
-    static int BodyGeneration(Rigidbody rb) => rb.jbody is not null && ReferenceEquals(rb.jbody.World, world) ? generation : -1;
-
     internal static void UpdateMass(Rigidbody rb)
     {
         var b = rb.jbody;
         if (b is null) return;
+        // A shape scaled down to a speck has no usable inertia; the body then spins like a unit ball.
         try { b.SetMassInertia(rb.mass); }
-        catch (ArgumentException) { b.SetMassInertia(JSymmetricMatrix.Identity, rb.mass, false); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { b.SetMassInertia(JSymmetricMatrix.Identity, rb.mass, false); }
     }
 
     internal static void ApplySettings(Rigidbody rb)

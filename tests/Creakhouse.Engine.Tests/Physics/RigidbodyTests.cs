@@ -126,4 +126,27 @@ public class RigidbodyTests : IDisposable
         Assert.True(Physics.Raycast(new Vector3(0.5f, 5f, 0f), -Vector3.UnitY, out hit, 10f));
         Assert.Equal("top", hit.gameObject.name);
     }
+
+    [Fact]
+    public void A_kinematic_body_turned_by_a_tween_keeps_its_shape_where_the_object_is()
+    {
+        var hinge = new GameObject("hinge");
+        hinge.AddComponent<Rigidbody>().isKinematic = true;
+        var leaf = Build.Box("leaf", Vector3.Zero, new Vector3(1f, 2f, 0.05f), parent: hinge.transform);
+        leaf.transform.localPosition = new Vector3(0.5f, 1f, 0f);
+        var box = leaf.GetComponent<BoxCollider>()!;
+        host.Step(2);
+        Tween.RotateTo(hinge, new Vector3(0f, 120f, 0f), new TweenOptions { time = 1f, ease = Ease.Linear });
+        for (int i = 0; i < 80; i++)
+        {
+            host.Step();
+            // The body follows one step behind the tween at most.
+            Assert.True(box.shape!.WorldPose(out var centre, out _));
+            Assert.True(Vector3.Distance(centre, box.bounds.center) < 0.1f, "frame " + i + ": shape at " + centre + ", object at " + box.bounds.center);
+        }
+        host.Step(3);
+        Assert.True(box.shape!.WorldPose(out var end, out var turn));
+        Assert.True(Vector3.Distance(end, box.bounds.center) < 1e-3f);
+        Assert.True(Quaternion.Dot(turn, leaf.transform.rotation) > 0.9999f);
+    }
 }
