@@ -133,14 +133,19 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
         const int n = 1000;
         var samples = new double[n];
+        var solver = new double[n];
         for (int i = 0; i < n; i++)
         {
             scene.MoveThings();
             long t0 = Stopwatch.GetTimestamp();
             PhysicsScene.Step();
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double inWorld = 0;
+            foreach (var ms in PhysicsSystem.World.DebugTimings) inWorld += ms;
+            solver[i] = inWorld;
         }
         Measure.Report("physics step", samples);
+        Measure.Report("  of which Jitter's own step", solver);
         Measure.Line("trigger pairs at the end: " + PhysicsSystem.TriggerPairCount);
 
         long bytes = 0;

@@ -295,7 +295,7 @@ public class CharacterController : Collider, IMovingBody
                 bool any = false;
                 for (int i = 0; i < list.Count; i++)
                 {
-                    if (!PhysicsQueries.Penetration(list[i], radius, halfLength, pos, out var outward, out float depth)) continue;
+                    if (!PhysicsQueries.Overlapping(list[i], radius, halfLength, pos, out var outward, out float depth)) continue;
                     if (depth <= 0f || outward.LengthSquared() < 0.5f) continue;
                     pos += outward * (depth + skin * 0.5f);
                     any = true;

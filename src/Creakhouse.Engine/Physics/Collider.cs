@@ -23,6 +23,8 @@ public abstract class Collider : Behaviour
     internal bool registered;
     internal bool isMover;
     internal int syncedPose;
+    /// <summary>The object's transform, kept at hand for the per-step check.</summary>
+    internal Transform? placed;
     internal Vector3 syncedCenter;
     internal Vector4 syncedSettings;
     internal int worldGeneration;
@@ -56,11 +58,12 @@ public abstract class Collider : Behaviour
     internal abstract Vector4 ShapeSettings { get; }
 
     /// <summary>Whether the object moved or the shape's settings changed since the world last took them.</summary>
-    internal bool NeedsSync => transform.poseVersion != syncedPose || center != syncedCenter || ShapeSettings != syncedSettings;
+    internal bool NeedsSync => placed!.poseVersion != syncedPose || center != syncedCenter || ShapeSettings != syncedSettings;
 
     internal void MarkSynced()
     {
-        syncedPose = transform.poseVersion;
+        placed = transform;
+        syncedPose = placed.poseVersion;
         syncedCenter = center;
         syncedSettings = ShapeSettings;
     }

@@ -247,6 +247,27 @@ internal static class PhysicsQueries
         return true;
     }
 
+    /// <summary>
+    /// Like Penetration, for shapes that most of the time only touch or stand apart: the quick
+    /// overlap test answers those, and only a real overlap pays for the depth.
+    /// </summary>
+    internal static bool Overlapping(ColliderShape shape, float radius, float halfLength, Vector3 center, out Vector3 outward, out float depth)
+    {
+        outward = default;
+        depth = 0f;
+        var body = shape.RigidBody;
+        if (body is null) return false;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var q = JQuaternion.Identity;
+        JQuaternion ob = body.Orientation;
+        JVector pa = JitterMath.ToJ(center);
+        JVector pb = body.Position;
+        if (!NarrowPhase.MprEpa(in capsule, in shape, in q, in ob, in pa, in pb, out _, out _, out JVector towardOther, out depth, 0.02f))
+            return false;
+        outward = -JitterMath.ToV(towardOther);
+        return depth > 0f;
+    }
+
     /// <summary>Solid colliders whose boxes touch the given box, for pushing a controller out of them.</summary>
     internal static void SolidsNear(Collider self, Bounds area, List<ColliderShape> results)
     {

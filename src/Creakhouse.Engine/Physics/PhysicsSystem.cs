@@ -404,11 +404,18 @@ internal static partial class PhysicsSystem
                 b.Position = b.Position;
             }
         }
-        else if (c.ownBody is { } own)
-        {
-            own.Orientation = JitterMath.ToJ(geo.rotation);
-            own.Position = JitterMath.ToJ(geo.center);
-        }
+        else if (c.ownBody is { } own) Place(own, geo.center, geo.rotation, resized);
+    }
+
+    /// <summary>Moves a world body; each change of pose refits its box in the broad phase, so only what changed is set.</summary>
+    static void Place(JRigidBody body, Vector3 position, Quaternion rotation, bool resized)
+    {
+        var p = JitterMath.ToJ(position);
+        var q = JitterMath.ToJ(rotation);
+        bool moved = !body.Position.Equals(p);
+        bool turned = !body.Orientation.Equals(q);
+        if (turned) body.Orientation = q;
+        if (moved || (resized && !turned)) body.Position = p;
     }
 
     /// <summary>Places a rigid body's collider in the body's frame; false when it already sat there.</summary>
@@ -536,8 +543,8 @@ internal static partial class PhysicsSystem
     {
         if (!cc.registered || cc.ownBody is null) return;
         var geo = cc.Geometry();
-        cc.shape!.Resize(geo);
-        cc.ownBody.Position = JitterMath.ToJ(geo.center);
+        bool resized = cc.shape!.Resize(geo);
+        Place(cc.ownBody, geo.center, Quaternion.Identity, resized);
         cc.MarkSynced();
     }
 
