@@ -114,4 +114,24 @@ public class QueryTests : IDisposable
         Assert.True(Physics.SphereCast(new Vector3(0.6f, 0f, 0f), 0.25f, Vector3.UnitZ, out _, 20f));
         Assert.False(Physics.SphereCast(new Vector3(0.8f, 0f, 0f), 0.25f, Vector3.UnitZ, out _, 20f));
     }
+
+    [Theory]
+    [InlineData(0.0f, 4.5f)]   // middle of a capsule lying along x
+    [InlineData(1.3f, 4.6f)]   // its rounded end
+    [InlineData(1.6f, -1f)]    // past its end
+    [InlineData(-3.0f, 3.6f)]  // a ball of radius 0.4 at x = -3, z = 4
+    public void Rays_meet_capsules_and_balls_on_their_surfaces(float x, float expected)
+    {
+        var capsule = new GameObject("capsule");
+        capsule.transform.position = new Vector3(0f, 1f, 5f);
+        var c = capsule.AddComponent<CapsuleCollider>();
+        c.direction = 0;
+        c.radius = 0.5f;
+        c.height = 3f;
+        Build.Ball("ball", new Vector3(-3f, 1f, 4f), 0.4f);
+        host.Step();
+        bool hit = Physics.Raycast(new Vector3(x, 1f, 0f), Vector3.UnitZ, out var info, 20f);
+        Assert.Equal(expected >= 0f, hit);
+        if (hit) Assert.Equal(expected, info.distance, 2);
+    }
 }
