@@ -203,7 +203,7 @@ public sealed class PhysicsRaycastBenchmark : IBenchmark
         // Long enough a warm-up for the JIT's tiers to settle.
         var samples = Measure.Samples(500, 500, Cast);
         Measure.Report("1,000 ray casts", samples);
-        Measure.Line("hits per batch: " + hits / 1000);
+        Measure.Line("hits per batch: " + hits / 1000 + "; colliders in the ray tree " + RayIndex.TreeItems + ", in the short list " + RayIndex.LooseItems);
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         Cast();
         Measure.Line("allocated per batch: " + (GC.GetAllocatedBytesForCurrentThread() - b0) + " bytes");

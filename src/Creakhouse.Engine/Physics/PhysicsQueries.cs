@@ -78,7 +78,7 @@ internal static class PhysicsQueries
         if (!PhysicsSystem.HasWorld || !Usable(direction, maxDistance)) return false;
         Prepare(layerMask, triggers);
         var dir = Vector3.Normalize(direction);
-        if (!RayCaster.Cast(PhysicsSystem.World.DynamicTree, origin, dir, Limit(maxDistance), acceptForRay, null, out var nearest)) return false;
+        if (!RayIndex.Cast(origin, dir, Limit(maxDistance), acceptForRay, null, out var nearest)) return false;
         hit = new RaycastHit
         {
             collider = nearest.shape.collider,
@@ -97,7 +97,7 @@ internal static class PhysicsQueries
         Prepare(layerMask, triggers);
         var dir = Vector3.Normalize(direction);
         rayHits.Clear();
-        RayCaster.Cast(PhysicsSystem.World.DynamicTree, origin, dir, Limit(maxDistance), acceptForRay, rayHits, out _);
+        RayIndex.Cast(origin, dir, Limit(maxDistance), acceptForRay, rayHits, out _);
         for (int i = 0; i < rayHits.Count; i++)
         {
             var h = rayHits[i];

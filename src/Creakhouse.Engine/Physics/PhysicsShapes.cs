@@ -148,6 +148,8 @@ internal sealed class ColliderShape : TransformedShape
     public bool hasOffset;
     public Vector3 offset;
     public Quaternion turn = Quaternion.Identity;
+    /// <summary>Where the ray index keeps the shape in its tree; -1 while it is in the short list.</summary>
+    public int rayIndexSlot = -1;
 
     public ColliderShape(Collider collider, in ShapeGeometry geometry) : this(collider, geometry.CreateJitterShape(), geometry) { }
 

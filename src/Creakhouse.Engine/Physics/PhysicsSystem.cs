@@ -87,6 +87,7 @@ internal static partial class PhysicsSystem
         syncedFrame = -1;
         ResetContacts();
         PhysicsQueries.Reset();
+        RayIndex.Reset();
         pressedCollider = null;
         Physics.queriesHitTriggers = true;
     }
@@ -123,6 +124,7 @@ internal static partial class PhysicsSystem
         var rb = c is CharacterController ? null : c.FindRigidbody(true);
         if (rb is not null) AttachToRigidbody(c, rb, geo);
         else CreateOwnBody(w, c, geo);
+        RayIndex.Added(c.shape);
         structureDirty = true;
     }
 
@@ -137,6 +139,7 @@ internal static partial class PhysicsSystem
         {
             shapeOwners.Remove(c.shape.ShapeId);
             DetachShape(c);
+            RayIndex.Removed(c.shape);
         }
         ForgetCollider(c);
         structureDirty = true;
@@ -171,6 +174,7 @@ internal static partial class PhysicsSystem
     static void DetachShape(Collider c)
     {
         var shape = c.shape!;
+        RayIndex.Moved(shape);
         if (c.body is { } rb)
         {
             rb.colliders.Remove(c);
@@ -250,6 +254,7 @@ internal static partial class PhysicsSystem
             foreach (var c in scratchColliders)
             {
                 if (c.shape is not null && ReferenceEquals(c.shape.RigidBody, rb.jbody)) rb.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                if (c.shape is not null) RayIndex.Moved(c.shape);
                 c.body = null;
             }
             rb.colliders.Clear();
@@ -328,6 +333,7 @@ internal static partial class PhysicsSystem
         if (rb.isKinematic) StopKinematic(rb);
         rb.syncedPose = t.poseVersion;
         b.SetActivationState(true);
+        RayIndex.Touched();
     }
 
     // ---- keeping the world in step with the scene ------------------------------------------------------
@@ -361,7 +367,9 @@ internal static partial class PhysicsSystem
         {
             var c = colliders[i];
             c.isMover = IsMover(c);
-            if (c.isMover) movers.Add(c);
+            if (!c.isMover) continue;
+            movers.Add(c);
+            if (c.shape!.rayIndexSlot >= 0) RayIndex.Moved(c.shape);
         }
     }
 
@@ -387,6 +395,7 @@ internal static partial class PhysicsSystem
             var c = colliders[i];
             if (c.NeedsSync) SyncCollider(c);
         }
+        if (rigidbodies.Count > 0) RayIndex.Touched();
     }
 
     static void SyncCollider(Collider c)
@@ -405,6 +414,7 @@ internal static partial class PhysicsSystem
             }
         }
         else if (c.ownBody is { } own) Place(own, geo.center, geo.rotation, resized);
+        RayIndex.Moved(c.shape);
     }
 
     /// <summary>Moves a world body; each change of pose refits its box in the broad phase, so only what changed is set.</summary>
@@ -546,6 +556,7 @@ internal static partial class PhysicsSystem
         bool resized = cc.shape!.Resize(geo);
         Place(cc.ownBody, geo.center, Quaternion.Identity, resized);
         cc.MarkSynced();
+        RayIndex.Touched();
     }
 
     // ---- the fixed step ----------------------------------------------------------------------------------
@@ -556,6 +567,7 @@ internal static partial class PhysicsSystem
         Sync(true, dt);
         world.Step(dt, false);
         WriteBack();
+        RayIndex.Touched();
         for (int i = 0; i < controllers.Count; i++) controllers[i].RecoverFromOverlap();
         FindTriggerContacts();
         syncedFrame = Time.frameCount;
