@@ -26,6 +26,24 @@ internal static class RayCaster
         return ShapeRayAt(shape, center, rotation, origin, direction, maxDistance, out distance, out normal);
     }
 
+    /// <summary>ShapeRay for a shape standing at center with its local axes pointing along ax, ay, az.</summary>
+    public static bool ShapeRayAt(ColliderShape shape, Vector3 center, Vector3 ax, Vector3 ay, Vector3 az, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var p = origin - center;
+        var o = new Vector3(Vector3.Dot(p, ax), Vector3.Dot(p, ay), Vector3.Dot(p, az));
+        var d = new Vector3(Vector3.Dot(direction, ax), Vector3.Dot(direction, ay), Vector3.Dot(direction, az));
+        bool hit;
+        Vector3 n;
+        switch (shape.kind)
+        {
+            case ShapeKind.Box: hit = RayBox(o, d, shape.halfExtents, maxDistance, out distance, out n); break;
+            case ShapeKind.Sphere: hit = RaySphere(o, d, shape.radius, maxDistance, out distance, out n); break;
+            default: hit = RayInner(shape.inner, o, d, maxDistance, out distance, out n); break;
+        }
+        normal = hit ? ax * n.X + ay * n.Y + az * n.Z : default;
+        return hit;
+    }
+
     /// <summary>ShapeRay for a shape known to stand at that pose.</summary>
     public static bool ShapeRayAt(ColliderShape shape, Vector3 center, Quaternion rotation, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {

@@ -31,7 +31,7 @@ internal static class RayIndex
     static ColliderShape?[] items = new ColliderShape?[32];
     /// <summary>Per item, in tree order: its box, and where its shape stands (it leaves the tree when it moves).</summary>
     static Vector3[] boxMin = new Vector3[32], boxMax = new Vector3[32], poseCentre = new Vector3[32];
-    static Quaternion[] poseRotation = new Quaternion[32];
+    static Vector3[] axisX = new Vector3[32], axisY = new Vector3[32], axisZ = new Vector3[32];
     static int itemCount, itemsGone;
     static bool needsBuild = true;
 
@@ -145,7 +145,7 @@ internal static class RayIndex
                     {
                         var shape = items[i];
                         if (shape is null || !Slab(boxMin[i].AsVector128(), boxMax[i].AsVector128(), o4, inv4, best, out _) || !accept(shape)) continue;
-                        if (!RayCaster.ShapeRayAt(shape, poseCentre[i], poseRotation[i], origin, direction, best, out float t, out var n)) continue;
+                        if (!RayCaster.ShapeRayAt(shape, poseCentre[i], axisX[i], axisY[i], axisZ[i], origin, direction, best, out float t, out var n)) continue;
                         Record(shape, t, n, all, ref best, ref found, ref nearest);
                     }
                     continue;
@@ -310,7 +310,9 @@ internal static class RayIndex
             boxMin = new Vector3[n];
             boxMax = new Vector3[n];
             poseCentre = new Vector3[n];
-            poseRotation = new Quaternion[n];
+            axisX = new Vector3[n];
+            axisY = new Vector3[n];
+            axisZ = new Vector3[n];
         }
 
         // Gather into a scratch order; items are written in tree order at the end.
@@ -349,7 +351,10 @@ internal static class RayIndex
             s.rayIndexSlot = i;
             boxMin[i] = itemMin[k];
             boxMax[i] = itemMax[k];
-            s.WorldPose(out poseCentre[i], out poseRotation[i]);
+            s.WorldPose(out poseCentre[i], out var rotation);
+            axisX[i] = Vector3.Transform(Vector3.UnitX, rotation);
+            axisY[i] = Vector3.Transform(Vector3.UnitY, rotation);
+            axisZ[i] = Vector3.Transform(Vector3.UnitZ, rotation);
         }
         itemCount = count;
         gathered.Clear();
