@@ -4,33 +4,45 @@ using System.Runtime.Intrinsics;
 namespace Creakhouse.Engine;
 
 /// <summary>
-/// What ray casts search: a compact tree over the colliders that stand still (walls, floors,
-/// furniture), built once they have settled, and a short list of the rest (rigid bodies, the
-/// player's body, agents, and anything that moved since the tree was built) tested eight boxes at
-/// a time. A house is mostly still, so rays spend their time in a tree laid out for them, with a
-/// node's two children side by side in memory.
+/// What ray casts search: a tree over the colliders that stand still (walls, floors, furniture),
+/// built by the surface-area rule once they have settled, and a short list of the rest (rigid
+/// bodies, the player's body, agents, and anything that moved since the tree was built) tested
+/// eight boxes at a time. A house is mostly still, so rays spend their time in a tree laid out for
+/// them: each node holds its four children's boxes side by side and tests them in one go.
 /// </summary>
 internal static class RayIndex
 {
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    /// <summary>The binary tree the build makes first; the wide tree is folded from it.</summary>
     struct Node
     {
         public Vector3 min;
-        /// <summary>First item of a leaf, or the first of an inner node's two adjacent children.</summary>
+        /// <summary>The item of a leaf, or the first of an inner node's two adjacent children.</summary>
         public int start;
         public Vector3 max;
-        /// <summary>Items in a leaf; zero for an inner node.</summary>
+        /// <summary>One for a leaf, zero for an inner node.</summary>
         public int count;
     }
 
-    const int LeafSize = 4;
+    /// <summary>Four children's boxes side by side, tested in one go.</summary>
+    struct Wide
+    {
+        public Vector128<float> minX, minY, minZ, maxX, maxY, maxZ;
+        /// <summary>Per child: a wide node's index, or ~slot for a single collider, or Empty.</summary>
+        public Vector128<int> child;
+    }
+
+    const int Empty = int.MinValue;
+    static Wide[] wide = new Wide[16];
+    static int wideCount;
+
+    const int StackSize = 256;
     const int Bins = 12;
 
     static Node[] nodes = new Node[64];
     static int nodeCount;
     static ColliderShape?[] items = new ColliderShape?[32];
-    /// <summary>Per item, in tree order: its box, and where its shape stands (it leaves the tree when it moves).</summary>
-    static Vector3[] boxMin = new Vector3[32], boxMax = new Vector3[32], poseCentre = new Vector3[32];
+    /// <summary>Per item, in tree order: where its shape stands (it leaves the tree when it moves).</summary>
+    static Vector3[] poseCentre = new Vector3[32];
     static Vector3[] axisX = new Vector3[32], axisY = new Vector3[32], axisZ = new Vector3[32];
     static int itemCount, itemsGone;
     static bool needsBuild = true;
@@ -53,7 +65,7 @@ internal static class RayIndex
     internal static void Reset()
     {
         Array.Clear(items);
-        itemCount = itemsGone = nodeCount = 0;
+        itemCount = itemsGone = nodeCount = wideCount = 0;
         loose.Clear();
         needsBuild = true;
         looseBoxesStale = true;
@@ -120,52 +132,65 @@ internal static class RayIndex
 
         // A zero direction component would turn the slab test into 0 × ∞.
         var inv = new Vector3(1f / NonZero(direction.X), 1f / NonZero(direction.Y), 1f / NonZero(direction.Z));
-        var o4 = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
-        var inv4 = Vector128.Create(inv.X, inv.Y, inv.Z, 0f);
 
-        if (nodeCount > 0)
+        if (wideCount > 0)
         {
-            Span<int> pending = stackalloc int[128];
-            Span<float> entries = stackalloc float[128];
-            int sp = 0;
-            if (Slab(LoadMin(in nodes[0]), LoadMax(in nodes[0]), o4, inv4, best, out float e0))
-            {
-                pending[0] = 0;
-                entries[0] = e0;
-                sp = 1;
-            }
+            Span<int> pending = stackalloc int[StackSize];
+            Span<float> entries = stackalloc float[StackSize];
+            pending[0] = 0;
+            entries[0] = 0f;
+            int sp = 1;
+            var ox = Vector128.Create(origin.X); var oy = Vector128.Create(origin.Y); var oz = Vector128.Create(origin.Z);
+            var ix = Vector128.Create(inv.X); var iy = Vector128.Create(inv.Y); var iz = Vector128.Create(inv.Z);
+            var empty = Vector128.Create(Empty);
+            Span<int> hitChild = stackalloc int[4];
+            Span<float> hitEntry = stackalloc float[4];
             while (sp > 0)
             {
                 sp--;
                 if (entries[sp] > best) continue;
-                ref readonly var node = ref nodes[pending[sp]];
-                if (node.count > 0)
+                int code = pending[sp];
+                if (code < 0)
                 {
-                    for (int i = node.start, end = node.start + node.count; i < end; i++)
-                    {
-                        var shape = items[i];
-                        if (shape is null || !Slab(boxMin[i].AsVector128(), boxMax[i].AsVector128(), o4, inv4, best, out _) || !accept(shape)) continue;
-                        if (!RayCaster.ShapeRayAt(shape, poseCentre[i], axisX[i], axisY[i], axisZ[i], origin, direction, best, out float t, out var n)) continue;
-                        Record(shape, t, n, all, ref best, ref found, ref nearest);
-                    }
+                    // A single collider: its box was tested with its siblings'.
+                    int slot = ~code;
+                    var shape = items[slot];
+                    if (shape is null || !accept(shape)) continue;
+                    if (!RayCaster.ShapeRayAt(shape, poseCentre[slot], axisX[slot], axisY[slot], axisZ[slot], origin, direction, best, out float t, out var n)) continue;
+                    Record(shape, t, n, all, ref best, ref found, ref nearest);
                     continue;
                 }
-                int l = node.start, r = l + 1;
-                // The two children sit side by side: one cache line for both boxes.
-                ref readonly var a = ref nodes[l];
-                ref readonly var b = ref nodes[r];
-                bool hl = Slab(LoadMin(in a), LoadMax(in a), o4, inv4, best, out float tl);
-                bool hr = Slab(LoadMin(in b), LoadMax(in b), o4, inv4, best, out float tr);
-                if (sp + 2 > pending.Length) { Grow(ref pending, ref entries, sp); }
-                if (hl && hr)
+                ref readonly var w = ref wide[code];
+                var x1 = (w.minX - ox) * ix; var x2 = (w.maxX - ox) * ix;
+                var y1 = (w.minY - oy) * iy; var y2 = (w.maxY - oy) * iy;
+                var z1 = (w.minZ - oz) * iz; var z2 = (w.maxZ - oz) * iz;
+                var near = Vector128.MaxNative(Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
+                    Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
+                var far = Vector128.MinNative(Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)),
+                    Vector128.MinNative(Vector128.MaxNative(z1, z2), Vector128.Create(best)));
+                var ok = Vector128.LessThanOrEqual(near, far).AsInt32() & ~Vector128.Equals(w.child, empty);
+                uint mask = ok.ExtractMostSignificantBits();
+                if (mask == 0) continue;
+                // Children that the ray enters, nearest last so it comes off the stack first.
+                int h = 0;
+                while (mask != 0)
                 {
-                    // The nearer child goes on top so it is searched first.
-                    if (tl > tr) { (l, r) = (r, l); (tl, tr) = (tr, tl); }
-                    pending[sp] = r; entries[sp] = tr; sp++;
-                    pending[sp] = l; entries[sp] = tl; sp++;
+                    int k = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                    mask &= mask - 1;
+                    float e = near.GetElement(k);
+                    int c = w.child.GetElement(k);
+                    int j = h++;
+                    while (j > 0 && hitEntry[j - 1] < e) { hitEntry[j] = hitEntry[j - 1]; hitChild[j] = hitChild[j - 1]; j--; }
+                    hitEntry[j] = e;
+                    hitChild[j] = c;
                 }
-                else if (hl) { pending[sp] = l; entries[sp] = tl; sp++; }
-                else if (hr) { pending[sp] = r; entries[sp] = tr; sp++; }
+                if (sp + h > pending.Length) Grow(ref pending, ref entries, sp);
+                for (int j = 0; j < h; j++)
+                {
+                    pending[sp] = hitChild[j];
+                    entries[sp] = hitEntry[j];
+                    sp++;
+                }
             }
         }
 
@@ -232,35 +257,7 @@ internal static class RayIndex
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> LoadMin(in Node n) => Unsafe.ReadUnaligned<Vector128<float>>(ref Unsafe.As<Node, byte>(ref Unsafe.AsRef(in n)));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> LoadMax(in Node n) => Unsafe.ReadUnaligned<Vector128<float>>(ref Unsafe.Add(ref Unsafe.As<Node, byte>(ref Unsafe.AsRef(in n)), 16));
-
     static float NonZero(float v) => MathF.Abs(v) > 1e-20f ? v : (v < 0f ? -1e-20f : 1e-20f);
-
-    static readonly Vector128<float> xyz = Vector128.Create(-1, -1, -1, 0).AsSingle();
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Slab(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float limit, out float entry) =>
-        Slab(min.AsVector128(), max.AsVector128(), origin.AsVector128(), inverse.AsVector128(), limit, out entry);
-
-    /// <summary>Ray against a box; the spare fourth lane carries the [0, limit] clamp.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Slab(Vector128<float> lo, Vector128<float> hi, Vector128<float> origin, Vector128<float> inverse, float limit, out float entry)
-    {
-        var t1 = (lo - origin) * inverse;
-        var t2 = (hi - origin) * inverse;
-        var near = Vector128.ConditionalSelect(xyz, Vector128.MinNative(t1, t2), Vector128<float>.Zero);
-        var far = Vector128.ConditionalSelect(xyz, Vector128.MaxNative(t1, t2), Vector128.Create(limit));
-        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
-        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
-        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
-        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
-        entry = near.ToScalar();
-        return entry <= far.ToScalar();
-    }
 
     // ---- building -------------------------------------------------------------------------------------
 
@@ -290,7 +287,7 @@ internal static class RayIndex
         looseBoxesStale = true;
         var all = PhysicsSystem.Colliders;
         Array.Clear(items, 0, itemCount);
-        itemCount = itemsGone = nodeCount = 0;
+        itemCount = itemsGone = nodeCount = wideCount = 0;
         loose.Clear();
         int settled = 0;
         for (int i = 0; i < all.Count; i++)
@@ -307,8 +304,6 @@ internal static class RayIndex
         {
             int n = Math.Max(settled, items.Length * 2);
             items = new ColliderShape?[n];
-            boxMin = new Vector3[n];
-            boxMax = new Vector3[n];
             poseCentre = new Vector3[n];
             axisX = new Vector3[n];
             axisY = new Vector3[n];
@@ -342,15 +337,17 @@ internal static class RayIndex
             if (nodes.Length < maxNodes) nodes = new Node[maxNodes];
             nodeCount = 1;
             Split(0, 0, count);
+            wideCount = 0;
+            if (wide.Length < nodeCount) wide = new Wide[nodeCount];
+            Widen(0);
         }
+        else wideCount = 0;
         for (int i = 0; i < count; i++)
         {
             int k = order[i];
             var s = gathered[k];
             items[i] = s;
             s.rayIndexSlot = i;
-            boxMin[i] = itemMin[k];
-            boxMax[i] = itemMax[k];
             s.WorldPose(out poseCentre[i], out var rotation);
             axisX[i] = Vector3.Transform(Vector3.UnitX, rotation);
             axisY[i] = Vector3.Transform(Vector3.UnitY, rotation);
@@ -379,9 +376,9 @@ internal static class RayIndex
         }
         nodes[node].min = lo;
         nodes[node].max = hi;
-        if (count <= LeafSize)
+        if (count == 1)
         {
-            MakeLeaf(node, start, count);
+            MakeLeaf(node, start, 1);
             return;
         }
 
@@ -397,11 +394,6 @@ internal static class RayIndex
         else
         {
             mid = BestPartition(start, count, axis, from, span);
-            if (mid < 0)
-            {
-                MakeLeaf(node, start, count);
-                return;
-            }
         }
 
         int left = nodeCount;
@@ -412,13 +404,71 @@ internal static class RayIndex
         Split(left + 1, mid, start + count - mid);
     }
 
+    /// <summary>
+    /// Turns the binary node into a wide node over up to four of its descendants, opening the
+    /// largest inner one until four are gathered; returns the wide node's index.
+    /// </summary>
+    static int Widen(int node)
+    {
+        Span<int> kids = stackalloc int[4];
+        int n = 0;
+        if (nodes[node].count > 0) kids[n++] = node;
+        else
+        {
+            kids[n++] = nodes[node].start;
+            kids[n++] = nodes[node].start + 1;
+        }
+        while (n < 4)
+        {
+            int open = -1;
+            float largest = -1f;
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var k = ref nodes[kids[i]];
+                if (k.count > 0) continue;
+                float area = Area(k.min, k.max);
+                if (area > largest) { largest = area; open = i; }
+            }
+            if (open < 0) break;
+            int inner = kids[open];
+            kids[open] = nodes[inner].start;
+            kids[n++] = nodes[inner].start + 1;
+        }
+
+        int index = wideCount++;
+        Span<float> mnx = stackalloc float[4], mny = stackalloc float[4], mnz = stackalloc float[4];
+        Span<float> mxx = stackalloc float[4], mxy = stackalloc float[4], mxz = stackalloc float[4];
+        Span<int> child = stackalloc int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (i >= n)
+            {
+                mnx[i] = mny[i] = mnz[i] = 0f;
+                mxx[i] = mxy[i] = mxz[i] = 0f;
+                child[i] = Empty;
+                continue;
+            }
+            ref readonly var k = ref nodes[kids[i]];
+            mnx[i] = k.min.X; mny[i] = k.min.Y; mnz[i] = k.min.Z;
+            mxx[i] = k.max.X; mxy[i] = k.max.Y; mxz[i] = k.max.Z;
+            child[i] = k.count > 0 ? ~k.start : Widen(kids[i]);
+        }
+        wide[index] = new Wide
+        {
+            minX = Vector128.Create<float>(mnx), minY = Vector128.Create<float>(mny), minZ = Vector128.Create<float>(mnz),
+            maxX = Vector128.Create<float>(mxx), maxY = Vector128.Create<float>(mxy), maxZ = Vector128.Create<float>(mxz),
+            child = Vector128.Create<int>(child),
+        };
+        return index;
+    }
+
     static void MakeLeaf(int node, int start, int count)
     {
         nodes[node].start = start;
         nodes[node].count = count;
     }
 
-    /// <summary>Partitions along the axis at the cheapest bin boundary; -1 when a leaf is cheaper.</summary>
+    /// <summary>Partitions along the axis at the cheapest bin boundary.</summary>
     static int BestPartition(int start, int count, int axis, float from, float span)
     {
         for (int b = 0; b < Bins; b++)
@@ -461,9 +511,6 @@ internal static class RayIndex
         }
         if (bestBin < 0) return start + count / 2;
 
-        // Small groups stay whole when splitting would not pay.
-        if (count <= 2 * LeafSize && bestCost >= count * AreaOfOrder(start, count)) return -1;
-
         int lo = start, hi = start + count - 1;
         while (lo <= hi)
         {
@@ -477,18 +524,6 @@ internal static class RayIndex
             }
         }
         return lo == start || lo == start + count ? start + count / 2 : lo;
-    }
-
-    static float AreaOfOrder(int start, int count)
-    {
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
-        for (int i = start; i < start + count; i++)
-        {
-            lo = Vector3.Min(lo, itemMin[order[i]]);
-            hi = Vector3.Max(hi, itemMax[order[i]]);
-        }
-        return Area(lo, hi);
     }
 
     static float Area(Vector3 lo, Vector3 hi)
