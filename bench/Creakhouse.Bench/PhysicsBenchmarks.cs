@@ -200,6 +200,10 @@ public sealed class PhysicsRaycastBenchmark : IBenchmark
             for (int i = 0; i < origins.Length; i++)
                 if (Physics.Raycast(origins[i], directions[i], out _, 30f)) hits++;
         }
+        long first = Stopwatch.GetTimestamp();
+        Physics.Raycast(origins[0], directions[0], 30f);
+        Measure.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"first ray after the scene was built (sorts the ray tree, cold code): {Stopwatch.GetElapsedTime(first).TotalMilliseconds:0.##} ms"));
         // Long enough a warm-up for the JIT's tiers to settle.
         var samples = Measure.Samples(500, 500, Cast);
         Measure.Report("1,000 ray casts", samples);

@@ -42,7 +42,7 @@ internal static class Runtime
 
     internal static void StructureChanged() => structureVersion++;
 
-    /// <summary>Changes whenever components, activation or the hierarchy change; caches compare it.</summary>
+    /// <summary>Changes whenever objects or components appear, go, (de)activate or move in the hierarchy.</summary>
     internal static int StructureVersion => structureVersion;
 
     // ---- errors -------------------------------------------------------------------------------
