@@ -14,7 +14,7 @@ public static class Physics
     /// <summary>Whether queries that do not say otherwise report trigger volumes.</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
-    /// <summary>Acceleration of every rigid body that uses gravity (default 9.81 m/s² down).</summary>
+    /// <summary>Acceleration of every rigid body that uses gravity (default 9.81 metres per second squared, downwards).</summary>
     public static Vector3 gravity
     {
         get => PhysicsSystem.Gravity;

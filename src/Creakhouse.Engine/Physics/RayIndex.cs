@@ -130,7 +130,7 @@ internal static class RayIndex
         float best = maxDistance;
         bool found = false;
 
-        // A zero direction component would turn the slab test into 0 × ∞.
+        // A zero direction component would turn the slab test into zero times infinity.
         var inv = new Vector3(1f / NonZero(direction.X), 1f / NonZero(direction.Y), 1f / NonZero(direction.Z));
 
         if (wideCount > 0)
