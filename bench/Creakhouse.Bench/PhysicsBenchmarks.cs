@@ -208,6 +208,28 @@ public sealed class PhysicsRaycastBenchmark : IBenchmark
         var samples = Measure.Samples(500, 500, Cast);
         Measure.Report("1,000 ray casts", samples);
         Measure.Line("hits per batch: " + hits / 1000 + "; colliders in the ray tree " + RayIndex.TreeItems + ", in the short list " + RayIndex.LooseItems);
+        // The same rays through Jitter's own broad-phase ray cast, for a ratio measured in this run.
+        var tree = PhysicsSystem.World.DynamicTree;
+        Jitter2.Collision.DynamicTree.RayCastFilterPre pre = p => p is ColliderShape cs && cs.collider.gameObject.layer != Layers.IgnoreRaycast;
+        Jitter2.Collision.DynamicTree.RayCastFilterPost post = r => r.Lambda > 0f;
+        void CastJitter()
+        {
+            for (int i = 0; i < origins.Length; i++)
+            {
+                var d = Vector3.Normalize(directions[i]);
+                tree.RayCast(new Jitter2.LinearMath.JVector(origins[i].X, origins[i].Y, origins[i].Z), new Jitter2.LinearMath.JVector(d.X, d.Y, d.Z),
+                    30f, pre, post, out _, out _, out _);
+            }
+        }
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        for (int round = 0; round < 20; round++)
+        {
+            ours.Add(Measure.Median(Measure.Samples(5, 25, Cast)));
+            theirs.Add(Measure.Median(Measure.Samples(2, 10, CastJitter)));
+        }
+        Measure.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"interleaved: engine {Measure.Median(ours.ToArray()):0.###} ms, Jitter's tree ray cast {Measure.Median(theirs.ToArray()):0.###} ms per 1,000 rays (x{Measure.Median(theirs.ToArray()) / Measure.Median(ours.ToArray()):0.0})"));
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         Cast();
         Measure.Line("allocated per batch: " + (GC.GetAllocatedBytesForCurrentThread() - b0) + " bytes");
