@@ -21,8 +21,11 @@ public static class Physics
         set => PhysicsSystem.Gravity = value;
     }
 
-    /// <summary>Makes the world take over pose changes made since the last step before the next query.</summary>
-    public static void SyncTransforms() => PhysicsSystem.EnsureSynced();
+    /// <summary>
+    /// Queries see the poses objects had at their frame's first query (or the last step); this makes
+    /// the world take over changes made since, for a query later in the same frame.
+    /// </summary>
+    public static void SyncTransforms() => PhysicsSystem.SyncNow();
 
     // ---- ray casts -------------------------------------------------------------------------------------
 

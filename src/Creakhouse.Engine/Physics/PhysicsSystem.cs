@@ -347,6 +347,14 @@ internal static partial class PhysicsSystem
         syncedFrame = Time.frameCount;
     }
 
+    /// <summary>Takes over pose changes now, however recently the world last did.</summary>
+    internal static void SyncNow()
+    {
+        if (world is null) return;
+        Sync(false, 0f);
+        syncedFrame = Time.frameCount;
+    }
+
     static void RefreshStructure()
     {
         int version = Runtime.StructureVersion;

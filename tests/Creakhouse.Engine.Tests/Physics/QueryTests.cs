@@ -134,4 +134,16 @@ public class QueryTests : IDisposable
         Assert.Equal(expected >= 0f, hit);
         if (hit) Assert.Equal(expected, info.distance, 2);
     }
+
+    [Fact]
+    public void A_move_later_in_the_frame_is_seen_after_SyncTransforms()
+    {
+        var wall = Build.Box("wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 3f, 1f));
+        host.Step();
+        Assert.Equal(4.5f, Physics.Raycast(Eye, Vector3.UnitZ, out var hit, 100f) ? hit.distance : -1f, 3);
+        wall.transform.position = new Vector3(0f, 1f, 3f);
+        Assert.Equal(4.5f, Physics.Raycast(Eye, Vector3.UnitZ, out hit, 100f) ? hit.distance : -1f, 3);
+        Physics.SyncTransforms();
+        Assert.Equal(2.5f, Physics.Raycast(Eye, Vector3.UnitZ, out hit, 100f) ? hit.distance : -1f, 3);
+    }
 }
