@@ -63,6 +63,7 @@ public static class GameLoop
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame(Time.unscaledDeltaTime);
         UISystem.ProcessInput();
+        PhysicsSystem.ProcessTaps();
         Runtime.RunStarts();
 
         float step = Time.fixedStep;
