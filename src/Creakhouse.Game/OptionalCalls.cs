@@ -18,10 +18,21 @@ public static class OptionalCalls
         return null;
     }
 
-    /// <summary>Invokes the method on the first such component; returns whether it ran.</summary>
-    public static bool Call(string typeName, string method, params object?[] args)
+    /// <summary>The component of that type name on one object, or null.</summary>
+    public static Component? FindOn(GameObject? go, string typeName)
     {
-        var c = Find(typeName);
+        if (go is null) return null;
+        foreach (var c in go.GetComponents<Component>())
+            if (c.GetType().Name == typeName) return c;
+        return null;
+    }
+
+    /// <summary>Invokes the method on the first such component; returns whether it ran.</summary>
+    public static bool Call(string typeName, string method, params object?[] args) => Call(Find(typeName), method, args);
+
+    /// <summary>Invokes the method on that component if it has one of that name and arity; returns whether it ran.</summary>
+    public static bool Call(Component? c, string method, params object?[] args)
+    {
         if (c is null) return false;
         for (Type? t = c.GetType(); t is not null; t = t.BaseType)
         {
@@ -31,6 +42,20 @@ public static class OptionalCalls
                 m.Invoke(c, args);
                 return true;
             }
+        }
+        return false;
+    }
+
+    /// <summary>Sets a field or property of that name on the component if it has one; returns whether it did.</summary>
+    public static bool Set(Component? c, string member, object? value)
+    {
+        if (c is null) return false;
+        for (Type? t = c.GetType(); t is not null; t = t.BaseType)
+        {
+            var field = t.GetField(member, Methods | BindingFlags.DeclaredOnly);
+            if (field is not null) { field.SetValue(c, value); return true; }
+            var property = t.GetProperty(member, Methods | BindingFlags.DeclaredOnly);
+            if (property is not null && property.CanWrite) { property.SetValue(c, value); return true; }
         }
         return false;
     }
