@@ -11,5 +11,6 @@ public static class GameScenes
         SceneManager.Register("Splash", Scenes.SplashScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
+        SceneManager.Register(Scenes.EnemyShowcaseScene.Name, Scenes.EnemyShowcaseScene.Build);
     }
 }

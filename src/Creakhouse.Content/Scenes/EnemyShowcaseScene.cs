@@ -1,0 +1,67 @@
+using Creakhouse.Content.Enemies;
+using Creakhouse.Content.Site;
+using Creakhouse.Game;
+
+namespace Creakhouse.Content.Scenes;
+
+/// <summary>
+/// The neighbour and the grimling patrolling the lit entrance hall at night, seen from beside the
+/// main door: for looking the two figures over and for measuring how fast the window draws them.
+/// </summary>
+internal static class EnemyShowcaseScene
+{
+    public const string Name = "EnemyShowcase";
+
+    public static void Build()
+    {
+        var house = House.Build(null);
+        Light(house);
+
+        var eye = new GameObject("ShowcaseCamera") { tag = "MainCamera" };
+        eye.transform.position = new Vector3(-1.9f, House.GroundY + 1.65f, -17.2f);
+        eye.transform.LookAt(new Vector3(0.4f, House.GroundY + 1.1f, -9f));
+        var camera = eye.AddComponent<Camera>();
+        camera.fieldOfView = 62f;
+        camera.farClipPlane = 80f;
+        eye.AddComponent<AudioListener>();
+
+        var routes = new GameObject("Routes").transform;
+        var hall = house.transform.Find("Ground/EntranceHall/Patrol")!;
+        var neighbour = NeighbourFigure.Build(null);
+        neighbour.transform.SetPositionAndRotation(hall.GetChild(2).position, Quaternion.Euler(0f, 180f, 0f));
+        var neighbourRoute = PatrolRoute.FromAnchors(hall, routes, "Hall", 2f, Enemy_States.IDLE);
+        neighbourRoute[1].animationToPlay = Enemy_States.Scream;
+        StartPatrol(neighbour, neighbourRoute, 0.5f);
+
+        float y = House.GroundY;
+        var grimling = GrimlingFigure.Build(null);
+        grimling.transform.SetPositionAndRotation(new Vector3(1.2f, y, -12f), Quaternion.Euler(0f, 200f, 0f));
+        var grimlingRoute = PatrolRoute.Along(new[] { new Vector3(1.2f, y, -14.5f), new Vector3(-1.4f, y, -11.5f), new Vector3(1.3f, y, -7.5f) },
+            routes, "Child", 1.5f, Enemy_States.Dancing);
+        foreach (var m in grimlingRoute) m.navAgentSpeed = 1.3f;
+        StartPatrol(grimling, grimlingRoute, 0f);
+    }
+
+    static void StartPatrol(GameObject enemy, List<WayPoint> route, float delay) =>
+        enemy.GetComponent<WayPointMovement>()!.Init(route, delay, true, false, true);
+
+    /// <summary>Engine lights where the house asks for them, night fog and a little ambient light.</summary>
+    internal static void Light(GameObject house)
+    {
+        foreach (var spot in house.GetComponentsInChildren<LampSpot>(true))
+        {
+            var light = spot.gameObject.AddComponent<Light>();
+            light.type = spot.kind switch { LampKind.Moon => LightType.Directional, LampKind.Spot => LightType.Spot, _ => LightType.Point };
+            light.color = spot.color;
+            light.intensity = spot.intensity;
+            light.range = spot.range;
+            light.spotAngle = spot.spotAngle;
+        }
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Exponential;
+        RenderSettings.fogColor = new Color(0.05f, 0.06f, 0.09f);
+        RenderSettings.fogDensity = 0.035f;
+        RenderSettings.ambientLight = new Color(0.16f, 0.17f, 0.22f);
+        RenderSettings.ambientIntensity = 1f;
+    }
+}
