@@ -41,6 +41,21 @@ public static class PatrolRoute
         return Along(points, parent, prefix, waitTime, onArrival);
     }
 
+    /// <summary>
+    /// A tour of the house: the patrol anchors of the rooms in turn (paths below the house root,
+    /// such as "Ground/Kitchen"), as one route.
+    /// </summary>
+    public static List<WayPoint> ThroughRooms(Transform house, Transform parent, string prefix, float waitTime, params string[] rooms)
+    {
+        var points = new List<Vector3>();
+        foreach (var room in rooms)
+        {
+            var anchors = house.Find(room + "/Patrol") ?? throw new ArgumentException("the house has no patrol points in '" + room + "'");
+            for (int i = 0; i < anchors.childCount; i++) points.Add(anchors.GetChild(i).position);
+        }
+        return Along(points, parent, prefix, waitTime);
+    }
+
     /// <summary>Markers at the points in order, each facing towards the next (the last towards the first).</summary>
     public static List<WayPoint> Along(IReadOnlyList<Vector3> points, Transform parent, string prefix, float waitTime, Enemy_States onArrival = Enemy_States.IDLE)
     {
