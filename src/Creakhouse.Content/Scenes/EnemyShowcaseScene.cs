@@ -11,8 +11,14 @@ namespace Creakhouse.Content.Scenes;
 internal static class EnemyShowcaseScene
 {
     public const string Name = "EnemyShowcase";
+    /// <summary>The same view without the two figures, to measure what drawing them costs.</summary>
+    public const string EmptyName = "EnemyShowcaseEmpty";
 
-    public static void Build()
+    public static void Build() => Build(true);
+
+    public static void BuildEmpty() => Build(false);
+
+    static void Build(bool withEnemies)
     {
         var house = House.Build(null);
         Light(house);
@@ -24,6 +30,7 @@ internal static class EnemyShowcaseScene
         camera.fieldOfView = 62f;
         camera.farClipPlane = 80f;
         eye.AddComponent<AudioListener>();
+        if (!withEnemies) return;
 
         var routes = new GameObject("Routes").transform;
         var hall = house.transform.Find("Ground/EntranceHall/Patrol")!;
