@@ -9,5 +9,6 @@ public static class GameScenes
     {
         BundledFont.UseAsDefault();
         SceneManager.Register("Splash", Scenes.SplashScene.Build);
+        SceneManager.Register("Menu", Scenes.Menu.MenuScene.Build);
     }
 }
