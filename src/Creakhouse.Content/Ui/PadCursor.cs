@@ -12,9 +12,12 @@ internal sealed class PadCursor : Behaviour
 
     const float StickThreshold = 0.6f;
     [NonSerialized] bool stickHeld;
+    [NonSerialized] int enabledFrame = -1;
 
     public override void OnEnable()
     {
+        // The press that opened this row must not also press in it.
+        enabledFrame = Time.frameCount;
         focus = Math.Clamp(focus, 0, Math.Max(0, buttons.Length - 1));
         if (frame) frame!.gameObject.SetActive(false);
     }
@@ -26,6 +29,7 @@ internal sealed class PadCursor : Behaviour
             if (frame) frame!.gameObject.SetActive(false);
             return;
         }
+        if (Time.frameCount == enabledFrame) return;
         int step = 0;
         if (Input.GetGamepadButtonDown(GamepadButton.DpadLeft)) step = -1;
         else if (Input.GetGamepadButtonDown(GamepadButton.DpadRight)) step = 1;

@@ -60,9 +60,9 @@ internal static class LevelSelect
         band.raycastTarget = false;
         band.rectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 14f));
         var title = MenuStyle.Label("Title", card.transform, groupTitles[group], 64, MenuStyle.Ink, bold: true);
-        MenuStyle.Centre(title.rectTransform, 0f, 50f, 280f, 90f);
+        MenuStyle.Centre(title.rectTransform, 0f, 50f, 280f, 96f);
         var english = MenuStyle.Label("English", card.transform, groupEnglish[group], 24, groupColours[group] * 1.3f, bold: true);
-        MenuStyle.Centre(english.rectTransform, 0f, -10f, 280f, 34f);
+        MenuStyle.Centre(english.rectTransform, 0f, -12f, 280f, 36f);
         var range = MenuStyle.Label("Range", card.transform, "第 " + first + "–" + last + " 关 · Levels " + first + "–" + last, 20, MenuStyle.Muted);
         MenuStyle.Centre(range.rectTransform, 0f, -60f, 280f, 30f);
         if (group > 0)
@@ -79,7 +79,7 @@ internal static class LevelSelect
     {
         var panel = MenuStyle.Panel(GroupNames[group], screen, active: false);
         var title = MenuStyle.Label("GroupTitle", panel, groupTitles[group] + " · " + groupEnglish[group], 28, groupColours[group] * 1.3f, bold: true);
-        MenuStyle.Centre(title.rectTransform, 0f, 200f, 600f, 40f);
+        MenuStyle.Centre(title.rectTransform, 0f, 200f, 600f, 44f);
         var buttons = new Button?[LevelsPerGroup];
         for (int slot = 0; slot < LevelsPerGroup; slot++)
         {
@@ -103,7 +103,7 @@ internal static class LevelSelect
         label.rectTransform.Stretch(8, 24, 8, 8);
 
         var done = MenuStyle.Label("Done", button.transform, "已完成 Done", 18, Color.FromBytes(40, 100, 52), bold: true);
-        done.rectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(0f, 26f));
+        done.rectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(0f, 28f));
         var check = UIFactory.CreateImage("Check", done.transform, Color.White, FrontEndArt.CheckMark);
         check.raycastTarget = false;
         check.rectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(6f, 138f), new Vector2(36f, 36f));
@@ -128,7 +128,7 @@ internal static class LevelSelect
 
         var soon = UIFactory.CreateImage("ComingSoon", button.transform, Color.FromBytes(40, 30, 70, 255).WithAlpha(0.92f));
         soon.raycastTarget = false;
-        soon.rectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(0f, 40f));
+        soon.rectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(0f, 46f));
         var soonText = MenuStyle.Label("Text", soon.transform, "即将推出\nComing soon", 15, MenuStyle.Ink, bold: true);
         soonText.lineSpacing = 0.9f;
         soonText.rectTransform.Stretch();

@@ -10,7 +10,7 @@ internal static class LoadingPanel
         var panel = MenuStyle.Panel(Name, canvas, active: false);
         MenuStyle.Cover("Background", panel, Color.FromBytes(3, 5, 11), takesRays: true);
         var heading = MenuStyle.Label("Heading", panel, "", 40, MenuStyle.Ink, bold: true);
-        MenuStyle.Centre(heading.rectTransform, 0f, 150f, 1000f, 56f);
+        MenuStyle.Centre(heading.rectTransform, 0f, 150f, 1000f, 60f);
         var objective = MenuStyle.Label("ObjectiveLabel", panel, "任务 · Objective", 20, MenuStyle.Amber, bold: true);
         MenuStyle.Centre(objective.rectTransform, 0f, 88f, 600f, 30f);
         var description = MenuStyle.Label("DescriptionText", panel, "", 30, MenuStyle.Ink);

@@ -105,7 +105,7 @@ internal static class StoryPanel
         swipe._paing = pager;
 
         var caption = MenuStyle.Label("Caption", board, Captions[0], 26, MenuStyle.Ink);
-        MenuStyle.Centre(caption.rectTransform, 0f, -226f, 1000f, 36f);
+        MenuStyle.Centre(caption.rectTransform, 0f, -224f, 1000f, 40f);
         var english = MenuStyle.Label("CaptionEnglish", board, EnglishCaptions[0], 19, MenuStyle.Muted);
         MenuStyle.Centre(english.rectTransform, 0f, -258f, 1000f, 28f);
         var captions = board.gameObject.AddComponent<StoryCaption>();
