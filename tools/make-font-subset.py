@@ -52,7 +52,10 @@ def source_characters():
             if not name.endswith(".cs"):
                 continue
             with open(os.path.join(folder, name), encoding="utf-8-sig") as f:
-                chars.update(ch for ch in f.read() if ord(ch) > 0x7F and wanted(ch))
+                for line in f:
+                    # Comments are for developers; only code and its strings reach the screen.
+                    code = line.split("//", 1)[0]
+                    chars.update(ch for ch in code if ord(ch) > 0x7F and wanted(ch))
     with open(EXTRA, encoding="utf-8-sig") as f:
         for line in f:
             if line.startswith("#"):

@@ -95,6 +95,7 @@ public static class SceneManager
         if (index < 0) throw UnknownScene(name);
         KeepUnsavedObjects();
         Runtime.UnloadScene(active);
+        RenderSettings.ResetToDefaults();
         active = new Scene(name, index);
         Runtime.BeginDefer();
         try { registry[index].Build(); }
@@ -108,6 +109,7 @@ public static class SceneManager
     {
         KeepUnsavedObjects();
         Runtime.UnloadScene(active);
+        RenderSettings.ResetToDefaults();
         active = new Scene(name, -1);
         Runtime.BeginDefer();
         try { build(); }

@@ -28,9 +28,41 @@ public class Camera : Behaviour
         }
     }
 
+    /// <summary>The enabled cameras, lowest depth first (ties keep enabling order).</summary>
+    internal static List<Camera> Enabled => enabledCameras;
+
     internal override void EngineEnable() => enabledCameras.Add(this);
     internal override void EngineDisable() => enabledCameras.Remove(this);
     internal static void ResetAll() => enabledCameras.Clear();
+
+    /// <summary>Puts the enabled cameras in drawing order; cheap when already sorted.</summary>
+    internal static void SortByDepth()
+    {
+        // Insertion sort: stable, allocation-free, and the list is nearly always in order.
+        var list = enabledCameras;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].depth > c.depth) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
+    }
+
+    /// <summary>World to view space: +X right, +Y up, +Z along the view (the camera object's scale is ignored).</summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var t = transform;
+            var pose = Matrix4x4.CreateFromQuaternion(t.rotation);
+            pose.Translation = t.position;
+            return Matrix4x4.Invert(pose, out var inv) ? inv : Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>Whether any part of the box lies in this camera's view volume.</summary>
+    public bool IsInView(Bounds box) => Frustum.Of(this).Intersects(box);
 
     /// <summary>Viewport in window pixels, origin at the top left.</summary>
     public Rect pixelRect =>

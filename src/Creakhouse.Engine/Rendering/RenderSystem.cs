@@ -1,8 +1,127 @@
 namespace Creakhouse.Engine;
 
-/// <summary>Per-frame rendering-model work that does not need a window: visibility calls, particles.</summary>
+/// <summary>
+/// Per-frame rendering-model work that needs no window: which renderers each camera sees (and the
+/// visibility calls when that changes) and the particle simulation. Runs in the headless host too.
+/// </summary>
 internal static class RenderSystem
 {
-    internal static void Tick() { }
-    internal static void Reset() => Camera.ResetAll();
+    static Frustum[] frustums = new Frustum[4];
+    static int frustumCount;
+    static readonly List<Renderer> changed = new();
+    static readonly List<Renderer> pendingInvisible = new();
+    static readonly List<Component> callScratch = new();
+    static readonly Dictionary<Type, byte> overrides = new();
+    const byte VisibleCall = 1, InvisibleCall = 2;
+
+    internal static void Tick()
+    {
+        ParticleSystem.SimulateAll(Time.deltaTime);
+        Camera.SortByDepth();
+        DeliverPendingInvisible();
+        UpdateVisibility();
+    }
+
+    internal static void Reset()
+    {
+        Camera.ResetAll();
+        Renderer.ResetAll();
+        Light.ResetAll();
+        ParticleSystem.ResetAll();
+        RenderSettings.ResetToDefaults();
+        Cursor.Reset();
+        changed.Clear();
+        pendingInvisible.Clear();
+        callScratch.Clear();
+        frustumCount = 0;
+    }
+
+    /// <summary>A renderer switched off while seen: it gets its invisible call on the next tick.</summary>
+    internal static void QueueInvisible(Renderer r)
+    {
+        r.visibleFlag = false;
+        if (r.invisiblePending) return;
+        r.invisiblePending = true;
+        pendingInvisible.Add(r);
+    }
+
+    static void DeliverPendingInvisible()
+    {
+        for (int i = 0; i < pendingInvisible.Count; i++)
+        {
+            var r = pendingInvisible[i];
+            r.invisiblePending = false;
+            if (r.isDestroyed || r.visibleFlag) continue;
+            Deliver(r, visible: false);
+        }
+        pendingInvisible.Clear();
+    }
+
+    static void UpdateVisibility()
+    {
+        var cams = Camera.Enabled;
+        if (frustums.Length < cams.Count) frustums = new Frustum[cams.Count * 2];
+        frustumCount = 0;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (c.rect.width <= 0f || c.rect.height <= 0f) continue;
+            frustums[frustumCount++] = Frustum.Of(c);
+        }
+
+        var list = Renderer.Enabled;
+        changed.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            bool seen = false;
+            if (frustumCount > 0 && r.HasGeometry)
+            {
+                var b = r.bounds;
+                for (int c = 0; c < frustumCount && !seen; c++) seen = frustums[c].Intersects(b);
+            }
+            if (seen == r.visibleFlag) continue;
+            r.visibleFlag = seen;
+            changed.Add(r);
+        }
+        // Calls go out after the whole pass, so a call that switches things on or off cannot upset it.
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var r = changed[i];
+            if (!r.isDestroyed) Deliver(r, r.visibleFlag);
+        }
+        changed.Clear();
+    }
+
+    static void Deliver(Renderer r, bool visible)
+    {
+        var go = r.owner;
+        if (go is null || go.isDestroyed) return;
+        callScratch.Clear();
+        callScratch.AddRange(go.components);
+        byte want = visible ? VisibleCall : InvisibleCall;
+        for (int i = 0; i < callScratch.Count; i++)
+        {
+            if (callScratch[i] is not Behaviour b || (Overrides(b.GetType()) & want) == 0 || !b.isActiveAndEnabled) continue;
+            try
+            {
+                if (visible) b.OnBecameVisible();
+                else b.OnBecameInvisible();
+            }
+            catch (Exception e) { Runtime.Report(e, b, visible ? "OnBecameVisible" : "OnBecameInvisible"); }
+        }
+        callScratch.Clear();
+    }
+
+    static byte Overrides(Type t)
+    {
+        if (overrides.TryGetValue(t, out var flags)) return flags;
+        var flagsFound = (byte)0;
+        var vis = t.GetMethod(nameof(Behaviour.OnBecameVisible), Type.EmptyTypes);
+        var inv = t.GetMethod(nameof(Behaviour.OnBecameInvisible), Type.EmptyTypes);
+        if (vis is not null && vis.DeclaringType != typeof(Behaviour)) flagsFound |= VisibleCall;
+        if (inv is not null && inv.DeclaringType != typeof(Behaviour)) flagsFound |= InvisibleCall;
+        overrides[t] = flagsFound;
+        return flagsFound;
+    }
 }

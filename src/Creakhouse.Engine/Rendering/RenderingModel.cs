@@ -8,7 +8,10 @@ public sealed class Material : Object
     public Color color = Color.White;
     public Color emission = Color.Black;
     public Texture? mainTexture;
+    /// <summary>Blended with what lies behind it (by the colour's alpha), drawn after opaque surfaces, far to near.</summary>
     public bool transparent;
+    /// <summary>Both faces are drawn (leaves, cloth, paper).</summary>
+    public bool doubleSided;
     readonly Dictionary<string, float> floats = new();
 
     public Material() { }
@@ -20,6 +23,7 @@ public sealed class Material : Object
         emission = source.emission;
         mainTexture = source.mainTexture;
         transparent = source.transparent;
+        doubleSided = source.doubleSided;
         name = source.name;
         foreach (var (k, v) in source.floats) floats[k] = v;
     }
@@ -76,41 +80,33 @@ public sealed class Mesh : Object
     /// <summary>Call after editing the arrays.</summary>
     public void MarkChanged() => version++;
 
-    public Vector3 BoundsMin { get { var (min, _) = Bounds(); return min; } }
-    public Vector3 BoundsMax { get { var (_, max) = Bounds(); return max; } }
+    public Vector3 BoundsMin => bounds.min;
+    public Vector3 BoundsMax => bounds.max;
 
     public (Vector3 Min, Vector3 Max) Bounds()
     {
-        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        Vector3 min = vertices[0], max = vertices[0];
-        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-        return (min, max);
+        var b = bounds;
+        return (b.min, b.max);
     }
-}
 
-/// <summary>Draws a mesh with a material at its object's pose.</summary>
-public class MeshRenderer : Behaviour
-{
-    public Mesh? mesh;
-    public Material? sharedMaterial;
-    /// <summary>Never moves after load; the backend may merge it with other static geometry.</summary>
-    public bool isStatic;
-    public bool castShadows = true;
-
-    /// <summary>The renderer's own material (copied from the shared one on first use).</summary>
-    public Material material
+    /// <summary>The box around the vertices in the mesh's own frame, kept until the next MarkChanged.</summary>
+    public Bounds bounds
     {
         get
         {
-            if (ownMaterial is null)
+            if (boundsVersion != version || boundsVertexCount != vertices.Length)
             {
-                ownMaterial = sharedMaterial is null ? new Material() : new Material(sharedMaterial);
-                sharedMaterial = ownMaterial;
+                var verts = vertices;
+                Vector3 min = verts.Length > 0 ? verts[0] : Vector3.Zero, max = min;
+                for (int i = 1; i < verts.Length; i++) { min = Vector3.Min(min, verts[i]); max = Vector3.Max(max, verts[i]); }
+                cachedBounds = Engine.Bounds.FromMinMax(min, max);
+                boundsVersion = version;
+                boundsVertexCount = verts.Length;
             }
-            return ownMaterial;
+            return cachedBounds;
         }
-        set { ownMaterial = value; sharedMaterial = value; }
     }
 
-    [NonSerialized] Material? ownMaterial;
+    Bounds cachedBounds;
+    int boundsVersion = -1, boundsVertexCount = -1;
 }

@@ -34,8 +34,11 @@ public class FontTests
         {
             foreach (var line in File.ReadLines(file))
             {
-                if (file.EndsWith(".txt", StringComparison.Ordinal) && line.StartsWith('#')) continue;
-                foreach (var r in line.EnumerateRunes())
+                bool glyphList = file.EndsWith(".txt", StringComparison.Ordinal);
+                if (glyphList && line.StartsWith('#')) continue;
+                int comment = glyphList ? -1 : line.IndexOf("//", StringComparison.Ordinal);
+                string code = comment < 0 ? line : line[..comment];
+                foreach (var r in code.EnumerateRunes())
                 {
                     if (r.Value < 0x80 || !Drawable(r) || Rune.IsWhiteSpace(r) && r.Value != 0x3000) continue;
                     checkedChars++;

@@ -1,0 +1,150 @@
+using System.Globalization;
+
+namespace Creakhouse.Desktop;
+
+/// <summary>What the player or a test asked for on the command line.</summary>
+internal sealed class DesktopOptions
+{
+    public bool Help;
+    /// <summary>True for --fullscreen, false for --windowed, null to follow the settings.</summary>
+    public bool? FullScreen;
+    public int? Width, Height;
+    public string? DataDir;
+    public string? Scene;
+    public int? Episode, Level;
+    public bool Headless;
+    public int? Frames;
+    public float? Seconds;
+    public string? Screenshot;
+    public int? Seed;
+    /// <summary>Frame-rate cap of a windowed run; 0 lifts every cap (vsync off too).</summary>
+    public int? MaxFps;
+    /// <summary>True for --msaa, false for --no-msaa, null to follow the settings.</summary>
+    public bool? Msaa;
+    public string? Bench;
+}
+
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: Creakhouse [options]
+
+          --help                 show this text and exit
+          --windowed             start in a window (the default follows the settings)
+          --fullscreen           start full screen (F11 toggles while playing)
+          --size WxH             window size in pixels, for example 1280x720
+          --data-dir DIR         keep settings, the log and analytics in DIR
+          --scene NAME           start in the named scene
+          --episode N --level N  start that mission directly (needs the GamePlay scene)
+          --headless             run without a window or sound, 1/60 s per frame, as fast as possible
+          --frames N             quit after N frames
+          --seconds S            quit after S seconds of game time
+          --screenshot FILE.png  save the last frame as a PNG picture (not with --headless)
+          --seed N               seed of the game's random numbers
+          --max-fps N            cap the frame rate of a windowed run (0: no cap, no vsync)
+          --msaa, --no-msaa      draw with or without 4x multisample anti-aliasing (default: settings, off)
+          --bench-render         measure drawing speed of a 2,000-box test scene (a developer tool)
+
+        On exit one line reports: frames=N sim_seconds=S wall_ms=W avg_fps=F
+        """;
+
+    /// <summary>Reads the arguments; on error returns null and the reason.</summary>
+    public static DesktopOptions? Parse(string[] args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? value = null;
+            bool NeedValue()
+            {
+                if (i + 1 >= args.Length) return false;
+                value = args[++i];
+                return true;
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--windowed": o.FullScreen = false; break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--msaa": o.Msaa = true; break;
+                case "--no-msaa": o.Msaa = false; break;
+                case "--bench-render": o.Bench = "render"; break;
+                case "--size":
+                    if (!NeedValue()) return Fail(a + " needs a value like 1280x720", out error);
+                    if (!TryParseSize(value!, out int w, out int h)) return Fail(a + " wants WIDTHxHEIGHT of at least " + DesktopSettings.MinWidth + "x" + DesktopSettings.MinHeight + ", not '" + value + "'", out error);
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--data-dir":
+                    if (!NeedValue() || value!.Length == 0) return Fail(a + " needs a folder", out error);
+                    o.DataDir = value;
+                    break;
+                case "--scene":
+                    if (!NeedValue() || value!.Length == 0) return Fail(a + " needs a scene name", out error);
+                    o.Scene = value;
+                    break;
+                case "--episode":
+                case "--level":
+                case "--frames":
+                case "--seed":
+                case "--max-fps":
+                {
+                    if (!NeedValue()) return Fail(a + " needs a number", out error);
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                        return Fail(a + " wants a whole number, not '" + value + "'", out error);
+                    bool allowNegative = a == "--seed";
+                    if (n < 0 && !allowNegative) return Fail(a + " cannot be negative", out error);
+                    if (a == "--episode") o.Episode = n;
+                    else if (a == "--level") o.Level = n;
+                    else if (a == "--frames") o.Frames = n;
+                    else if (a == "--seed") o.Seed = n;
+                    else o.MaxFps = n;
+                    break;
+                }
+                case "--seconds":
+                {
+                    if (!NeedValue()) return Fail(a + " needs a number", out error);
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f)
+                        return Fail(a + " wants a number of seconds, not '" + value + "'", out error);
+                    o.Seconds = s;
+                    break;
+                }
+                case "--screenshot":
+                    if (!NeedValue()) return Fail(a + " needs a file name", out error);
+                    if (!value!.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
+                        return Fail(a + " saves PNG pictures; the file name must end in .png", out error);
+                    o.Screenshot = value;
+                    break;
+                default:
+                    return Fail("unknown option '" + a + "'", out error);
+            }
+        }
+        if (o.Episode.HasValue != o.Level.HasValue) return Fail("--episode and --level go together", out error);
+        if (o.Episode.HasValue && o.Scene is not null) return Fail("--scene cannot be combined with --episode and --level", out error);
+        if (o.Headless && o.Screenshot is not null) return Fail("--screenshot needs a window; it cannot be combined with --headless", out error);
+        if (o.Headless && o.Bench is not null) return Fail("--bench-render needs a window; it cannot be combined with --headless", out error);
+        return o;
+    }
+
+    static DesktopOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0 || x == text.Length - 1) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width >= DesktopSettings.MinWidth && height >= DesktopSettings.MinHeight && width <= 16384 && height <= 16384;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Globalization;
+using Creakhouse.Content;
+
+namespace Creakhouse.Desktop;
+
+/// <summary>Runs the game: in a window with sound and input, or headless at 1/60 s per frame.</summary>
+internal static class DesktopHost
+{
+    public const string GamePlayScene = "GamePlay";
+
+    public static int Run(DesktopOptions o, Stopwatch wall)
+    {
+        GameScenes.RegisterAll();
+        LaunchOptions.Clear();
+        LaunchOptions.headless = o.Headless;
+        LaunchOptions.scene = o.Scene;
+        if (o.Episode.HasValue)
+        {
+            LaunchOptions.episode = o.Episode.Value;
+            LaunchOptions.level = o.Level!.Value;
+        }
+
+        string start;
+        if (o.Bench is not null) start = "";
+        else if (o.Episode.HasValue)
+        {
+            if (!SceneManager.IsRegistered(GamePlayScene))
+            {
+                Console.Error.WriteLine("creakhouse: --episode " + o.Episode + " --level " + o.Level + " needs the " + GamePlayScene +
+                    " scene, which this build does not have yet; scenes: " + string.Join(", ", SceneManager.RegisteredNames));
+                return 1;
+            }
+            start = GamePlayScene;
+        }
+        else
+        {
+            start = o.Scene ?? GameScenes.First;
+            if (!SceneManager.IsRegistered(start))
+            {
+                Console.Error.WriteLine("creakhouse: there is no scene '" + start + "'; scenes: " + string.Join(", ", SceneManager.RegisteredNames));
+                return 2;
+            }
+        }
+
+        GameLoop.Start(new EngineOptions
+        {
+            DataDir = o.DataDir ?? Application.DefaultDataPath(),
+            Seed = o.Seed ?? Environment.TickCount,
+            ScreenWidth = o.Width ?? DesktopSettings.DefaultWidth,
+            ScreenHeight = o.Height ?? DesktopSettings.DefaultHeight,
+        });
+
+        int exit = 0;
+        int frames = 0;
+        float sim = 0f;
+        try
+        {
+            if (o.Bench is not null) exit = RenderBench.Run(o);
+            else if (o.Headless) RunHeadless(o, start);
+            else RunWindowed(o, start);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("creakhouse: stopped by an error: " + e);
+            exit = 1;
+        }
+        finally
+        {
+            frames = Time.frameCount;
+            sim = Time.unscaledTime;
+            GameLoop.Stop();
+        }
+        double ms = wall.Elapsed.TotalMilliseconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames={frames} sim_seconds={sim:0.###} wall_ms={ms:0} avg_fps={(ms > 0 ? frames / (ms / 1000.0) : 0):0.#}"));
+        return exit;
+    }
+
+    static bool LimitReached(DesktopOptions o) =>
+        (o.Frames.HasValue && Time.frameCount >= o.Frames.Value) ||
+        (o.Seconds.HasValue && Time.unscaledTime >= o.Seconds.Value - 1e-6f);
+
+    static void RunHeadless(DesktopOptions o, string start)
+    {
+        AudioBackend.Initialize(headless: true);
+        try
+        {
+            GameLoop.LoadSceneNow(start);
+            while (!Application.QuitRequested && !LimitReached(o))
+            {
+                GameLoop.RunFrame(HeadlessHost.FrameSeconds);
+                AudioBackend.Update();
+            }
+        }
+        finally { AudioBackend.Shutdown(); }
+    }
+
+    static void RunWindowed(DesktopOptions o, string start)
+    {
+        var (prefWidth, prefHeight) = DesktopSettings.WindowSize();
+        bool fullScreen = o.FullScreen ?? DesktopSettings.FullScreen;
+        using var window = new DesktopWindow(o.Width ?? prefWidth, o.Height ?? prefHeight, fullScreen, msaa: o.Msaa ?? DesktopSettings.Msaa, o.MaxFps);
+        AudioBackend.Initialize(headless: false);
+        UiRenderer.Initialize();
+        var renderer = new SceneRenderer();
+        var input = new InputBackend();
+        var settings = new DesktopSettings();
+        try
+        {
+            GameLoop.RenderHook = () =>
+            {
+                renderer.Draw();
+                UiRenderer.Draw();
+            };
+            GameLoop.LoadSceneNow(start);
+            var clock = Stopwatch.StartNew();
+            double last = -1.0 / 60.0;
+            while (!Application.QuitRequested && !LimitReached(o))
+            {
+                if (window.CloseRequested) { Application.Quit(); break; }
+                window.Update();
+                input.Poll(Input.Feed);
+                settings.Apply(audioDevice: true);
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = (float)(now - last);
+                last = now;
+                Raylib_cs.Raylib.BeginDrawing();
+                GameLoop.RunFrame(dt);
+                AudioBackend.Update();
+                bool ending = Application.QuitRequested || LimitReached(o) || window.CloseRequested;
+                if (ending && o.Screenshot is not null) DesktopWindow.SaveScreenshot(o.Screenshot);
+                Raylib_cs.Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            input.Release();
+            GameLoop.RenderHook = null;
+            // Scene objects go first, so that nothing draws or plays while the devices close.
+            GameLoop.Stop();
+            renderer.Dispose();
+            UiRenderer.Shutdown();
+            AudioBackend.Shutdown();
+        }
+    }
+}

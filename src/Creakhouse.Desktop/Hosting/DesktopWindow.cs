@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace Creakhouse.Desktop;
+
+/// <summary>The game's window: size, full screen (F11), the frame-rate cap, and the engine's Screen kept in step.</summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    bool fullScreen;
+    int appliedCap = -1;
+    readonly int commandLineCap;
+
+    public DesktopWindow(int width, int height, bool startFullScreen, bool msaa, int? maxFps)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (maxFps != 0) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Application.productName);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        // Esc is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
+        commandLineCap = maxFps ?? 0;
+        if (startFullScreen) SetFullScreen(true);
+        Screen.fullScreen = fullScreen;
+        SyncScreen();
+    }
+
+    public bool FullScreen => fullScreen;
+
+    void SetFullScreen(bool on)
+    {
+        if (on == fullScreen) return;
+        // Borderless keeps the desktop's resolution, so switching is quick and nothing flickers.
+        Raylib.ToggleBorderlessWindowed();
+        fullScreen = on;
+    }
+
+    void SyncScreen() => Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Once a frame before the game runs: F11, full-screen requests, resizes, the frame cap.</summary>
+    public void Update()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !fullScreen;
+        if (Screen.fullScreen != fullScreen)
+        {
+            SetFullScreen(Screen.fullScreen);
+            SyncScreen();
+            DesktopSettings.RememberWindow(Screen.width, Screen.height, fullScreen);
+        }
+        if (Raylib.IsWindowResized())
+        {
+            SyncScreen();
+            DesktopSettings.RememberWindow(Screen.width, Screen.height, fullScreen);
+        }
+        Application.isFocused = Raylib.IsWindowFocused();
+        int cap = Application.targetFrameRate > 0 ? Application.targetFrameRate : commandLineCap;
+        if (cap != appliedCap)
+        {
+            Raylib.SetTargetFPS(cap);
+            appliedCap = cap;
+        }
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Saves what is drawn so far in this frame as a PNG file.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException("the screenshot could not be written to " + full);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

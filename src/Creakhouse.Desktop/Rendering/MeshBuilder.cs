@@ -1,0 +1,340 @@
+using Raylib_cs;
+using Color = Creakhouse.Engine.Color;
+using EngineMesh = Creakhouse.Engine.Mesh;
+using GlMesh = Raylib_cs.Mesh;
+
+namespace Creakhouse.Desktop;
+
+/// <summary>Meshes on the GPU: one or more raylib meshes (raylib indexes with 16 bits, so large ones are split).</summary>
+internal sealed class GpuMesh : IDisposable
+{
+    public GlMesh[] Parts = Array.Empty<GlMesh>();
+    public int VertexCount, TriangleCount;
+    /// <summary>Per part, positions and normals in raylib's frame, kept for baking light (merged geometry only).</summary>
+    public float[][]? Positions, Normals;
+
+    public void Dispose()
+    {
+        foreach (var p in Parts) Raylib.UnloadMesh(p);
+        Parts = Array.Empty<GlMesh>();
+    }
+}
+
+/// <summary>
+/// Gathers engine meshes, carried into raylib's frame (and optionally into world space), and uploads
+/// them as few GPU meshes as the 16-bit indices allow. Reused between uploads so that its buffers stay.
+/// </summary>
+internal sealed unsafe class MeshBuilder
+{
+    public const int MaxVertices = 65535;
+
+    float[] positions = new float[3 * 1024], normals = new float[3 * 1024], uvs = new float[2 * 1024];
+    byte[] colors = new byte[4 * 1024];
+    ushort[] indices = new ushort[3 * 1024];
+    int vertexCount, indexCount;
+    readonly List<GlMesh> parts = new();
+    int totalVertices, totalTriangles;
+    Vector3[] faceNormals = new Vector3[256];
+    int[] remap = new int[256];
+
+    readonly List<float[]> keptPositions = new(), keptNormals = new();
+    bool keep, cpuOnly;
+    readonly List<CpuPart> cpuParts = new();
+
+    /// <summary>One finished part as it would go to the GPU (raylib's frame and winding).</summary>
+    public sealed record CpuPart(float[] Positions, float[] Normals, float[] Uvs, byte[] Colors, ushort[] Indices)
+    {
+        public int VertexCount => Positions.Length / 3;
+    }
+
+    /// <summary>Starts gathering without a GPU: the parts stay in <see cref="CpuParts"/> (for checks).</summary>
+    public void BeginOnCpu()
+    {
+        Begin();
+        cpuOnly = true;
+        cpuParts.Clear();
+    }
+
+    public IReadOnlyList<CpuPart> CpuParts => cpuParts;
+
+    /// <summary>Starts a new upload; kept vertices stay on the CPU and get a buffer for baked light.</summary>
+    public void Begin(bool keepVertices = false)
+    {
+        vertexCount = indexCount = 0;
+        parts.Clear();
+        keptPositions.Clear();
+        keptNormals.Clear();
+        keep = keepVertices;
+        cpuOnly = false;
+        totalVertices = totalTriangles = 0;
+    }
+
+    public bool IsEmpty => parts.Count == 0 && indexCount == 0;
+
+    /// <summary>Adds a mesh as it stands in its own frame.</summary>
+    public void Add(EngineMesh mesh, Color tint) => Add(mesh, Matrix4x4.Identity, tint, local: true);
+
+    /// <summary>
+    /// Adds a mesh carried by an engine pose (local to world), tinted per vertex. With a longest edge
+    /// given, bigger triangles are cut into a grid of smaller ones, so that light worked out per vertex
+    /// still falls off smoothly across a large floor or wall.
+    /// </summary>
+    public void Add(EngineMesh mesh, in Matrix4x4 localToWorld, Color tint, bool local = false, float maxEdge = 0f)
+    {
+        var verts = mesh.vertices;
+        var tris = mesh.triangles;
+        int n = verts.Length;
+        if (n == 0 || tris.Length < 3) return;
+        var meshNormals = mesh.normals.Length == n ? mesh.normals : ComputeNormals(mesh);
+        var meshUv = mesh.uv.Length == n ? mesh.uv : null;
+        var meshColors = mesh.colors.Length == n ? mesh.colors : null;
+
+        if (worldPositions.Length < n)
+        {
+            worldPositions = new Vector3[Math.Max(n, worldPositions.Length * 2)];
+            worldNormals = new Vector3[worldPositions.Length];
+        }
+        Matrix4x4 normalMatrix = Matrix4x4.Identity;
+        if (!local)
+        {
+            if (!Matrix4x4.Invert(localToWorld, out var inv)) inv = Matrix4x4.Identity;
+            normalMatrix = Matrix4x4.Transpose(inv);
+        }
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = local ? verts[i] : Vector3.Transform(verts[i], localToWorld);
+            Vector3 nrm = local ? meshNormals[i] : Vector3.TransformNormal(meshNormals[i], normalMatrix);
+            float len = nrm.Length();
+            worldPositions[i] = p;
+            worldNormals[i] = len > 1e-8f ? nrm / len : Vector3.UnitY;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Vector3 extent = max - min;
+        bool mayCut = maxEdge > 0f && MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) > maxEdge;
+
+        if (remap.Length < n) remap = new int[Math.Max(n, remap.Length * 2)];
+        if (!mayCut && n <= MaxVertices)
+        {
+            // The common case: the whole mesh fits the current part as it is.
+            if (n > MaxVertices - vertexCount) FlushPart();
+            EnsureVertexRoom(vertexCount + n);
+            for (int i = 0; i < n; i++)
+            {
+                remap[i] = vertexCount;
+                Emit(worldPositions[i], worldNormals[i], meshUv is null ? default : meshUv[i], meshColors is null ? tint : meshColors[i] * tint);
+            }
+            EnsureIndexRoom(indexCount + tris.Length);
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+                CheckCorner(mesh, t, a, b, c, n);
+                Triangle(remap[a], remap[b], remap[c]);
+            }
+            return;
+        }
+
+        Array.Fill(remap, -1, 0, n);
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            CheckCorner(mesh, t, a, b, c, n);
+            Vector3 pa = worldPositions[a], pb = worldPositions[b], pc = worldPositions[c];
+            // Judged by the middle edge, so that a square's diagonal does not count against it; and a
+            // thin strip (a skirting board, the side of a floor slab) is cut only a few times, as light
+            // hardly changes across it.
+            float ab = Vector3.Distance(pa, pb), bc = Vector3.Distance(pb, pc), ca = Vector3.Distance(pc, pa);
+            float middle = MathF.Max(MathF.Min(ab, bc), MathF.Min(MathF.Max(ab, bc), ca));
+            float shortest = MathF.Min(ab, MathF.Min(bc, ca));
+            int cuts = 1;
+            if (maxEdge > 0f)
+                cuts = Math.Min(Math.Min(MaxCuts, (int)MathF.Ceiling(middle / maxEdge)), Math.Max(1, (int)MathF.Ceiling(shortest / ThinStrip)));
+            if (cuts > 1)
+            {
+                Cut(a, b, c, cuts, meshUv, meshColors, tint);
+                continue;
+            }
+            if (vertexCount + 3 > MaxVertices)
+            {
+                FlushPart();
+                Array.Fill(remap, -1, 0, n);
+            }
+            EnsureVertexRoom(vertexCount + 3);
+            if (remap[a] < 0) { remap[a] = vertexCount; Emit(pa, worldNormals[a], meshUv is null ? default : meshUv[a], meshColors is null ? tint : meshColors[a] * tint); }
+            if (remap[b] < 0) { remap[b] = vertexCount; Emit(pb, worldNormals[b], meshUv is null ? default : meshUv[b], meshColors is null ? tint : meshColors[b] * tint); }
+            if (remap[c] < 0) { remap[c] = vertexCount; Emit(pc, worldNormals[c], meshUv is null ? default : meshUv[c], meshColors is null ? tint : meshColors[c] * tint); }
+            EnsureIndexRoom(indexCount + 3);
+            Triangle(remap[a], remap[b], remap[c]);
+        }
+    }
+
+    const int MaxCuts = 48;
+    const float ThinStrip = 0.25f;
+
+    Vector3[] worldPositions = new Vector3[256], worldNormals = new Vector3[256];
+
+    static void CheckCorner(EngineMesh mesh, int t, int a, int b, int c, int n)
+    {
+        if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n)
+            throw new InvalidOperationException("mesh '" + mesh.name + "' has a triangle corner out of range at index " + t);
+    }
+
+    /// <summary>Emits triangle (a, b, c) as a grid of cuts × cuts smaller triangles of the same facing.</summary>
+    void Cut(int a, int b, int c, int cuts, Vector2[]? meshUv, Color[]? meshColors, Color tint)
+    {
+        int count = (cuts + 1) * (cuts + 2) / 2;
+        if (vertexCount + count > MaxVertices)
+        {
+            FlushPart();
+            Array.Fill(remap, -1);
+        }
+        EnsureVertexRoom(vertexCount + count);
+        EnsureIndexRoom(indexCount + cuts * cuts * 3);
+        Vector3 pa = worldPositions[a], pb = worldPositions[b], pc = worldPositions[c];
+        Vector3 na = worldNormals[a], nb = worldNormals[b], nc = worldNormals[c];
+        Vector2 ua = meshUv is null ? default : meshUv[a], ub = meshUv is null ? default : meshUv[b], uc = meshUv is null ? default : meshUv[c];
+        Color ca = meshColors is null ? tint : meshColors[a] * tint, cb = meshColors is null ? tint : meshColors[b] * tint, cc = meshColors is null ? tint : meshColors[c] * tint;
+        int first = vertexCount;
+        float inv = 1f / cuts;
+        // Rows j (towards c), columns i (towards b); row j holds cuts + 1 - j vertices.
+        for (int j = 0; j <= cuts; j++)
+            for (int i = 0; i <= cuts - j; i++)
+            {
+                float wb = i * inv, wc = j * inv, wa = 1f - wb - wc;
+                var nrm = Vector3.Normalize(na * wa + nb * wb + nc * wc + new Vector3(1e-9f));
+                var col = new Color(ca.r * wa + cb.r * wb + cc.r * wc, ca.g * wa + cb.g * wb + cc.g * wc, ca.b * wa + cb.b * wb + cc.b * wc, ca.a * wa + cb.a * wb + cc.a * wc);
+                Emit(pa * wa + pb * wb + pc * wc, nrm, ua * wa + ub * wb + uc * wc, col);
+            }
+        int row = first;
+        for (int j = 0; j < cuts; j++)
+        {
+            int rowLength = cuts + 1 - j, next = row + rowLength;
+            for (int i = 0; i < rowLength - 1; i++)
+            {
+                Triangle(row + i, row + i + 1, next + i);
+                if (i < rowLength - 2) Triangle(row + i + 1, next + i + 1, next + i);
+            }
+            row = next;
+        }
+    }
+
+    void Triangle(int a, int b, int c)
+    {
+        var (ra, rb, rc) = RaylibFrame.Winding(a, b, c);
+        indices[indexCount++] = (ushort)ra;
+        indices[indexCount++] = (ushort)rb;
+        indices[indexCount++] = (ushort)rc;
+    }
+
+    /// <summary>Writes one vertex given in the engine's frame.</summary>
+    void Emit(Vector3 position, Vector3 normal, Vector2 uv, Color c)
+    {
+        var p = RaylibFrame.Point(position);
+        var nrm = RaylibFrame.Direction(normal);
+        int v = vertexCount++;
+        positions[v * 3] = p.X; positions[v * 3 + 1] = p.Y; positions[v * 3 + 2] = p.Z;
+        normals[v * 3] = nrm.X; normals[v * 3 + 1] = nrm.Y; normals[v * 3 + 2] = nrm.Z;
+        uvs[v * 2] = uv.X; uvs[v * 2 + 1] = uv.Y;
+        colors[v * 4] = ToByte(c.r); colors[v * 4 + 1] = ToByte(c.g); colors[v * 4 + 2] = ToByte(c.b); colors[v * 4 + 3] = ToByte(c.a);
+    }
+
+    static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+
+    Vector3[] ComputeNormals(EngineMesh mesh)
+    {
+        // Meshes built without normals get smooth ones from their faces.
+        int n = mesh.vertices.Length;
+        if (faceNormals.Length < n) faceNormals = new Vector3[Math.Max(n, faceNormals.Length * 2)];
+        Array.Clear(faceNormals, 0, n);
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
+            var fn = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            faceNormals[a] += fn; faceNormals[b] += fn; faceNormals[c] += fn;
+        }
+        return faceNormals;
+    }
+
+    void EnsureVertexRoom(int count)
+    {
+        if (count * 3 <= positions.Length) return;
+        int cap = Math.Max(count, positions.Length / 3 * 2);
+        Array.Resize(ref positions, cap * 3);
+        Array.Resize(ref normals, cap * 3);
+        Array.Resize(ref uvs, cap * 2);
+        Array.Resize(ref colors, cap * 4);
+    }
+
+    void EnsureIndexRoom(int count)
+    {
+        if (count <= indices.Length) return;
+        Array.Resize(ref indices, Math.Max(count, indices.Length * 2));
+    }
+
+    void FlushPart()
+    {
+        if (indexCount == 0) { vertexCount = 0; return; }
+        if (cpuOnly)
+        {
+            cpuParts.Add(new CpuPart(positions.AsSpan(0, vertexCount * 3).ToArray(), normals.AsSpan(0, vertexCount * 3).ToArray(),
+                uvs.AsSpan(0, vertexCount * 2).ToArray(), colors.AsSpan(0, vertexCount * 4).ToArray(), indices.AsSpan(0, indexCount).ToArray()));
+            totalVertices += vertexCount;
+            totalTriangles += indexCount / 3;
+            vertexCount = indexCount = 0;
+            return;
+        }
+        var m = new GlMesh(vertexCount, indexCount / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        if (keep)
+        {
+            m.AllocTangents();
+            m.TangentsAs<float>().Clear();
+            keptPositions.Add(positions.AsSpan(0, vertexCount * 3).ToArray());
+            keptNormals.Add(normals.AsSpan(0, vertexCount * 3).ToArray());
+        }
+        new ReadOnlySpan<float>(positions, 0, vertexCount * 3).CopyTo(m.VerticesAs<float>());
+        new ReadOnlySpan<float>(normals, 0, vertexCount * 3).CopyTo(m.NormalsAs<float>());
+        new ReadOnlySpan<float>(uvs, 0, vertexCount * 2).CopyTo(m.TexCoordsAs<float>());
+        new ReadOnlySpan<byte>(colors, 0, vertexCount * 4).CopyTo(m.ColorsAs<byte>());
+        new ReadOnlySpan<ushort>(indices, 0, indexCount).CopyTo(m.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref m, false);
+        // The GPU keeps its own copy of the vertices. The indices stay: raylib draws indexed only
+        // while the mesh still holds them.
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
+        if (keep) { Raylib.MemFree(m.Tangents); m.Tangents = null; }
+        parts.Add(m);
+        totalVertices += vertexCount;
+        totalTriangles += indexCount / 3;
+        vertexCount = indexCount = 0;
+    }
+
+    /// <summary>Ends a gathering started with <see cref="BeginOnCpu"/>.</summary>
+    public void FinishOnCpu() => FlushPart();
+
+    public GpuMesh Finish()
+    {
+        if (cpuOnly) throw new InvalidOperationException("this gathering was started without a GPU; end it with FinishOnCpu");
+        FlushPart();
+        var g = new GpuMesh { Parts = parts.ToArray(), VertexCount = totalVertices, TriangleCount = totalTriangles };
+        if (keep)
+        {
+            g.Positions = keptPositions.ToArray();
+            g.Normals = keptNormals.ToArray();
+        }
+        parts.Clear();
+        keptPositions.Clear();
+        keptNormals.Clear();
+        return g;
+    }
+}

@@ -1,0 +1,258 @@
+using Raylib_cs;
+using Color = Creakhouse.Engine.Color;
+using Material = Creakhouse.Engine.Material;
+using GlMaterial = Raylib_cs.Material;
+
+namespace Creakhouse.Desktop;
+
+/// <summary>
+/// Draws the engine's world with raylib: every enabled camera in depth order into its viewport, merged
+/// static geometry first, then renderers drawn on their own, particles, and transparent surfaces far to
+/// near. Nothing here allocates once the scene's meshes are uploaded.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly LightingShader shader;
+    GlMaterial baseMaterial;
+    readonly Texture2D whiteTexture;
+    readonly MeshBuilder builder = new();
+    readonly GpuCache cache;
+    readonly StaticBatches batches;
+    readonly LightSet lights = new(), movingLights = new();
+    readonly LightBaking baking = new();
+    readonly List<MeshRenderer> drawnAlone = new();
+    object[] opaque = new object[256];
+    float[] opaqueKeys = new float[256];
+    int opaqueCount;
+    MeshRenderer[] transparent = new MeshRenderer[64];
+    float[] transparentKeys = new float[64];
+    int transparentCount;
+    readonly ParticleDrawing particles = new();
+    int frame;
+
+    /// <summary>Draw calls of the last frame (meshes, batches and particle systems).</summary>
+    public int DrawCalls { get; private set; }
+    public int BatchCount => batches.All.Count;
+    public int BatchRebuilds => batches.Rebuilds;
+    public int ShaderVariants => shader.CompiledVariants;
+    public int LightBakes => baking.Bakes;
+
+    public int BatchVertices
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in batches.All) n += b.Gpu?.VertexCount ?? 0;
+            return n;
+        }
+    }
+
+    public SceneRenderer()
+    {
+        shader = new LightingShader();
+        baseMaterial = Raylib.LoadMaterialDefault();
+        whiteTexture = baseMaterial.Maps[0].Texture;
+        cache = new GpuCache(builder);
+        batches = new StaticBatches(builder);
+    }
+
+    /// <summary>Draws all cameras into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw()
+    {
+        frame++;
+        DrawCalls = 0;
+        batches.Update(drawnAlone);
+        baking.Track();
+        var all = batches.All;
+        for (int i = 0; i < all.Count; i++) baking.Refresh(all[i]);
+        cache.Sweep(frame);
+
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        var cams = Camera.Enabled;
+        // Clearing costs a full pass over the pixels; skip it when a camera covers the window anyway.
+        if (!CoversWindow(cams)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+
+        for (int i = 0; i < cams.Count; i++) DrawCamera(cams[i], width, height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    static bool CoversWindow(List<Camera> cams)
+    {
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            var r = c.rect;
+            if (!c.clearDepthOnly && r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f) return true;
+        }
+        return false;
+    }
+
+    void DrawCamera(Camera cam, int width, int height)
+    {
+        var r = cam.rect;
+        int x0 = Math.Clamp((int)MathF.Round(r.x * width), 0, width);
+        int y0 = Math.Clamp((int)MathF.Round(r.y * height), 0, height);
+        int x1 = Math.Clamp((int)MathF.Round((r.x + r.width) * width), 0, width);
+        int y1 = Math.Clamp((int)MathF.Round((r.y + r.height) * height), 0, height);
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return;
+
+        // GL's viewport and scissor count from the bottom left, like the camera rectangle.
+        Rlgl.Viewport(x0, y0, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, w, h);
+        if (cam.clearDepthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var bg = cam.backgroundColor;
+            Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+
+        var t = cam.transform;
+        Vector3 eye = RaylibFrame.Point(t.position);
+        Vector3 forward = RaylibFrame.Direction(t.forward);
+        Vector3 up = RaylibFrame.Direction(t.up);
+        Vector3 right = RaylibFrame.Direction(t.right);
+        var view = Raymath.MatrixLookAt(eye, eye + forward, up);
+        var projection = Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, (float)w / h, cam.nearClipPlane, cam.farClipPlane);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+
+        var frustum = Frustum.Of(cam);
+        lights.Choose(t.position, frustum);
+        movingLights.Choose(t.position, frustum, skipSettled: true);
+        int fogMode = 0;
+        if (RenderSettings.fog)
+            fogMode = RenderSettings.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+        var fc = RenderSettings.fogColor;
+        shader.BeginView(lights, movingLights, eye, new Vector3(amb.r, amb.g, amb.b), fogMode,
+            new Vector3(RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), new Vector3(fc.r, fc.g, fc.b));
+
+        // Opaque surfaces near to far, so that hidden pixels fail the depth test before any shading;
+        // transparent ones are set aside for later.
+        opaqueCount = 0;
+        transparentCount = 0;
+        Vector3 eyeWorld = t.position;
+        var all = batches.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var b = all[i];
+            if (b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+            AddOpaque(b, Vector3.DistanceSquared(b.Bounds.ClosestPoint(eyeWorld), eyeWorld));
+        }
+        for (int i = 0; i < drawnAlone.Count; i++)
+        {
+            var mr = drawnAlone[i];
+            var bounds = mr.bounds;
+            if (!frustum.Intersects(bounds)) continue;
+            var mat = mr.sharedMaterial ?? StaticBatches.Fallback;
+            if (mat.transparent) AddTransparent(mr, -Vector3.DistanceSquared(bounds.center, eyeWorld));
+            else AddOpaque(mr, Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
+        }
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            if (opaque[i] is StaticBatch b) DrawGpu(b.Gpu!, b.DrawMaterial, Matrix4x4.Identity, b.Bounds, worldSpace: true);
+            else
+            {
+                var mr = (MeshRenderer)opaque[i];
+                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
+            }
+            opaque[i] = null!;
+        }
+
+        DrawCalls += particles.DrawAll(frustum, right, up, cache, frame);
+
+        if (transparentCount > 0)
+        {
+            // Far to near; the keys are negative squared distances.
+            Array.Sort(transparentKeys, transparent, 0, transparentCount);
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparentCount; i++)
+            {
+                var mr = transparent[i];
+                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial!, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
+                transparent[i] = null!;
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void AddTransparent(MeshRenderer r, float key)
+    {
+        if (transparentCount == transparent.Length)
+        {
+            Array.Resize(ref transparent, transparent.Length * 2);
+            Array.Resize(ref transparentKeys, transparentKeys.Length * 2);
+        }
+        transparent[transparentCount] = r;
+        transparentKeys[transparentCount] = key;
+        transparentCount++;
+    }
+
+    void AddOpaque(object item, float key)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaque.Length * 2);
+            Array.Resize(ref opaqueKeys, opaqueKeys.Length * 2);
+        }
+        opaque[opaqueCount] = item;
+        opaqueKeys[opaqueCount] = key;
+        opaqueCount++;
+    }
+
+    void DrawGpu(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds, bool worldSpace)
+    {
+        var tex = mat.mainTexture;
+        var program = shader.Prepare(tex is not null, worldSpace, mat.transparent, worldBounds);
+        program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
+        GlMaterial material = baseMaterial;
+        material.Shader = program.Shader;
+        material.Maps[0].Texture = tex is null ? whiteTexture : cache.Texture(tex, frame);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        var parts = gpu.Parts;
+        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
+        DrawCalls += parts.Length;
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        batches.Dispose();
+        cache.Dispose();
+        particles.Dispose();
+        // The materials' textures belong to the cache or to raylib; only their map arrays are ours.
+        Raylib.MemFree(baseMaterial.Maps);
+        shader.Dispose();
+    }
+}

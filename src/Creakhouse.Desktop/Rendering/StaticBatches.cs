@@ -1,0 +1,267 @@
+using EngineMesh = Creakhouse.Engine.Mesh;
+using EngineTexture = Creakhouse.Engine.Texture;
+
+namespace Creakhouse.Desktop;
+
+/// <summary>What the backend remembers about one renderer between frames.</summary>
+internal sealed class RendererDrawState
+{
+    public int Pose = int.MinValue;
+    public int StillFrames;
+    /// <summary>Moved after it had been merged: it is drawn on its own from then on.</summary>
+    public bool Mover;
+    public int Evictions;
+    public StaticBatch? Batch;
+    public EngineMesh? BatchedMesh;
+    public int BatchedMeshVersion;
+    public Material? BatchedMaterial;
+}
+
+/// <summary>
+/// Opaque geometry in one region of the world that shares a texture, sidedness and (for glowing
+/// surfaces) a material, merged into few GPU meshes. Material colours are baked into the vertices,
+/// so a whole room of differently painted furniture is one draw.
+/// </summary>
+internal sealed class StaticBatch : IDisposable
+{
+    public readonly EngineTexture? Texture;
+    public readonly bool DoubleSided;
+    /// <summary>The glowing material this batch is made of, or null when nothing in it glows.</summary>
+    public readonly Material? Glowing;
+    /// <summary>What the shader is given: white (the colours are in the vertices), the texture, the glow.</summary>
+    public readonly Material DrawMaterial;
+    public readonly List<MeshRenderer> Members = new();
+    public readonly List<(Material Material, Color Baked)> BakedColours = new();
+    public GpuMesh? Gpu;
+    public Bounds Bounds;
+    public bool Dirty;
+    /// <summary>The settled lights baked into the vertices, with the version of each when baked.</summary>
+    public readonly List<(Light Light, int Version)> BakedLights = new();
+    public GpuMesh? BakedGpu;
+
+    public StaticBatch(EngineTexture? texture, bool doubleSided, Material? glowing)
+    {
+        Texture = texture;
+        DoubleSided = doubleSided;
+        Glowing = glowing;
+        DrawMaterial = new Material(Color.White) { mainTexture = texture, doubleSided = doubleSided, name = "batch" };
+    }
+
+    public bool Accepts(Material m) => ReferenceEquals(m.mainTexture, Texture) && m.doubleSided == DoubleSided && ReferenceEquals(StaticBatches.GlowOf(m), Glowing);
+
+    public void Dispose()
+    {
+        Gpu?.Dispose();
+        Gpu = null;
+    }
+}
+
+/// <summary>
+/// Merges geometry that stays put into batches per world cell, so the house costs a handful of draw
+/// calls. Static renderers join at once; others after they have kept still for a while. Anything that
+/// then moves, switches off, or changes mesh or material leaves its batch (which is rebuilt without it)
+/// and is drawn on its own; a renderer that moved while merged never rejoins. A material whose colour
+/// keeps changing (a blend over the day, a pulsing highlight) is drawn on its own as well.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    public const float CellSize = 24f;
+    public const int StillFramesToMerge = 30;
+    /// <summary>Longest side of merged triangles, in metres; light is worked out at their corners.</summary>
+    public const float MaxEdge = 3f;
+    const int MaxEvictions = 2, ColourChangesBeforeAlone = 3;
+
+    readonly struct Key : IEquatable<Key>
+    {
+        readonly EngineTexture? texture;
+        readonly Material? glowing;
+        readonly bool doubleSided;
+        readonly int x, y, z;
+
+        public Key(Material m, int x, int y, int z)
+        {
+            texture = m.mainTexture;
+            glowing = GlowOf(m);
+            doubleSided = m.doubleSided;
+            this.x = x; this.y = y; this.z = z;
+        }
+
+        public bool Equals(Key o) => ReferenceEquals(texture, o.texture) && ReferenceEquals(glowing, o.glowing) && doubleSided == o.doubleSided && x == o.x && y == o.y && z == o.z;
+        public override bool Equals(object? obj) => obj is Key k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(texture?.GetInstanceID() ?? 0, glowing?.GetInstanceID() ?? 0, doubleSided, x, y, z);
+    }
+
+    readonly Dictionary<Key, StaticBatch> byKey = new();
+    readonly List<StaticBatch> batches = new();
+    readonly List<MeshRenderer> joining = new();
+    readonly Dictionary<Material, int> colourChanges = new(ReferenceEqualityComparer.Instance);
+    readonly MeshBuilder builder;
+
+    /// <summary>Material of renderers that have none.</summary>
+    public static readonly Material Fallback = new(Color.White) { name = "fallback" };
+
+    public StaticBatches(MeshBuilder builder) => this.builder = builder;
+
+    public IReadOnlyList<StaticBatch> All => batches;
+    public int Rebuilds { get; private set; }
+
+    public static Material? GlowOf(Material m) => m.emission.r > 0f || m.emission.g > 0f || m.emission.b > 0f ? m : null;
+
+    static RendererDrawState StateOf(Renderer r) => r.backendState as RendererDrawState ?? (RendererDrawState)(r.backendState = new RendererDrawState());
+
+    bool ColourKeepsChanging(Material m) => colourChanges.TryGetValue(m, out int n) && n >= ColourChangesBeforeAlone;
+
+    /// <summary>Brings the batches up to date and lists every renderer that must be drawn on its own.</summary>
+    public void Update(List<MeshRenderer> drawnAlone)
+    {
+        drawnAlone.Clear();
+        for (int b = 0; b < batches.Count; b++)
+        {
+            CheckColours(batches[b]);
+            CheckMembers(batches[b]);
+        }
+
+        var list = Renderer.Enabled;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not MeshRenderer r) continue;
+            var st = StateOf(r);
+            if (st.Batch is not null) continue;
+            var mesh = r.mesh;
+            if (mesh is null || mesh.vertices.Length == 0) continue;
+            var mat = r.sharedMaterial ?? Fallback;
+            if (mat.transparent || st.Mover || st.Evictions >= MaxEvictions || ColourKeepsChanging(mat))
+            {
+                drawnAlone.Add(r);
+                continue;
+            }
+            int pose = r.transform.poseVersion;
+            if (pose != st.Pose) { st.Pose = pose; st.StillFrames = 0; }
+            else st.StillFrames++;
+            if (r.isStatic || st.StillFrames >= StillFramesToMerge) joining.Add(r);
+            else drawnAlone.Add(r);
+        }
+
+        for (int i = 0; i < joining.Count; i++) Join(joining[i]);
+        joining.Clear();
+
+        for (int b = batches.Count - 1; b >= 0; b--)
+        {
+            var batch = batches[b];
+            if (!batch.Dirty) continue;
+            if (batch.Members.Count == 0)
+            {
+                batch.Dispose();
+                RemoveBatch(b);
+                continue;
+            }
+            Rebuild(batch);
+        }
+        // Glowing batches show their material's current glow.
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Glowing is not null) batch.DrawMaterial.emission = batch.Glowing.emission;
+        }
+    }
+
+    void CheckColours(StaticBatch batch)
+    {
+        var baked = batch.BakedColours;
+        for (int i = 0; i < baked.Count; i++)
+        {
+            var (m, c) = baked[i];
+            if (m.color == c) continue;
+            colourChanges[m] = colourChanges.TryGetValue(m, out int n) ? n + 1 : 1;
+            batch.Dirty = true;
+        }
+    }
+
+    void CheckMembers(StaticBatch batch)
+    {
+        var members = batch.Members;
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            var r = members[i];
+            var st = StateOf(r);
+            var mat = r.sharedMaterial ?? Fallback;
+            bool moved = r.transform.poseVersion != st.Pose;
+            bool stays = !moved && !r.isDestroyed && r.registryIndex >= 0
+                && ReferenceEquals(r.mesh, st.BatchedMesh) && r.mesh is not null && r.mesh.version == st.BatchedMeshVersion
+                && ReferenceEquals(mat, st.BatchedMaterial) && !mat.transparent && batch.Accepts(mat) && !ColourKeepsChanging(mat);
+            if (stays) continue;
+            members[i] = members[members.Count - 1];
+            members.RemoveAt(members.Count - 1);
+            batch.Dirty = true;
+            st.Batch = null;
+            st.Evictions++;
+            st.StillFrames = 0;
+            if (moved) st.Mover = true;
+        }
+    }
+
+    void Join(MeshRenderer r)
+    {
+        var st = StateOf(r);
+        var mat = r.sharedMaterial ?? Fallback;
+        var c = r.bounds.center;
+        var key = new Key(mat, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Y / CellSize), (int)MathF.Floor(c.Z / CellSize));
+        if (!byKey.TryGetValue(key, out var batch))
+        {
+            batch = new StaticBatch(mat.mainTexture, mat.doubleSided, GlowOf(mat));
+            byKey[key] = batch;
+            batches.Add(batch);
+        }
+        batch.Members.Add(r);
+        batch.Dirty = true;
+        st.Batch = batch;
+        st.Pose = r.transform.poseVersion;
+        st.BatchedMesh = r.mesh;
+        st.BatchedMeshVersion = r.mesh!.version;
+        st.BatchedMaterial = mat;
+    }
+
+    void Rebuild(StaticBatch batch)
+    {
+        batch.Gpu?.Dispose();
+        builder.Begin(keepVertices: true);
+        var members = batch.Members;
+        var baked = batch.BakedColours;
+        baked.Clear();
+        var bounds = members[0].bounds;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            var mat = r.sharedMaterial ?? Fallback;
+            builder.Add(r.mesh!, r.transform.localToWorldMatrix, mat.color, maxEdge: MaxEdge);
+            if (i > 0) bounds.Encapsulate(r.bounds);
+            bool known = false;
+            for (int k = 0; k < baked.Count && !known; k++) known = ReferenceEquals(baked[k].Material, mat);
+            if (!known) baked.Add((mat, mat.color));
+        }
+        batch.Gpu = builder.Finish();
+        batch.Bounds = bounds;
+        batch.Dirty = false;
+        Rebuilds++;
+    }
+
+    void RemoveBatch(int index)
+    {
+        var batch = batches[index];
+        foreach (var (k, v) in byKey)
+            if (ReferenceEquals(v, batch)) { byKey.Remove(k); break; }
+        batches.RemoveAt(index);
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in batches)
+        {
+            foreach (var r in b.Members)
+                if (r.backendState is RendererDrawState st) st.Batch = null;
+            b.Dispose();
+        }
+        batches.Clear();
+        byKey.Clear();
+    }
+}

@@ -1,0 +1,70 @@
+using Creakhouse.Desktop;
+
+namespace Creakhouse.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, string> Malformed => new()
+    {
+        { "--bogus", "unknown option" },
+        { "--size", "needs a value" },
+        { "--size 1280", "WIDTHxHEIGHT" },
+        { "--size 1280x", "WIDTHxHEIGHT" },
+        { "--size 0x720", "WIDTHxHEIGHT" },
+        { "--size 12x8", "WIDTHxHEIGHT" },
+        { "--size -1280x720", "WIDTHxHEIGHT" },
+        { "--frames", "needs a number" },
+        { "--frames ten", "whole number" },
+        { "--frames -3", "negative" },
+        { "--seconds x", "seconds" },
+        { "--seconds NaN", "seconds" },
+        { "--seconds -1", "seconds" },
+        { "--episode 1", "go together" },
+        { "--level 2", "go together" },
+        { "--episode 1 --level 2 --scene Demo", "cannot be combined" },
+        { "--screenshot shot.jpg", "must end in .png" },
+        { "--headless --screenshot shot.png", "needs a window" },
+        { "--data-dir", "needs a folder" },
+        { "--scene", "needs a scene name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void Malformed_command_lines_are_refused_with_a_reason(string line, string reason)
+    {
+        var options = CommandLine.Parse(line.Split(' '), out string? error);
+        Assert.Null(options);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void A_full_command_line_is_read()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--windowed", "--size", "1024x600", "--data-dir", "somewhere", "--episode", "1", "--level", "3",
+            "--frames", "30", "--seconds", "2.5", "--screenshot", "out/last.PNG", "--seed", "-7", "--max-fps", "0", "--msaa",
+        }, out string? error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(false, o!.FullScreen);
+        Assert.Equal((1024, 600), (o.Width!.Value, o.Height!.Value));
+        Assert.Equal("somewhere", o.DataDir);
+        Assert.Equal((1, 3), (o.Episode!.Value, o.Level!.Value));
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal("out/last.PNG", o.Screenshot);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(0, o.MaxFps);
+        Assert.True(o.Msaa);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void The_last_of_windowed_and_fullscreen_wins()
+    {
+        Assert.True(CommandLine.Parse(new[] { "--windowed", "--fullscreen" }, out _)!.FullScreen);
+        Assert.False(CommandLine.Parse(new[] { "--fullscreen", "--windowed" }, out _)!.FullScreen);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>(), out _)!.FullScreen);
+    }
+}
