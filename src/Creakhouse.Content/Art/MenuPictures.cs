@@ -38,12 +38,12 @@ internal static class MenuPictures
         var p = new Painter(Width, Height);
         NightPieces.Sky(p, 620f);
         NightPieces.Stars(p, 180, 520f, 21);
-        NightPieces.Moon(p, 640f, 170f, 78f);
-        NightPieces.Cloud(p, 540f, 200f, 230f, 18f, 0.85f);
-        NightPieces.Cloud(p, 820f, 150f, 170f, 12f, 0.7f);
+        NightPieces.Moon(p, 640f, 128f, 66f);
+        NightPieces.Cloud(p, 540f, 160f, 230f, 16f, 0.85f);
+        NightPieces.Cloud(p, 820f, 110f, 170f, 11f, 0.7f);
         NightPieces.Hills(p, 600f, Color.FromBytes(12, 18, 36), 13);
         NightPieces.Pines(p, 610f, 20f, 56f, Color.FromBytes(9, 13, 27), 15);
-        NightPieces.House(p, 640f, 640f, 0.42f, HouseLights.UpperLeft | HouseLights.Attic);
+        NightPieces.House(p, 640f, 652f, 0.34f, HouseLights.UpperLeft | HouseLights.Attic);
         NightPieces.DeadTree(p, 420f, 650f, 200f, 7f, NightPieces.Silhouette, 17);
         NightPieces.DeadTree(p, 880f, 652f, 170f, 6f, NightPieces.Silhouette, 19);
         p.Polygon(NightPieces.Ground, (0f, 650f), (1280f, 645f), (1280f, 720f), (0f, 720f));

@@ -25,7 +25,9 @@ internal static class LevelSelect
     public static GameObject Build(Transform canvas, MainMenu menu, UiClickSound clicks)
     {
         var screen = MenuStyle.Panel(ScreenName, canvas, active: false);
-        MenuStyle.Cover("Veil", screen, MenuStyle.Veil, takesRays: true);
+        // An opaque, dimmed copy of the night: the first screen and its key hints vanish behind it.
+        MenuStyle.Cover("Backdrop", screen, Color.FromBytes(92, 98, 120), FrontEndArt.MenuBackground, takesRays: true);
+        MenuStyle.Cover("Veil", screen, MenuStyle.Veil.WithAlpha(0.6f));
         var header = MenuStyle.Label("Header", screen, "选择关卡 · Choose a level", 40, MenuStyle.Ink, bold: true);
         MenuStyle.TopLeft(header.rectTransform, 0, 40, 1280, 60);
         header.rectTransform.anchorMin = new Vector2(0f, 1f);
@@ -60,17 +62,17 @@ internal static class LevelSelect
         band.raycastTarget = false;
         band.rectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 14f));
         var title = MenuStyle.Label("Title", card.transform, groupTitles[group], 64, MenuStyle.Ink, bold: true);
-        MenuStyle.Centre(title.rectTransform, 0f, 50f, 280f, 96f);
+        MenuStyle.Centre(title.rectTransform, 0f, 72f, 280f, 96f);
         var english = MenuStyle.Label("English", card.transform, groupEnglish[group], 24, groupColours[group] * 1.3f, bold: true);
-        MenuStyle.Centre(english.rectTransform, 0f, -12f, 280f, 36f);
+        MenuStyle.Centre(english.rectTransform, 0f, 14f, 280f, 36f);
         var range = MenuStyle.Label("Range", card.transform, "第 " + first + "–" + last + " 关 · Levels " + first + "–" + last, 20, MenuStyle.Muted);
-        MenuStyle.Centre(range.rectTransform, 0f, -60f, 280f, 30f);
+        MenuStyle.Centre(range.rectTransform, 0f, -30f, 280f, 30f);
         if (group > 0)
         {
             // The group opens with its first level, so the card shares the look of that level's lock.
             var look = card.gameObject.AddComponent<LevelScreen>();
             look.index = first;
-            look.LockedObj = LockMark(card.transform, "通关第 " + (first - 1) + " 关解锁\nFinish level " + (first - 1), 64f).gameObject;
+            look.LockedObj = LockMark(card.transform, "通关第 " + (first - 1) + " 关解锁\nFinish level " + (first - 1), 56f).gameObject;
         }
         return card;
     }
@@ -86,6 +88,14 @@ internal static class LevelSelect
             int level = group * LevelsPerGroup + slot + 1;
             buttons[slot] = LevelButton(panel, level, slot, menu, clicks);
         }
+        var line = panel.gameObject.AddComponent<GroupObjectiveLine>();
+        line.firstLevel = group * LevelsPerGroup + 1;
+        line.lastLevel = line.firstLevel + LevelsPerGroup - 1;
+        line.menu = menu;
+        line.chinese = MenuStyle.Label("NextObjective", panel, "", 24, MenuStyle.Ink);
+        MenuStyle.Centre(line.chinese.rectTransform, 0f, -150f, 1000f, 72f);
+        line.english = MenuStyle.Label("NextObjectiveEnglish", panel, "", 18, MenuStyle.Muted);
+        MenuStyle.Centre(line.english.rectTransform, 0f, -215f, 1000f, 54f);
         var back = MenuStyle.Button("BackButton", panel, "返回 Back", 22, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                     episodes, backAction, key: KeyCode.Escape, pad: GamepadButton.B);
         MenuStyle.BottomLeft(back.GetComponent<RectTransform>()!, 40, 40, 170, 56);
@@ -124,7 +134,10 @@ internal static class LevelSelect
         badge.gameObject.AddComponent<SelectedButtonAnimation>();
         next.gameObject.SetActive(false);
 
-        var locked = LockMark(button.transform, "", 72f);
+        var locked = LockMark(button.transform, "", 44f);
+        // The padlock takes the corner the finished mark uses, so the number stays readable.
+        var padlock = locked.transform.Find("Padlock")!.gameObject.GetComponent<RectTransform>()!;
+        padlock.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(44f, 44f));
 
         var soon = UIFactory.CreateImage("ComingSoon", button.transform, Color.FromBytes(40, 30, 70, 255).WithAlpha(0.92f));
         soon.raycastTarget = false;
@@ -160,14 +173,15 @@ internal static class LevelSelect
     /// <summary>A dark veil over a control with a padlock and an optional line of why.</summary>
     static RectTransform LockMark(Transform parent, string why, float iconSize)
     {
-        var veil = MenuStyle.Cover("Locked", parent, Color.FromBytes(6, 8, 16, 255).WithAlpha(0.72f));
+        var veil = MenuStyle.Cover("Locked", parent, Color.FromBytes(6, 8, 16, 255).WithAlpha(0.78f));
         var icon = UIFactory.CreateImage("Padlock", veil.transform, Color.White, FrontEndArt.Padlock);
         icon.raycastTarget = false;
-        MenuStyle.Centre(icon.rectTransform, 0f, why.Length > 0 ? 30f : 0f, iconSize, iconSize);
+        // On a card the padlock and its reason sit under the group's name, which stays legible.
+        MenuStyle.Centre(icon.rectTransform, 0f, why.Length > 0 ? -76f : 0f, iconSize, iconSize);
         if (why.Length > 0)
         {
             var text = MenuStyle.Label("Why", veil.transform, why, 18, MenuStyle.Ink);
-            MenuStyle.Centre(text.rectTransform, 0f, -50f, 280f, 60f);
+            MenuStyle.Centre(text.rectTransform, 0f, -134f, 280f, 56f);
         }
         veil.gameObject.SetActive(false);
         return veil.rectTransform;

@@ -1,3 +1,5 @@
+using Creakhouse.Content.Art;
+
 namespace Creakhouse.Content.Scenes.Menu;
 
 /// <summary>The panel shown while the gameplay scene loads: what is loading and the mission's objective.</summary>
@@ -8,7 +10,8 @@ internal static class LoadingPanel
     public static (GameObject Panel, Text Description, Text Translation) Build(Transform canvas)
     {
         var panel = MenuStyle.Panel(Name, canvas, active: false);
-        MenuStyle.Cover("Background", panel, Color.FromBytes(3, 5, 11), takesRays: true);
+        MenuStyle.Cover("Background", panel, Color.FromBytes(70, 76, 96), FrontEndArt.MenuBackground, takesRays: true);
+        MenuStyle.Cover("Veil", panel, MenuStyle.Veil.WithAlpha(0.75f));
         var heading = MenuStyle.Label("Heading", panel, "", 40, MenuStyle.Ink, bold: true);
         MenuStyle.Centre(heading.rectTransform, 0f, 150f, 1000f, 60f);
         var objective = MenuStyle.Label("ObjectiveLabel", panel, "任务 · Objective", 20, MenuStyle.Amber, bold: true);

@@ -11,7 +11,7 @@ internal static class MenuStyle
     public static readonly Color Night = Color.FromBytes(34, 46, 78);
     public static readonly Color NightDeep = Color.FromBytes(20, 27, 48);
     public static readonly Color Bone = Color.FromBytes(216, 205, 180);
-    public static readonly Color LockedLabel = Color.FromBytes(110, 104, 94);
+    public static readonly Color LockedLabel = Color.FromBytes(150, 142, 128);
     public static readonly Color Amber = Color.FromBytes(255, 160, 62);
     public static readonly Color Veil = Color.FromBytes(3, 5, 12, 255).WithAlpha(0.9f);
 
