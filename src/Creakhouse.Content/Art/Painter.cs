@@ -46,10 +46,19 @@ internal sealed class Painter
     int ClampX(int v) => v < clipX0 ? clipX0 : v > clipX1 ? clipX1 : v;
     int ClampY(int v) => v < clipY0 ? clipY0 : v > clipY1 ? clipY1 : v;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Blend(int i, in Color c, float coverage)
     {
         float a = c.a * coverage;
         if (a <= 0f) return;
+        if (a >= 1f)
+        {
+            px[i] = c.r;
+            px[i + 1] = c.g;
+            px[i + 2] = c.b;
+            px[i + 3] = 1f;
+            return;
+        }
         float keep = 1f - a;
         px[i] = c.r * a + px[i] * keep;
         px[i + 1] = c.g * a + px[i + 1] * keep;
@@ -84,12 +93,13 @@ internal sealed class Painter
     public void HorizontalGradient(float x0, float x1, Color left, Color right)
     {
         int c0 = ClampX((int)(x0 * scale)), c1 = ClampX((int)MathF.Ceiling(x1 * scale));
+        if (c1 <= c0) return;
+        var columns = new Color[c1 - c0];
         for (int xx = c0; xx < c1; xx++)
-        {
-            float t = Mathf.Clamp01(((xx + 0.5f) / scale - x0) / MathF.Max(1e-3f, x1 - x0));
-            var c = Color.Lerp(left, right, t);
-            for (int yy = clipY0; yy < clipY1; yy++) Blend((yy * w + xx) * 4, c, 1f);
-        }
+            columns[xx - c0] = Color.Lerp(left, right, Mathf.Clamp01(((xx + 0.5f) / scale - x0) / MathF.Max(1e-3f, x1 - x0)));
+        // Row by row, as the samples lie in memory.
+        for (int yy = clipY0; yy < clipY1; yy++)
+            for (int xx = c0; xx < c1; xx++) Blend((yy * w + xx) * 4, columns[xx - c0], 1f);
     }
 
     /// <summary>An ellipse's outline as a closed stroke, turned by an angle in degrees.</summary>
@@ -235,8 +245,10 @@ internal sealed class Painter
             for (int xx = clipX0; xx < clipX1; xx++)
             {
                 float dx = xx - cx, dy = yy - cy;
-                float d = MathF.Sqrt(dx * dx + dy * dy) * norm;
-                float t = Mathf.Clamp01((d - 0.45f) / 0.55f);
+                float d2 = (dx * dx + dy * dy) * norm * norm;
+                // The middle stays untouched.
+                if (d2 <= 0.45f * 0.45f) continue;
+                float t = Mathf.Clamp01((MathF.Sqrt(d2) - 0.45f) / 0.55f);
                 Blend((yy * w + xx) * 4, shade, t * t * strength);
             }
     }

@@ -63,6 +63,23 @@ public class StoryAndSplashTests : FrontEndHost
     }
 
     [Fact]
+    public void Without_the_gameplay_scene_the_story_can_be_opened_and_skipped_again()
+    {
+        Constant.SCENE.GAME_PLAY = "FrontEndTest.NoSuchScene";
+        OpenStory();
+        host.Tap(KeyCode.S);
+        Assert.False(Visible("StoryBoard"));
+        Assert.True(Visible("EasyGroup"));
+        host.ClearLog();
+        host.Tap(KeyCode.Alpha1);
+        Assert.True(Visible("StoryBoard"));
+        Assert.DoesNotContain("跳过故事", host.LogLines);
+        host.Tap(KeyCode.Escape);
+        Assert.Contains("跳过故事", host.LogLines);
+        Assert.False(Visible("StoryBoard"));
+    }
+
+    [Fact]
     public void The_story_turns_by_itself_and_a_swipe_left_on_the_last_page_wraps_to_the_first()
     {
         OpenStory();

@@ -127,8 +127,11 @@ internal static class StoryPanel
         var skip = skipper.gameObject.AddComponent<SkipStory>();
         skip.mainMenu = menu;
         var skipButton = MenuStyle.Button(SkipName, board, "跳过 Skip", 22, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
-                                          skipper.gameObject, nameof(GameObject.SetActive), true, key: KeyCode.Escape, pad: GamepadButton.B, secondKey: KeyCode.S);
+                                          null, null, key: KeyCode.Escape, pad: GamepadButton.B, secondKey: KeyCode.S);
         MenuStyle.TopRight(skipButton.GetComponent<RectTransform>()!, 30, 24, 170, 52);
+        // On, then off again: left on, it would skip the story the next time the story opens.
+        skipButton.onClick.AddPersistentListener(skipper.gameObject, nameof(GameObject.SetActive), true);
+        skipButton.onClick.AddPersistentListener(skipper.gameObject, nameof(GameObject.SetActive), false);
 
         var cont = MenuStyle.Button(ContinueName, board, "继续  CONTINUE", 24, MenuStyle.Blood, Color.White, clicks,
                                     menu, nameof(MainMenu.ContinueStoryBoard), key: KeyCode.Return, pad: GamepadButton.A, secondKey: KeyCode.Space);
