@@ -78,6 +78,25 @@ public class WindowTests : IDisposable
         int edgeY = (int)(r.y + r.height / 2);
         Assert.True(Vector3.Distance(s.Mean((int)r.x + 1, edgeY - 20, (int)r.x + 4, edgeY + 20), s.Mean((int)r.x - 4, edgeY - 20, (int)r.x - 1, edgeY + 20)) > 6f,
             "no visible edge at the left side of the corner view");
+
+        // The button shows its colour where its layout puts it, and its label draws glyphs inside the text's rectangle.
+        var ui = DemoUiProbe.Measure(1280, 720);
+        var b = ui.Button;
+        var face = s.Mean((int)b.x + 6, (int)(b.y + b.height) - 14, (int)b.x + 40, (int)(b.y + b.height) - 6);
+        var want = new Vector3(ui.ButtonColour.r, ui.ButtonColour.g, ui.ButtonColour.b) * 255f;
+        Assert.True(Vector3.Distance(face, want) < 30f, "the button's face is " + face + ", its colour is " + want);
+        var l = ui.Label;
+        var ink = new Vector3(ui.LabelColour.r, ui.LabelColour.g, ui.LabelColour.b) * 255f;
+        int inked = 0, total = 0;
+        for (int y = (int)l.y; y < (int)(l.y + l.height); y++)
+            for (int x = (int)l.x; x < (int)(l.x + l.width); x++)
+            {
+                total++;
+                if (Vector3.Distance(s.Pixel(x, y), ink) < 60f) inked++;
+            }
+        Assert.True(inked > total / 20 && inked < total * 3 / 4, "the label's rectangle holds " + inked + " of " + total + " pixels in the text colour");
+        var outside = s.Mean((int)b.x + 6, (int)b.y + 6, (int)l.x - 4, (int)b.y + 12);
+        Assert.True(Vector3.Distance(outside, ink) > 60f, "text colour leaks outside the label: " + outside);
     }
 
     [Fact]

@@ -24,35 +24,11 @@ public struct RaycastHit
     public float distance;
     public readonly Transform transform => collider.transform;
     public readonly GameObject gameObject => collider.gameObject;
+    public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
 }
 
-/// <summary>A collision shape on an object; trigger volumes report contacts instead of blocking.</summary>
-public abstract class Collider : Behaviour
-{
-    public bool isTrigger;
-
-    /// <summary>Shape centre in the object's local frame.</summary>
-    public Vector3 center;
-}
-
-/// <summary>A box of the given size (local units, scaled by the object).</summary>
-public class BoxCollider : Collider
-{
-    public Vector3 size = Vector3.One;
-}
-
-public class SphereCollider : Collider
-{
-    public float radius = 0.5f;
-}
-
-/// <summary>A capsule along local X (0), Y (1) or Z (2); height includes both caps.</summary>
-public class CapsuleCollider : Collider
-{
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
-}
+/// <summary>Whether a query sees trigger volumes; UseGlobal follows <see cref="Physics.queriesHitTriggers"/>.</summary>
+public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
 
 /// <summary>What a collision call reports about the other side.</summary>
 public sealed class Collision
@@ -60,5 +36,7 @@ public sealed class Collision
     public Collider collider { get; internal set; } = null!;
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    /// <summary>Velocity of the other side relative to this one when the contact began or ended.</summary>
     public Vector3 relativeVelocity { get; internal set; }
 }

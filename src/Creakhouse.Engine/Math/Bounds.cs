@@ -76,10 +76,42 @@ public struct Bounds : IEquatable<Bounds>
         return new Bounds { center = c, extents = e };
     }
 
+    public void Expand(Vector3 amount) => extents += amount * 0.5f;
+
+    public readonly float SqrDistance(Vector3 point) => Vector3.DistanceSquared(point, ClosestPoint(point));
+
+    public readonly bool IntersectRay(Ray ray) => IntersectRay(ray, out _);
+
+    /// <summary>Slab test; distance is 0 when the origin is inside.</summary>
+    public readonly bool IntersectRay(Ray ray, out float distance)
+    {
+        distance = 0f;
+        float tMin = 0f, tMax = float.PositiveInfinity;
+        var lo = min; var hi = max;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = ray.origin[axis], d = ray.direction[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo[axis] || o > hi[axis]) return false;
+                continue;
+            }
+            float t1 = (lo[axis] - o) / d, t2 = (hi[axis] - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return false;
+        }
+        distance = tMin;
+        return true;
+    }
+
     public readonly bool Equals(Bounds o) => center == o.center && extents == o.extents;
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
     public override readonly int GetHashCode() => HashCode.Combine(center, extents);
     public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
-    public override readonly string ToString() => "Center: " + center + ", Extents: " + extents;
+    public override readonly string ToString() => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "Center: ({0:0.###}, {1:0.###}, {2:0.###}), Extents: ({3:0.###}, {4:0.###}, {5:0.###})",
+        center.X, center.Y, center.Z, extents.X, extents.Y, extents.Z);
 }

@@ -1,0 +1,534 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Creakhouse.Engine;
+
+/// <summary>
+/// What ray casts search: a tree over the colliders that stand still (walls, floors, furniture),
+/// built by the surface-area rule once they have settled, and a short list of the rest (rigid
+/// bodies, the player's body, agents, and anything that moved since the tree was built) tested
+/// eight boxes at a time. A house is mostly still, so rays spend their time in a tree laid out for
+/// them: each node holds its four children's boxes side by side and tests them in one go.
+/// </summary>
+internal static class RayIndex
+{
+    /// <summary>The binary tree the build makes first; the wide tree is folded from it.</summary>
+    struct Node
+    {
+        public Vector3 min;
+        /// <summary>The item of a leaf, or the first of an inner node's two adjacent children.</summary>
+        public int start;
+        public Vector3 max;
+        /// <summary>One for a leaf, zero for an inner node.</summary>
+        public int count;
+    }
+
+    /// <summary>Four children's boxes side by side, tested in one go.</summary>
+    struct Wide
+    {
+        public Vector128<float> minX, minY, minZ, maxX, maxY, maxZ;
+        /// <summary>Per child: a wide node's index, or ~slot for a single collider, or Empty.</summary>
+        public Vector128<int> child;
+    }
+
+    const int Empty = int.MinValue;
+    static Wide[] wide = new Wide[16];
+    static int wideCount;
+
+    const int StackSize = 256;
+    const int Bins = 12;
+
+    static Node[] nodes = new Node[64];
+    static int nodeCount;
+    static ColliderShape?[] items = new ColliderShape?[32];
+    /// <summary>Per item, in tree order: where its shape stands (it leaves the tree when it moves).</summary>
+    static Vector3[] poseCentre = new Vector3[32];
+    static Vector3[] axisX = new Vector3[32], axisY = new Vector3[32], axisZ = new Vector3[32];
+    static int itemCount, itemsGone;
+    static bool needsBuild = true;
+
+    static readonly List<ColliderShape> loose = new();
+    static float[] looseMinX = new float[16], looseMinY = new float[16], looseMinZ = new float[16];
+    static float[] looseMaxX = new float[16], looseMaxY = new float[16], looseMaxZ = new float[16];
+    static bool looseBoxesStale = true;
+
+    // Build scratch.
+    static int[] order = new int[32];
+    static Vector3[] itemMin = new Vector3[32], itemMax = new Vector3[32], centre = new Vector3[32];
+    static readonly Vector3[] binMin = new Vector3[Bins], binMax = new Vector3[Bins];
+    static readonly int[] binCount = new int[Bins];
+    static readonly float[] rightCost = new float[Bins];
+
+    internal static int TreeItems => itemCount - itemsGone;
+    internal static int LooseItems => loose.Count;
+
+    internal static void Reset()
+    {
+        Array.Clear(items);
+        itemCount = itemsGone = nodeCount = wideCount = 0;
+        loose.Clear();
+        needsBuild = true;
+        looseBoxesStale = true;
+    }
+
+    // ---- keeping track ---------------------------------------------------------------------------
+
+    /// <summary>A shape joined the world; it waits in the short list until the next build.</summary>
+    internal static void Added(ColliderShape shape)
+    {
+        shape.rayIndexSlot = -1;
+        loose.Add(shape);
+        looseBoxesStale = true;
+        if (loose.Count > RebuildThreshold) needsBuild = true;
+    }
+
+    internal static void Removed(ColliderShape shape)
+    {
+        if (shape.rayIndexSlot >= 0) Vacate(shape);
+        else loose.Remove(shape);
+        looseBoxesStale = true;
+    }
+
+    /// <summary>A shape in the tree moved: it leaves the tree for the short list.</summary>
+    internal static void Moved(ColliderShape shape)
+    {
+        looseBoxesStale = true;
+        if (shape.rayIndexSlot < 0) return;
+        Vacate(shape);
+        loose.Add(shape);
+        if (loose.Count > RebuildThreshold) needsBuild = true;
+    }
+
+    /// <summary>Shapes in the short list may have moved (a step ran, a body was placed).</summary>
+    internal static void Touched() => looseBoxesStale = true;
+
+    static void Vacate(ColliderShape shape)
+    {
+        items[shape.rayIndexSlot] = null;
+        shape.rayIndexSlot = -1;
+        if (++itemsGone > 64 && itemsGone * 4 > itemCount) needsBuild = true;
+    }
+
+    static int RebuildThreshold => Math.Max(64, (itemCount - itemsGone) / 8);
+
+    /// <summary>Still: a collider with a world body of its own that nothing moves on purpose.</summary>
+    static bool Settled(ColliderShape s) =>
+        s.collider.ownBody is not null && s.collider is not CharacterController && !s.collider.isMover;
+
+    // ---- ray casts -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest accepted collider along the ray, or with all set, every one of them (unsorted).
+    /// Colliders that contain the origin are passed over.
+    /// </summary>
+    [SkipLocalsInit]
+    public static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all, out RayCaster.Hit nearest)
+    {
+        if (needsBuild) Build();
+        if (looseBoxesStale) RefreshLooseBoxes();
+        nearest = default;
+        float best = maxDistance;
+        bool found = false;
+
+        // A zero direction component would turn the slab test into zero times infinity.
+        var inv = new Vector3(1f / NonZero(direction.X), 1f / NonZero(direction.Y), 1f / NonZero(direction.Z));
+
+        if (wideCount > 0)
+        {
+            Span<int> pending = stackalloc int[StackSize];
+            Span<float> entries = stackalloc float[StackSize];
+            pending[0] = 0;
+            entries[0] = 0f;
+            int sp = 1;
+            var ox = Vector128.Create(origin.X); var oy = Vector128.Create(origin.Y); var oz = Vector128.Create(origin.Z);
+            var ix = Vector128.Create(inv.X); var iy = Vector128.Create(inv.Y); var iz = Vector128.Create(inv.Z);
+            var empty = Vector128.Create(Empty);
+            Span<int> hitChild = stackalloc int[4];
+            Span<float> hitEntry = stackalloc float[4];
+            while (sp > 0)
+            {
+                sp--;
+                if (entries[sp] > best) continue;
+                int code = pending[sp];
+                if (code < 0)
+                {
+                    // A single collider: its box was tested with its siblings'.
+                    int slot = ~code;
+                    var shape = items[slot];
+                    if (shape is null || !accept(shape)) continue;
+                    if (!RayCaster.ShapeRayAt(shape, poseCentre[slot], axisX[slot], axisY[slot], axisZ[slot], origin, direction, best, out float t, out var n)) continue;
+                    Record(shape, t, n, all, ref best, ref found, ref nearest);
+                    continue;
+                }
+                ref readonly var w = ref wide[code];
+                var x1 = (w.minX - ox) * ix; var x2 = (w.maxX - ox) * ix;
+                var y1 = (w.minY - oy) * iy; var y2 = (w.maxY - oy) * iy;
+                var z1 = (w.minZ - oz) * iz; var z2 = (w.maxZ - oz) * iz;
+                var near = Vector128.MaxNative(Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
+                    Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
+                var far = Vector128.MinNative(Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)),
+                    Vector128.MinNative(Vector128.MaxNative(z1, z2), Vector128.Create(best)));
+                var ok = Vector128.LessThanOrEqual(near, far).AsInt32() & ~Vector128.Equals(w.child, empty);
+                uint mask = ok.ExtractMostSignificantBits();
+                if (mask == 0) continue;
+                // Children that the ray enters, nearest last so it comes off the stack first.
+                int h = 0;
+                while (mask != 0)
+                {
+                    int k = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                    mask &= mask - 1;
+                    float e = near.GetElement(k);
+                    int c = w.child.GetElement(k);
+                    int j = h++;
+                    while (j > 0 && hitEntry[j - 1] < e) { hitEntry[j] = hitEntry[j - 1]; hitChild[j] = hitChild[j - 1]; j--; }
+                    hitEntry[j] = e;
+                    hitChild[j] = c;
+                }
+                if (sp + h > pending.Length) Grow(ref pending, ref entries, sp);
+                for (int j = 0; j < h; j++)
+                {
+                    pending[sp] = hitChild[j];
+                    entries[sp] = hitEntry[j];
+                    sp++;
+                }
+            }
+        }
+
+        TestLoose(origin, direction, inv, accept, all, ref best, ref found, ref nearest);
+        return all is null ? found : all.Count > 0;
+    }
+
+    static void Grow(ref Span<int> pending, ref Span<float> entries, int used)
+    {
+        var p = new int[pending.Length * 2];
+        var e = new float[entries.Length * 2];
+        pending[..used].CopyTo(p);
+        entries[..used].CopyTo(e);
+        pending = p;
+        entries = e;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Test(ColliderShape? shape, Vector3 origin, Vector3 direction, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all,
+        ref float best, ref bool found, ref RayCaster.Hit nearest)
+    {
+        if (shape is null || !accept(shape)) return;
+        if (!RayCaster.ShapeRay(shape, origin, direction, best, out float t, out var n)) return;
+        Record(shape, t, n, all, ref best, ref found, ref nearest);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Record(ColliderShape shape, float t, Vector3 n, List<RayCaster.Hit>? all, ref float best, ref bool found, ref RayCaster.Hit nearest)
+    {
+        if (all is not null)
+        {
+            all.Add(new RayCaster.Hit { shape = shape, distance = t, normal = n });
+            return;
+        }
+        best = t;
+        nearest = new RayCaster.Hit { shape = shape, distance = t, normal = n };
+        found = true;
+    }
+
+    static void TestLoose(Vector3 origin, Vector3 direction, Vector3 inv, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all,
+        ref float best, ref bool found, ref RayCaster.Hit nearest)
+    {
+        int n = loose.Count;
+        if (n == 0) return;
+        var ox = Vector256.Create(origin.X); var oy = Vector256.Create(origin.Y); var oz = Vector256.Create(origin.Z);
+        var ix = Vector256.Create(inv.X); var iy = Vector256.Create(inv.Y); var iz = Vector256.Create(inv.Z);
+        for (int b = 0; b < n; b += 8)
+        {
+            var x1 = (Vector256.Create(looseMinX, b) - ox) * ix; var x2 = (Vector256.Create(looseMaxX, b) - ox) * ix;
+            var y1 = (Vector256.Create(looseMinY, b) - oy) * iy; var y2 = (Vector256.Create(looseMaxY, b) - oy) * iy;
+            var z1 = (Vector256.Create(looseMinZ, b) - oz) * iz; var z2 = (Vector256.Create(looseMaxZ, b) - oz) * iz;
+            var near = Vector256.MaxNative(Vector256.MaxNative(Vector256.MinNative(x1, x2), Vector256.MinNative(y1, y2)),
+                Vector256.MaxNative(Vector256.MinNative(z1, z2), Vector256<float>.Zero));
+            var far = Vector256.MinNative(Vector256.MinNative(Vector256.MaxNative(x1, x2), Vector256.MaxNative(y1, y2)),
+                Vector256.MinNative(Vector256.MaxNative(z1, z2), Vector256.Create(best)));
+            uint hits = Vector256.LessThanOrEqual(near, far).ExtractMostSignificantBits();
+            if (n - b < 8) hits &= (1u << (n - b)) - 1u;
+            while (hits != 0)
+            {
+                int k = System.Numerics.BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                Test(loose[b + k], origin, direction, accept, all, ref best, ref found, ref nearest);
+            }
+        }
+    }
+
+    static float NonZero(float v) => MathF.Abs(v) > 1e-20f ? v : (v < 0f ? -1e-20f : 1e-20f);
+
+    // ---- building -------------------------------------------------------------------------------------
+
+    static void RefreshLooseBoxes()
+    {
+        looseBoxesStale = false;
+        int n = loose.Count;
+        int size = (n + 7) & ~7;
+        if (looseMinX.Length < size)
+        {
+            int grown = Math.Max(size, looseMinX.Length * 2);
+            looseMinX = new float[grown]; looseMinY = new float[grown]; looseMinZ = new float[grown];
+            looseMaxX = new float[grown]; looseMaxY = new float[grown]; looseMaxZ = new float[grown];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var box = loose[i].WorldBoundingBox;
+            looseMinX[i] = box.Min.X; looseMinY[i] = box.Min.Y; looseMinZ[i] = box.Min.Z;
+            looseMaxX[i] = box.Max.X; looseMaxY[i] = box.Max.Y; looseMaxZ[i] = box.Max.Z;
+        }
+    }
+
+    /// <summary>Sorts every settled collider into a fresh tree and puts the rest in the short list.</summary>
+    static void Build()
+    {
+        needsBuild = false;
+        looseBoxesStale = true;
+        var all = PhysicsSystem.Colliders;
+        Array.Clear(items, 0, itemCount);
+        itemCount = itemsGone = nodeCount = wideCount = 0;
+        loose.Clear();
+        int settled = 0;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].shape is { } s && Settled(s)) settled++;
+        if (order.Length < settled)
+        {
+            int n = Math.Max(settled, order.Length * 2);
+            order = new int[n];
+            itemMin = new Vector3[n];
+            itemMax = new Vector3[n];
+            centre = new Vector3[n];
+        }
+        if (items.Length < settled)
+        {
+            int n = Math.Max(settled, items.Length * 2);
+            items = new ColliderShape?[n];
+            poseCentre = new Vector3[n];
+            axisX = new Vector3[n];
+            axisY = new Vector3[n];
+            axisZ = new Vector3[n];
+        }
+
+        // Gather into a scratch order; items are written in tree order at the end.
+        var gathered = gatherBuffer;
+        gathered.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].shape is not { } s) continue;
+            if (!Settled(s))
+            {
+                s.rayIndexSlot = -1;
+                loose.Add(s);
+                continue;
+            }
+            var box = s.WorldBoundingBox;
+            int k = gathered.Count;
+            gathered.Add(s);
+            itemMin[k] = JitterMath.ToV(box.Min);
+            itemMax[k] = JitterMath.ToV(box.Max);
+            centre[k] = (itemMin[k] + itemMax[k]) * 0.5f;
+            order[k] = k;
+        }
+        int count = gathered.Count;
+        if (count > 0)
+        {
+            int maxNodes = 2 * count;
+            if (nodes.Length < maxNodes) nodes = new Node[maxNodes];
+            nodeCount = 1;
+            Split(0, 0, count);
+            wideCount = 0;
+            if (wide.Length < nodeCount) wide = new Wide[nodeCount];
+            Widen(0);
+        }
+        else wideCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int k = order[i];
+            var s = gathered[k];
+            items[i] = s;
+            s.rayIndexSlot = i;
+            s.WorldPose(out poseCentre[i], out var rotation);
+            axisX[i] = Vector3.Transform(Vector3.UnitX, rotation);
+            axisY[i] = Vector3.Transform(Vector3.UnitY, rotation);
+            axisZ[i] = Vector3.Transform(Vector3.UnitZ, rotation);
+        }
+        itemCount = count;
+        gathered.Clear();
+    }
+
+    static readonly List<ColliderShape> gatherBuffer = new();
+
+    /// <summary>Makes node the parent of order[start..start+count), splitting by the surface-area rule.</summary>
+    static void Split(int node, int start, int count)
+    {
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        var clo = lo;
+        var chi = hi;
+        for (int i = start; i < start + count; i++)
+        {
+            int k = order[i];
+            lo = Vector3.Min(lo, itemMin[k]);
+            hi = Vector3.Max(hi, itemMax[k]);
+            clo = Vector3.Min(clo, centre[k]);
+            chi = Vector3.Max(chi, centre[k]);
+        }
+        nodes[node].min = lo;
+        nodes[node].max = hi;
+        if (count == 1)
+        {
+            MakeLeaf(node, start, 1);
+            return;
+        }
+
+        var extent = chi - clo;
+        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        float from = clo[axis], span = extent[axis];
+        int mid;
+        if (span < 1e-6f)
+        {
+            // All centres coincide: halve the list.
+            mid = start + count / 2;
+        }
+        else
+        {
+            mid = BestPartition(start, count, axis, from, span);
+        }
+
+        int left = nodeCount;
+        nodeCount += 2;
+        nodes[node].start = left;
+        nodes[node].count = 0;
+        Split(left, start, mid - start);
+        Split(left + 1, mid, start + count - mid);
+    }
+
+    /// <summary>
+    /// Turns the binary node into a wide node over up to four of its descendants, opening the
+    /// largest inner one until four are gathered; returns the wide node's index.
+    /// </summary>
+    static int Widen(int node)
+    {
+        Span<int> kids = stackalloc int[4];
+        int n = 0;
+        if (nodes[node].count > 0) kids[n++] = node;
+        else
+        {
+            kids[n++] = nodes[node].start;
+            kids[n++] = nodes[node].start + 1;
+        }
+        while (n < 4)
+        {
+            int open = -1;
+            float largest = -1f;
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var k = ref nodes[kids[i]];
+                if (k.count > 0) continue;
+                float area = Area(k.min, k.max);
+                if (area > largest) { largest = area; open = i; }
+            }
+            if (open < 0) break;
+            int inner = kids[open];
+            kids[open] = nodes[inner].start;
+            kids[n++] = nodes[inner].start + 1;
+        }
+
+        int index = wideCount++;
+        Span<float> mnx = stackalloc float[4], mny = stackalloc float[4], mnz = stackalloc float[4];
+        Span<float> mxx = stackalloc float[4], mxy = stackalloc float[4], mxz = stackalloc float[4];
+        Span<int> child = stackalloc int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (i >= n)
+            {
+                mnx[i] = mny[i] = mnz[i] = 0f;
+                mxx[i] = mxy[i] = mxz[i] = 0f;
+                child[i] = Empty;
+                continue;
+            }
+            ref readonly var k = ref nodes[kids[i]];
+            mnx[i] = k.min.X; mny[i] = k.min.Y; mnz[i] = k.min.Z;
+            mxx[i] = k.max.X; mxy[i] = k.max.Y; mxz[i] = k.max.Z;
+            child[i] = k.count > 0 ? ~k.start : Widen(kids[i]);
+        }
+        wide[index] = new Wide
+        {
+            minX = Vector128.Create<float>(mnx), minY = Vector128.Create<float>(mny), minZ = Vector128.Create<float>(mnz),
+            maxX = Vector128.Create<float>(mxx), maxY = Vector128.Create<float>(mxy), maxZ = Vector128.Create<float>(mxz),
+            child = Vector128.Create<int>(child),
+        };
+        return index;
+    }
+
+    static void MakeLeaf(int node, int start, int count)
+    {
+        nodes[node].start = start;
+        nodes[node].count = count;
+    }
+
+    /// <summary>Partitions along the axis at the cheapest bin boundary.</summary>
+    static int BestPartition(int start, int count, int axis, float from, float span)
+    {
+        for (int b = 0; b < Bins; b++)
+        {
+            binCount[b] = 0;
+            binMin[b] = new Vector3(float.MaxValue);
+            binMax[b] = new Vector3(float.MinValue);
+        }
+        float scale = Bins / span;
+        for (int i = start; i < start + count; i++)
+        {
+            int k = order[i];
+            int b = Math.Min(Bins - 1, (int)((centre[k][axis] - from) * scale));
+            binCount[b]++;
+            binMin[b] = Vector3.Min(binMin[b], itemMin[k]);
+            binMax[b] = Vector3.Max(binMax[b], itemMax[k]);
+        }
+        // Cost of everything right of each boundary, swept from the right.
+        var rlo = new Vector3(float.MaxValue);
+        var rhi = new Vector3(float.MinValue);
+        int rn = 0;
+        for (int b = Bins - 1; b > 0; b--)
+        {
+            if (binCount[b] > 0) { rlo = Vector3.Min(rlo, binMin[b]); rhi = Vector3.Max(rhi, binMax[b]); }
+            rn += binCount[b];
+            rightCost[b] = rn == 0 ? 0f : rn * Area(rlo, rhi);
+        }
+        var llo = new Vector3(float.MaxValue);
+        var lhi = new Vector3(float.MinValue);
+        int ln = 0;
+        float bestCost = float.MaxValue;
+        int bestBin = -1;
+        for (int b = 0; b < Bins - 1; b++)
+        {
+            if (binCount[b] > 0) { llo = Vector3.Min(llo, binMin[b]); lhi = Vector3.Max(lhi, binMax[b]); }
+            ln += binCount[b];
+            if (ln == 0 || ln == count) continue;
+            float cost = ln * Area(llo, lhi) + rightCost[b + 1];
+            if (cost < bestCost) { bestCost = cost; bestBin = b; }
+        }
+        if (bestBin < 0) return start + count / 2;
+
+        int lo = start, hi = start + count - 1;
+        while (lo <= hi)
+        {
+            int k = order[lo];
+            int b = Math.Min(Bins - 1, (int)((centre[k][axis] - from) * scale));
+            if (b <= bestBin) lo++;
+            else
+            {
+                (order[lo], order[hi]) = (order[hi], order[lo]);
+                hi--;
+            }
+        }
+        return lo == start || lo == start + count ? start + count / 2 : lo;
+    }
+
+    static float Area(Vector3 lo, Vector3 hi)
+    {
+        var d = Vector3.Max(hi - lo, Vector3.Zero);
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
+    }
+}
