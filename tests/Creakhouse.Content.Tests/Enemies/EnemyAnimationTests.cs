@@ -102,7 +102,7 @@ public class EnemyAnimationTests : IDisposable
         Assert.True(skull.sharedMaterial.color.a < 0.6f);
 
         host.RunUntil(() => patrol.SimpleMode.activeSelf, 10f, "the normal marker");
-        Assert.False(patrol.GhostMode.activeSelf);
+        Assert.False(patrol.GhostMode!.activeSelf);
         Assert.Equal(1.5f, arena.Agent.speed);
         Assert.Same(normal, skull.sharedMaterial);
     }
