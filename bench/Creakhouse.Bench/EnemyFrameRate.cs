@@ -13,7 +13,7 @@ public sealed class EnemyFrameRate : IBenchmark
     public string Name => "enemy-fps";
     public string Description => "fps in the hall with both enemies in view vs without them (needs Xvfb)";
 
-    const int ShortFrames = 150, LongFrames = 750, Rounds = 3;
+    const int ShortFrames = 150, LongFrames = 750, Rounds = 5;
 
     public void Run()
     {
