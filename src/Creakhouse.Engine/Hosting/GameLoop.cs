@@ -34,13 +34,7 @@ public static class GameLoop
         Tween.Reset();
         Time.Reset();
         Input.Reset();
-        SceneManager.Reset(keepRegistry: true);
-        PhysicsSystem.Reset();
-        NavigationSystem.Reset();
-        AnimationSystem.Reset();
-        AudioSystem.Reset();
-        RenderSystem.Reset();
-        UISystem.Reset();
+        ResetWorld();
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Application.quitRequested = false;
         Application.targetFrameRate = -1;
@@ -119,6 +113,16 @@ public static class GameLoop
         Prefs.Close();
         Runtime.UnloadScene(SceneManager.active);
         Runtime.UnloadScene(SceneManager.persistent);
+        ResetWorld();
+        Application.isPlaying = false;
+        Debug.Close();
+        Running = false;
+        RenderHook = null;
+    }
+
+    /// <summary>Empties the scenes and every subsystem, as between two runs.</summary>
+    static void ResetWorld()
+    {
         SceneManager.Reset(keepRegistry: true);
         PhysicsSystem.Reset();
         NavigationSystem.Reset();
@@ -126,10 +130,6 @@ public static class GameLoop
         AudioSystem.Reset();
         RenderSystem.Reset();
         UISystem.Reset();
-        Application.isPlaying = false;
-        Debug.Close();
-        Running = false;
-        RenderHook = null;
     }
 
     internal static Exception? TakeFirstException()

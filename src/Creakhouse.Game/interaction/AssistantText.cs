@@ -1,6 +1,6 @@
-// Placeholder until its owner's work lands; keep behaviour out.
 namespace Creakhouse.Game;
 
+/// <summary>The missions' objective texts, indexed by level number − 1 whatever the episode.</summary>
 public static partial class AssistantText
 {
     public static readonly string[] InstructionEp1 =
@@ -21,4 +21,31 @@ public static partial class AssistantText
         "你必须看你最喜欢的电视节目，所以偷偷溜进你妈妈的房间。",
         "从你的卧室收集远程飞机。在房子外面玩",
     };
+
+    /// <summary>The same objectives in English, shown beside the Chinese ones.</summary>
+    public static readonly string[] InstructionEp1English =
+    {
+        "A terrible goblin has possessed the house. Before going in, find a crowbar and a ladder.",
+        "The main door is locked with a code. Find the code and a way into the house.",
+        "A master key in this house opens every door. Find it.",
+        "Break into the garage and steal something to distract the terrible goblin.",
+        "Find the spell book. It will help you break the terrible goblin's spell.",
+        "The goblin gets angry when he is hungry. Steal the food box and tease him.",
+        "A killer's evil soul possesses the goblin. Fight him to free his body.",
+        "The goblin is about to shower. Dye his shower; the new colour will scare him.",
+        "The basement holds photos of the goblin's victims. Sneak down and find the last one.",
+        "Hang the photo in his bedroom and lock him in. Make him believe his victim is back for revenge.",
+        "A good place to fly a kite. Let's see if there is one.",
+        "Why is the windmill not turning? Let's give it a spin, ha ha ha.",
+        "Let's find the tube well and have a soak.",
+        "Sneak into your mother's room to watch your favourite TV show.",
+        "Collect the remote plane from your bedroom and fly it outside the house.",
+    };
+
+    /// <summary>The objective of a level (1-based), or "" past the table.</summary>
+    public static string ObjectiveOf(int level) =>
+        level >= 1 && level <= InstructionEp1.Length ? InstructionEp1[level - 1] : "";
+
+    public static string ObjectiveInEnglishOf(int level) =>
+        level >= 1 && level <= InstructionEp1English.Length ? InstructionEp1English[level - 1] : "";
 }
