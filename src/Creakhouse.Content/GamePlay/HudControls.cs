@@ -91,7 +91,7 @@ internal static class HudControls
         float width = TraySlots * slot + (TraySlots - 1) * gap + 24f;
         var tray = HudStyle.Group("ToolTray", items, BottomCentre, new Vector2(0f, 62f), new Vector2(width, slot + 24f));
         p.trayGroup = tray.gameObject;
-        var button = UIFactory.CreateButton("TrayBtn", tray, "", HudStyle.Shade, HudStyle.Ink, 16, KeyCode.Q, GamepadButton.X);
+        var button = UIFactory.CreateButton("TrayBtn", tray, "", new Color(0.03f, 0.04f, 0.08f, 0.38f), HudStyle.Ink, 16, KeyCode.Q, GamepadButton.X);
         button.GetComponent<RectTransform>()!.Stretch();
         p.tray = button;
         var second = tray.gameObject.AddComponent<SecondKey>();
@@ -127,7 +127,7 @@ internal static class HudControls
         p.pause = HudStyle.Round("PauseBtn", items, "暂停", "Pause", KeyCode.P, GamepadButton.Start, TopRight, new Vector2(-56f, -52f), 76f, HudStyle.Control);
 
         // The danger gauge: a dial whose needle swings towards red as the neighbour draws near.
-        p.gauge = HudStyle.Group("WitchIndicator", items, TopRight, new Vector2(-210f, -56f), new Vector2(150f, 84f)).gameObject;
+        p.gauge = HudStyle.Group("WitchIndicator", items, TopRight, new Vector2(-95f, -150f), new Vector2(150f, 84f)).gameObject;
         var g = p.gauge.transform;
         var dial = HudStyle.Panel("Dial", g, HudStyle.Shade);
         dial.rectTransform.Stretch();

@@ -42,6 +42,7 @@ internal static class HudScreens
         var level = HudStyle.Label("Level", card.transform, "", 22, HudStyle.Ink);
         HudStyle.Place(level.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(660f, 30f));
         card.gameObject.AddComponent<OutcomeHeading>().line = level;
+        screen.AddComponent<PointerRelease>();
         screen.SetActive(false);
         return card.transform;
     }

@@ -12,6 +12,9 @@ public abstract class GamePlayHost : IDisposable
     {
         GameScenes.RegisterAll();
         Constant.ResetRunState();
+        // Other hosts of this assembly point the scene names at stand-ins; these tests play the real scenes.
+        Constant.SCENE.GAME_PLAY = "GamePlay";
+        Constant.SCENE.MAIN_MENU = "Menu";
         host = new HeadlessHost();
     }
 

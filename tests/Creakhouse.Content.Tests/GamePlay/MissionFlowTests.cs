@@ -20,6 +20,7 @@ public class MissionFlowTests : GamePlayHost
         Assert.Equal(new[] { "Start:Neighbour/Episode0/Mission1" }, Progression());
         Assert.False(Shown(Hud.LevelWinScreen) || Shown(Hud.LevelFailScreen) || Shown(Hud.PauseScreen));
         Assert.True(Shown(Hud.HUDITems) && Shown(Hud.HintMod));
+        Assert.Equal(Level.instructions[0], Hud.Hintbar!.GetComponentInChildren<Text>()!.text);
     }
 
     [Fact]
@@ -122,8 +123,11 @@ public class MissionFlowTests : GamePlayHost
     public void The_back_key_and_the_pause_button_do_nothing_while_an_outcome_screen_shows()
     {
         Play();
+        Cursor.lockState = CursorLockMode.Locked;
         Hud.ShowLevelWin();
         host.Step();
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.False(Cursor.captureOnClick, "a click on the win screen must reach its buttons");
         host.Tap(KeyCode.Escape);
         Hud.OnPausePressed();
         host.Step();

@@ -163,7 +163,7 @@ public class LevelTriggerTests : IDisposable
         Assert.False(exit!.gameObject.activeSelf);
 
         // Another volume of the kind, which only something else passes through: leaving it puts the time scale back.
-        WalkOut(walker);
+        WalkOut(walker!);
         var stay = Volume<ExitCollider>("Stay");
         host.Step(2);
         var other = Walker("Crate", "Untagged");
