@@ -35,6 +35,7 @@ public sealed class GamePlayLoadBench : IBenchmark
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step();
             long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (i == 0) Measure.Line(string.Create(CultureInfo.InvariantCulture, $"first load of the process (code not yet compiled): {Ms(t0, t2):0.#} ms (build {Ms(t0, t1):0.#}, first frame {Ms(t1, t2):0.#}, bake {NavMesh.lastBake.milliseconds:0.#})"));
             if (i < 3) continue;
             build.Add(Ms(t0, t1));
             first.Add(Ms(t1, t2));
@@ -53,6 +54,18 @@ public sealed class GamePlayLoadBench : IBenchmark
         host.Step(30);
         var frame = Measure.Samples(60, 600, () => host.Step());
         Measure.Report("headless mission frame (player standing)", frame);
+        long still = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        still = GC.GetAllocatedBytesForCurrentThread() - still;
+        Measure.Line("allocated per frame standing: " + (still / 300.0).ToString("0.#", CultureInfo.InvariantCulture) + " bytes");
+        // Up the garden path towards the door, short of the goal (whose win allocates once, as it should).
+        host.Press(KeyCode.W);
+        host.Step(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(200);
+        long walking = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Release(KeyCode.W);
+        Measure.Line("allocated per frame while walking: " + (walking / 200.0).ToString("0.#", CultureInfo.InvariantCulture) + " bytes");
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;

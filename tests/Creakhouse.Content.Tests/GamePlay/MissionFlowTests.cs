@@ -227,3 +227,43 @@ public class MissionFlowTests : GamePlayHost
         Assert.NotNull(Camera.main);
     }
 }
+
+public class MenuToMissionTests : GamePlayHost
+{
+    [Fact]
+    public void A_level_chosen_in_the_menu_is_played_and_Home_after_the_win_returns_to_the_menu_with_the_next_level_open()
+    {
+        host.LoadScene("Menu");
+        host.Step(2);
+        // Play, the easy group, level 1; the story opens before level 1 and S skips it.
+        host.Tap(KeyCode.Return);
+        host.Tap(KeyCode.Alpha1);
+        host.Tap(KeyCode.Alpha1);
+        host.Tap(KeyCode.S);
+        host.RunUntil(() => ActiveScene == "GamePlay" && Object.FindObjectOfType<LevelSpawner>()?.CurrentLevelData != null, 5f, "the mission");
+        host.Step();
+        Assert.Equal((1, 1), (Constant.CurrEP, Constant.CurrLevel));
+        Assert.Equal("Level1", LevelName);
+
+        Hud.ShowLevelWin();
+        host.Step();
+        host.Tap(KeyCode.H);
+        host.RunUntil(() => ActiveScene == "Menu", 3f, "the menu");
+        Assert.Equal(2, PreferenceManager.getLevelLockingIndex());
+        Assert.Equal(2, PreferenceManager.getCurrentLevel());
+    }
+
+    [Fact]
+    public void Next_shows_what_the_coming_level_asks_while_it_loads()
+    {
+        Play();
+        Hud.ShowLevelWin();
+        host.Step();
+        host.Press(KeyCode.Return);
+        host.Step();
+        var loading = Hud.LevelWinScreen!.transform.Find("LoadingNext")!.gameObject;
+        Assert.True(loading.activeInHierarchy);
+        Assert.Equal(AssistantText.InstructionEp1[1], loading.GetComponentInChildren<Text>()!.text);
+        host.Release(KeyCode.Return);
+    }
+}
