@@ -99,11 +99,12 @@ internal static class HudControls
         second.key = KeyCode.Alpha1;
         var title = HudStyle.Label("Title", tray, "工具 Tools", 15, HudStyle.Muted);
         HudStyle.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(200f, 22f));
+        // The slots lie on the tray button, so a click on a tool, or Q, reaches the tray.
         p.slots = new GameObject[TraySlots];
         for (int i = 0; i < TraySlots; i++)
         {
             float x = -width * 0.5f + 12f + slot * 0.5f + i * (slot + gap);
-            var s = HudStyle.Panel("Slot" + i, tray, new Color(0.2f, 0.22f, 0.3f, 0.9f));
+            var s = HudStyle.Panel("Slot" + i, button.transform, new Color(0.2f, 0.22f, 0.3f, 0.9f), takesRays: true);
             HudStyle.Place(s.rectTransform, Centre, new Vector2(x, 0f), new Vector2(slot, slot));
             // Child 0 lights up where the tool can be used, child 1 is the tool's icon.
             var glow = HudStyle.Panel("Highlight", s.transform, new Color(1f, 0.8f, 0.3f, 0.85f), HudArt.Ring);

@@ -190,6 +190,25 @@ public class MissionFlowTests : GamePlayHost
     }
 
     [Fact]
+    public void A_mission_asked_for_on_the_command_line_is_played_once_without_touching_the_stored_progress()
+    {
+        LaunchOptions.episode = 1;
+        LaunchOptions.level = 2;
+        try
+        {
+            Play();
+            Assert.Equal("Level2", LevelName);
+            Assert.Equal(1, Constant.CurrEP);
+            Assert.False(LaunchOptions.hasMission);
+            Assert.False(Prefs.HasKey("Level1"));
+            host.LoadScene(Constant.SCENE.GAME_PLAY);
+            host.Step(2);
+            Assert.Equal("Level1", LevelName);
+        }
+        finally { LaunchOptions.Clear(); }
+    }
+
+    [Fact]
     public void The_exploration_episode_plays_its_own_level_and_hides_the_instruction_bar()
     {
         Constant.CurrEP = 2;
@@ -199,6 +218,55 @@ public class MissionFlowTests : GamePlayHost
         Assert.False(Shown(Hud.Hintbar));
         Assert.Equal(new[] { "Prog:: Start:Episode2:Mission1" }, ProgLines);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Q)]
+    [InlineData(KeyCode.Alpha1)]
+    public void The_tray_answers_its_keys_and_a_click_on_a_tool_also_when_its_slots_show(KeyCode key)
+    {
+        Play();
+        var tray = GameObject.Find("TrayBtn")!.GetComponent<Button>()!;
+        int taps = 0;
+        tray.onClick.AddListener(() => taps++);
+        var slot = tray.transform.Find("Slot2")!.gameObject;
+        slot.SetActive(true);
+        host.Tap(key);
+        Assert.Equal(1, taps);
+        host.Click(slot.GetComponent<RectTransform>()!.screenRect.center);
+        Assert.Equal(2, taps);
+    }
+
+    [Fact]
+    public void Every_control_on_the_HUD_shows_its_key_and_answers_it()
+    {
+        PreferenceManager.setCurrentLevel(3);
+        Play();
+        var controls = new (string Name, KeyCode Key)[]
+        {
+            ("InteractionBtn", KeyCode.E), ("DoorOpenBtn", KeyCode.F), ("KeyUnlockBtn", KeyCode.K), ("HideBtn", KeyCode.C),
+            ("HintBtn", KeyCode.H), ("ShowObjectivebtn", KeyCode.O), ("SprintBtn", KeyCode.LeftShift), ("TrayBtn", KeyCode.Q),
+        };
+        foreach (var (name, key) in controls)
+        {
+            var button = FindAnywhere(name).GetComponent<Button>()!;
+            button.gameObject.SetActive(true);
+            Assert.Equal(key, button.hotkey);
+            Assert.NotEqual("", button.keyHint);
+        }
+        host.Step();
+        foreach (var (name, key) in controls)
+        {
+            var button = FindAnywhere(name).GetComponent<Button>()!;
+            int taps = 0;
+            button.onClick.AddListener(() => taps++);
+            host.Tap(key);
+            Assert.True(taps == 1, name + " answered " + key + " " + taps + " times");
+        }
+        Assert.Equal("P", FindAnywhere("PauseBtn").GetComponent<Button>()!.keyHint);
+    }
+
+    static GameObject FindAnywhere(string name) =>
+        Object.FindObjectsOfType<RectTransform>(true).First(r => r.gameObject.name == name).gameObject;
 
     [Fact]
     public void The_catalogue_offers_exactly_the_levels_the_scene_has_templates_for()
