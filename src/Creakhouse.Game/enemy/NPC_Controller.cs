@@ -45,7 +45,7 @@ public class NPC_Controller : Behaviour
         var player = GameObject.FindWithTag(Constant.TAG.PLAYER);
         if (player is null) return;
         foreach (var guard in GameObject.FindGameObjectsWithTag(Constant.TAG.NPC))
-            OptionalCalls.Call(OptionalCalls.FindOn(guard, GuardPatrolType), "Distract", player.transform.position);
+            OptionalCalls.CallOn(OptionalCalls.FindOn(guard, GuardPatrolType), "Distract", player.transform.position);
     }
 
     public void EnablePocketObj()
@@ -102,7 +102,7 @@ public class NPC_Controller : Behaviour
         Target = null;
         isAlert = false;
         if (wayPointMovement is not null) wayPointMovement.enabled = true;
-        OptionalCalls.Call(wayPointMovement, "redowayPointsMovementWithWait", 2f);
+        OptionalCalls.CallOn(wayPointMovement, "redowayPointsMovementWithWait", 2f);
         if (NavAgent is not null) NavAgent.destination = transform.position;
     }
 
