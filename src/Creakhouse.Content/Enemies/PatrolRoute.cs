@@ -45,7 +45,11 @@ public static class PatrolRoute
     /// A tour of the house: the patrol anchors of the rooms in turn (paths below the house root,
     /// such as "Ground/Kitchen"), as one route.
     /// </summary>
-    public static List<WayPoint> ThroughRooms(Transform house, Transform parent, string prefix, float waitTime, params string[] rooms)
+    public static List<WayPoint> ThroughRooms(Transform house, Transform parent, string prefix, float waitTime, params string[] rooms) =>
+        Along(TourPoints(house, rooms), parent, prefix, waitTime);
+
+    /// <summary>The patrol anchors of the rooms in turn.</summary>
+    public static List<Vector3> TourPoints(Transform house, params string[] rooms)
     {
         var points = new List<Vector3>();
         foreach (var room in rooms)
@@ -53,7 +57,14 @@ public static class PatrolRoute
             var anchors = house.Find(room + "/Patrol") ?? throw new ArgumentException("the house has no patrol points in '" + room + "'");
             for (int i = 0; i < anchors.childCount; i++) points.Add(anchors.GetChild(i).position);
         }
-        return Along(points, parent, prefix, waitTime);
+        return points;
+    }
+
+    /// <summary>Degrees about the vertical from a point towards the next (0 when they coincide).</summary>
+    public static float YawTowards(Vector3 from, Vector3 to)
+    {
+        Vector3 d = to - from;
+        return d.X * d.X + d.Z * d.Z > 1e-6f ? MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg : 0f;
     }
 
     /// <summary>Markers at the points in order, each facing towards the next (the last towards the first).</summary>
@@ -62,9 +73,7 @@ public static class PatrolRoute
         var route = new List<WayPoint>(points.Count);
         for (int i = 0; i < points.Count; i++)
         {
-            Vector3 next = points[(i + 1) % points.Count];
-            Vector3 d = next - points[i];
-            float yaw = d.X * d.X + d.Z * d.Z > 1e-6f ? MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg : 0f;
+            float yaw = YawTowards(points[i], points[(i + 1) % points.Count]);
             route.Add(Marker(parent, prefix + i, points[i], yaw, waitTime, onArrival));
         }
         return route;

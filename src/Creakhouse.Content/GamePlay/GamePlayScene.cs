@@ -22,6 +22,8 @@ internal static class GamePlayScene
         NightSetting.Build();
         NightSetting.Sound();
         var player = PlayerBody.Build();
+        // Before the grimling, so that scene-wide lookups of the chase controller find the neighbour.
+        Enemies.NeighbourFigure.BuildAtHome(player.view);
         var grimling = Grimling.Build();
         new GameObject("GameManager") { tag = Constant.TAG.MANAGER };
 

@@ -80,6 +80,20 @@ internal sealed class LevelBuilder
         return this;
     }
 
+    /// <summary>The scene's neighbour starts the level here and loops these markers.</summary>
+    public LevelBuilder Neighbour(Vector3 feet, float yaw, float startDelay, params Enemies.MarkerSpot[] route)
+    {
+        Enemies.LevelPatrols.Neighbour(root.transform, feet, yaw, startDelay, route);
+        return this;
+    }
+
+    /// <summary>The grimling takes part in the level, starting here and walking these markers.</summary>
+    public LevelBuilder Grimling(Vector3 feet, float yaw, float startDelay, bool loop, bool random, params Enemies.MarkerSpot[] route)
+    {
+        Enemies.LevelPatrols.Grimling(data, feet, yaw, startDelay, loop, random, route);
+        return this;
+    }
+
     /// <summary>The finished template, inactive until the spawner clones it.</summary>
     public LevelData Done()
     {

@@ -20,8 +20,7 @@ internal static class EnemyShowcaseScene
 
     static void Build(bool withEnemies)
     {
-        var house = House.Build(null);
-        Light(house);
+        var house = GamePlay.NightSetting.Build();
 
         var eye = new GameObject("ShowcaseCamera") { tag = "MainCamera" };
         eye.transform.position = new Vector3(-1.9f, House.GroundY + 1.65f, -17.2f);
@@ -51,24 +50,4 @@ internal static class EnemyShowcaseScene
 
     static void StartPatrol(GameObject enemy, List<WayPoint> route, float delay) =>
         enemy.GetComponent<WayPointMovement>()!.Init(route, delay, true, false, true);
-
-    /// <summary>Engine lights where the house asks for them, night fog and a little ambient light.</summary>
-    internal static void Light(GameObject house)
-    {
-        foreach (var spot in house.GetComponentsInChildren<LampSpot>(true))
-        {
-            var light = spot.gameObject.AddComponent<Light>();
-            light.type = spot.kind switch { LampKind.Moon => LightType.Directional, LampKind.Spot => LightType.Spot, _ => LightType.Point };
-            light.color = spot.color;
-            light.intensity = spot.intensity;
-            light.range = spot.range;
-            light.spotAngle = spot.spotAngle;
-        }
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogColor = new Color(0.05f, 0.06f, 0.09f);
-        RenderSettings.fogDensity = 0.035f;
-        RenderSettings.ambientLight = new Color(0.16f, 0.17f, 0.22f);
-        RenderSettings.ambientIntensity = 1f;
-    }
 }
