@@ -23,8 +23,8 @@ internal static class EnemyShowcaseScene
         var house = GamePlay.NightSetting.Build();
 
         var eye = new GameObject("ShowcaseCamera") { tag = "MainCamera" };
-        eye.transform.position = new Vector3(-1.9f, House.GroundY + 1.65f, -17.2f);
-        eye.transform.LookAt(new Vector3(0.4f, House.GroundY + 1.1f, -9f));
+        eye.transform.position = new Vector3(1.0f, House.GroundY + 1.65f, -17.3f);
+        eye.transform.LookAt(new Vector3(-0.4f, House.GroundY + 1.0f, -9f));
         var camera = eye.AddComponent<Camera>();
         camera.fieldOfView = 62f;
         camera.farClipPlane = 80f;
@@ -41,9 +41,9 @@ internal static class EnemyShowcaseScene
 
         float y = House.GroundY;
         var grimling = GrimlingFigure.Build(null);
-        grimling.transform.SetPositionAndRotation(new Vector3(1.2f, y, -12f), Quaternion.Euler(0f, 200f, 0f));
-        var grimlingRoute = PatrolRoute.Along(new[] { new Vector3(1.2f, y, -14.5f), new Vector3(-1.4f, y, -11.5f), new Vector3(1.3f, y, -7.5f) },
-            routes, "Child", 1.5f, Enemy_States.Dancing);
+        grimling.transform.SetPositionAndRotation(new Vector3(-1.5f, y, -10f), Quaternion.Euler(0f, 180f, 0f));
+        var grimlingRoute = PatrolRoute.Along(new[] { new Vector3(-1.5f, y, -12.5f), new Vector3(-1.3f, y, -8f) },
+            routes, "Child", 2f, Enemy_States.Dancing);
         foreach (var m in grimlingRoute) m.navAgentSpeed = 1.3f;
         StartPatrol(grimling, grimlingRoute, 0f);
     }

@@ -87,4 +87,16 @@ public class LevelEnemyTests : GamePlayHost
         Assert.Contains("Prog:: Fail:Episode1:Mission" + level, host.LogLines);
         Assert.False(GameObject.FindWithTag("BGsound") != null, "the music stopped at the catch");
     }
+
+    [Fact]
+    public void Winning_level_three_takes_the_neighbour_out_of_the_scene_and_not_the_grimling_first()
+    {
+        PlayLevel(1, 3);
+        var neighbour = Neighbour;
+        Hud.ShowLevelWin();
+        host.Step();
+        Assert.False(neighbour.activeSelf);
+        Assert.False(Grimling!.activeSelf, "the win hides the grimling too");
+        Assert.True(Shown(Hud.LevelWinScreen));
+    }
 }
