@@ -66,6 +66,8 @@ internal sealed class LevelBuilder
     public LevelBuilder Goal(string name, Vector3 floorCentre, Vector3 size)
     {
         var goal = Anchor(name, floorCentre + new Vector3(0f, size.Y * 0.5f, 0f), 0f).gameObject;
+        // Sight rays meet trigger volumes too: a player standing in the goal must stay in view.
+        goal.layer = Layers.IgnoreRaycast;
         var volume = goal.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = size;

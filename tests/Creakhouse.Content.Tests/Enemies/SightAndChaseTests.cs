@@ -129,6 +129,23 @@ public class SightAndChaseTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Layers.Default, false)]
+    [InlineData(Layers.IgnoreRaycast, true)]
+    public void A_trigger_volume_in_the_way_blocks_the_view_unless_it_lies_on_the_layer_rays_pass(int layer, bool seen)
+    {
+        var arena = EnemyArena.Build(host, a =>
+        {
+            var zone = EnemyArena.Block("GoalZone", new Vector3(0f, 1.1f, 5f), new Vector3(3f, 2.2f, 2f));
+            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            zone.layer = layer;
+        });
+        host.Step();
+        arena.PlacePlayer(0f, 5f);
+        float t = SecondsUntilAlert(arena, 2f);
+        Assert.Equal(seen, t < 0.45f);
+    }
+
+    [Theory]
     [InlineData(0f, -5f)]   // behind
     [InlineData(9f, 3f)]    // far off to the side
     [InlineData(0f, 11.5f)] // straight ahead near the end of sight
