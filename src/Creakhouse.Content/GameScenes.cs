@@ -9,6 +9,7 @@ public static class GameScenes
     {
         BundledFont.UseAsDefault();
         SceneManager.Register("Splash", Scenes.SplashScene.Build);
+        SceneManager.Register("Menu", Scenes.Menu.MenuScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
     }

@@ -1,11 +1,47 @@
+using Creakhouse.Content.Art;
+using Creakhouse.Content.Scenes.Menu;
+using Creakhouse.Content.Sounds;
+using Creakhouse.Game;
+
 namespace Creakhouse.Content.Scenes;
 
-/// <summary>The first scene of a run.</summary>
+/// <summary>
+/// The first scene of a run: a title card over the night while the game's sounds and the
+/// menu's pictures are made behind it, then the menu.
+/// </summary>
 internal static class SplashScene
 {
+    public const string CanvasName = "SplashCanvas";
+    /// <summary>Seconds the title card stays.</summary>
+    public const float HoldSeconds = 2.2f;
+
     public static void Build()
     {
+        GameSounds.BeginLoading();
+        FrontEndArt.BeginPainting();
+
         var root = new GameObject("Splash");
-        root.AddComponent<Camera>().gameObject.tag = "MainCamera";
+        root.tag = "MainCamera";
+        root.AddComponent<Camera>().backgroundColor = Color.FromBytes(3, 5, 12);
+        var splash = root.AddComponent<Splash>();
+        splash.deletePref = false;
+        splash.holdSeconds = HoldSeconds;
+
+        var canvas = UIFactory.CreateCanvas(CanvasName, 0, 0.5f);
+        MenuStyle.Cover("Night", canvas.transform, Color.White, FrontEndArt.SplashBackground);
+        var fade = UIFactory.CreateRect("TitleCard", canvas.transform);
+        fade.Stretch();
+        var group = fade.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        fade.gameObject.AddComponent<TitleCardFade>().group = group;
+
+        var shadow = MenuStyle.Label("TitleShadow", fade, "邻居", 168, Color.FromBytes(110, 20, 16), bold: true);
+        MenuStyle.Centre(shadow.rectTransform, 6f, 44f, 700f, 250f);
+        var title = MenuStyle.Label("Title", fade, "邻居", 168, MenuStyle.Ink, bold: true);
+        MenuStyle.Centre(title.rectTransform, 0f, 50f, 700f, 250f);
+        var name = MenuStyle.Label("GameName", fade, "C R E A K H O U S E", 36, MenuStyle.Muted, bold: true);
+        MenuStyle.Centre(name.rectTransform, 0f, -96f, 800f, 54f);
+        var loading = MenuStyle.Label("Loading", fade, "正在准备夜晚…  Preparing the night…", 20, MenuStyle.Muted.WithAlpha(0.8f));
+        MenuStyle.Centre(loading.rectTransform, 0f, -300f, 800f, 30f);
     }
 }

@@ -78,7 +78,8 @@ public sealed class TextLayout
                 if (breakAt > lineStart)
                 {
                     EndLine(lineStart, breakAt);
-                    float shift = glyphs[breakAt].x;
+                    // A break right before this character moves only this character, which is not stored yet.
+                    float shift = breakAt < glyphCount ? glyphs[breakAt].x : pen;
                     for (int k = breakAt; k < glyphCount; k++) glyphs[k].x -= shift;
                     pen -= shift;
                     lineStart = breakAt;

@@ -190,6 +190,13 @@ public class LayoutTests : IDisposable
         Assert.Equal("开始游戏", Line(layout, 0));
         Assert.Equal("好，的", Line(layout, 1));
 
+        // A break right before the character that overflows starts the next line with it, centred like any line.
+        layout.Layout("开始游戏好的了", font, 20f, box, TextAnchor.UpperCenter, true, false, 1f);
+        Assert.Equal(new[] { "开始游戏好", "的了" }, new[] { Line(layout, 0), Line(layout, 1) });
+        Assert.Equal(7, layout.glyphCount);
+        Assert.Equal(30f, layout.Glyphs[5].x, 3);
+        Assert.Equal(50f, layout.Glyphs[6].x, 3);
+
         layout.Layout("Open the door now", font, 20f, box, TextAnchor.UpperRight, true, false, 1f);
         Assert.Equal(new[] { "Open the", "door now" }, new[] { Line(layout, 0), Line(layout, 1) });
         // Right aligned: "door now" is 8 x 10 units wide and ends at the right edge.

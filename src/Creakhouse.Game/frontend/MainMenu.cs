@@ -1,0 +1,90 @@
+using System.Reflection;
+
+namespace Creakhouse.Game;
+
+/// <summary>
+/// The menu scene's hub: Play opens the level screen, a level button sets the run state and
+/// leaves for the gameplay scene (through the story before level 1), and the rate and social
+/// buttons only report or do nothing.
+/// </summary>
+public class MainMenu : Behaviour
+{
+    public GameObject? storyBoard;
+    public GameObject? levelScreen;
+    public GameObject? waitingBG;
+    public Text? DescriptionText;
+    /// <summary>The menu's thunder (the atmosphere's exterior effect); skipped while the scene has none.</summary>
+    public Behaviour? exteriorEffect;
+    /// <summary>The English line under <see cref="DescriptionText"/>, if the loading panel has one.</summary>
+    public Text? DescriptionTranslation;
+    /// <summary>Episode-1 levels this build can play; null means every level.</summary>
+    public int[]? playableLevels;
+
+    public override void Start() => Constant.LogDesignEvent("MainMenu");
+
+    /// <summary>Whether the level's mission exists in this build.</summary>
+    public bool IsPlayable(int level)
+    {
+        if (playableLevels is null) return true;
+        return Array.IndexOf(playableLevels, level) >= 0;
+    }
+
+    public void OnPlayButtonPressed()
+    {
+        SetThunder(false);
+        Constant.LogDesignEvent("MainMenu:PLayButton");
+        if (levelScreen) levelScreen!.SetActive(true);
+    }
+
+    public void LevelBackBtnPressed()
+    {
+        SetThunder(true);
+        if (levelScreen) levelScreen!.SetActive(false);
+    }
+
+    public void BtnPressed(int index)
+    {
+        if (index > PreferenceManager.getLevelLockingIndex()) return;
+        if (!IsPlayable(index)) return;
+        Constant.LogDesignEvent("MainMenu:LevelScreen:Level" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Constant.CurrEP = 1;
+        Constant.CurrLevel = index;
+        PreferenceManager.setCurrentLevel(index);
+        if (index == 1)
+        {
+            if (storyBoard) storyBoard!.SetActive(true);
+            return;
+        }
+        if (storyBoard) storyBoard!.SetActive(false);
+        ShowLoadingAndLoad();
+    }
+
+    public void ContinueStoryBoard()
+    {
+        if (storyBoard) storyBoard!.SetActive(false);
+        ShowLoadingAndLoad();
+    }
+
+    public void RateUsButtonPressed() => Constant.LogDesignEvent("MainMenu:RateUsPressed");
+
+    public void PrivacyPolicyButtonPressed() { }
+    public void FaceBookButtonPressed() { }
+    public void TwitterButtonPressed() { }
+
+    void ShowLoadingAndLoad()
+    {
+        if (DescriptionText) DescriptionText!.text = AssistantText.ObjectiveOf(Constant.CurrLevel);
+        if (DescriptionTranslation) DescriptionTranslation!.text = AssistantText.ObjectiveInEnglishOf(Constant.CurrLevel);
+        if (waitingBG) waitingBG!.SetActive(true);
+        // Without a gameplay scene the loading panel would hang: hand the menu back.
+        if (!GamePlayLoader.TryLoad() && waitingBG) waitingBG!.SetActive(false);
+    }
+
+    /// <summary>Sets the effect's showThunderEffect switch; the field is found by name so any effect that has one serves.</summary>
+    void SetThunder(bool on)
+    {
+        if (!exteriorEffect) return;
+        var field = exteriorEffect!.GetType().GetField("showThunderEffect", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        if (field is not null && field.FieldType == typeof(bool)) field.SetValue(exteriorEffect, on);
+    }
+}
