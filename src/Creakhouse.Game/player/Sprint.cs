@@ -3,7 +3,7 @@ namespace Creakhouse.Game;
 /// <summary>
 /// The sprint button and its energy bar. Held, the body runs forward at speed 9 while the bar
 /// drains; released, it walks and the bar refills. The bar moves one small step per physics step,
-/// each landing 0.2 s after its step. A timed burst (PlayerSprint) runs faster for a while and
+/// each landing 0.2 s after its step and reading the sprint flag as it lands. A timed burst (PlayerSprint) runs faster for a while and
 /// freezes the bar meanwhile. The button answers the pointer, Shift and the pad's left trigger.
 /// </summary>
 public class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
@@ -13,7 +13,7 @@ public class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
     const float Drain = 0.007f;
     const float Refill = 0.005f;
     const float TriggerPressed = 0.5f;
-    static readonly WaitForSeconds StepDelay = new(0.2f);
+    const float StepDelay = 0.2f;
 
     public float waitTime = 5f;
     public float runningSpeed = 10f;
@@ -34,7 +34,21 @@ public class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
     // Each way of holding the button counts apart, so letting go of one keeps the others' hold.
     bool pointerHeld, keyHeld, triggerHeld;
 
+    // The bar's steps on their way: when each lands. One sequence lands them all, so a physics
+    // step costs no allocation; like a sequence per step they end with the object's deactivation
+    // and keep going while the component is merely disabled.
+    readonly Queue<double> pendingSteps = new(16);
+    bool landing;
+
     bool Held => pointerHeld || keyHeld || triggerHeld;
+
+    public override void OnEnable()
+    {
+        if (landing) return;
+        landing = true;
+        pendingSteps.Clear();
+        StartCoroutine(LandSteps());
+    }
 
     public override void Start()
     {
@@ -42,13 +56,30 @@ public class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
         soundObject = FindObjectOfType<SoundManager>();
     }
 
-    public override void FixedUpdate() => StartCoroutine(EnergyStep());
-
-    IEnumerator EnergyStep()
+    public override void FixedUpdate()
     {
-        if (onSprint) yield break;
-        yield return StepDelay;
-        if (eneryFiller == null) yield break;
+        // A timed burst freezes the bar: its steps end before they wait.
+        if (!onSprint) pendingSteps.Enqueue(Time.timeAsDouble + StepDelay);
+    }
+
+    IEnumerator LandSteps()
+    {
+        while (true)
+        {
+            double now = Time.timeAsDouble + 1e-6;
+            while (pendingSteps.Count > 0 && pendingSteps.Peek() <= now)
+            {
+                pendingSteps.Dequeue();
+                LandStep();
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Drains while the sprint flag is set as the step lands, refills otherwise; an empty bar clears the flag.</summary>
+    void LandStep()
+    {
+        if (eneryFiller == null) return;
         bool sprinting = controller != null && controller.isSprint;
         eneryFiller.fillAmount += sprinting ? -Drain : Refill;
         if (eneryFiller.fillAmount == 0f && controller != null) controller.isSprint = false;
@@ -72,8 +103,12 @@ public class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (eventData.button == PointerEventData.InputButton.Left) SetHeld(ref pointerHeld, false);
     }
 
-    // A hidden button forgets its holds without a release: whoever hid it has set the speeds.
-    public override void OnDisable() => pointerHeld = keyHeld = triggerHeld = false;
+    public override void OnDisable()
+    {
+        // A hidden button forgets its holds without a release: whoever hid it has set the speeds.
+        pointerHeld = keyHeld = triggerHeld = false;
+        if (!gameObject.activeInHierarchy) landing = false;
+    }
 
     void SetHeld(ref bool source, bool down)
     {

@@ -118,6 +118,30 @@ public class SprintTests : IDisposable
         Assert.True(s.energy.fillAmount > frozen);
     }
 
+    [Fact]
+    public void Steps_on_their_way_end_with_the_buttons_object_but_not_with_the_component()
+    {
+        var s = PlayerScene.Build(host);
+        s.energy.fillAmount = 0.5f;
+        host.Advance(0.1f);
+        s.sprint.enabled = false;
+        host.Advance(0.3f);
+        float landed = s.energy.fillAmount;
+        Assert.True(landed > 0.5f);
+        host.Advance(0.5f);
+        Assert.Equal(landed, s.energy.fillAmount);
+
+        s.sprint.enabled = true;
+        host.Advance(0.1f);
+        s.sprintButton.SetActive(false);
+        s.sprintButton.SetActive(true);
+        float kept = s.energy.fillAmount;
+        host.Advance(0.15f);
+        Assert.Equal(kept, s.energy.fillAmount);
+        host.Advance(0.15f);
+        Assert.True(s.energy.fillAmount > kept);
+    }
+
     public static TheoryData<string> HoldWays => new() { "pointer", "shift", "left trigger" };
 
     [Theory]
