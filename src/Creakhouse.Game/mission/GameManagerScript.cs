@@ -32,6 +32,10 @@ public class GameManagerScript : Behaviour
     public GameObject? HintMod;
     public Dictionary<int, bool> DoorKeys = new();
 
+    // The rig is a child of the body, which the view's turning rotates: held in place, a hidden
+    // player looks round inside the hiding place instead of swinging out of it.
+    bool restingInHiding;
+
     public override void Start()
     {
         var mainCamera = GameObject.FindWithTag("MainCamera");
@@ -56,6 +60,7 @@ public class GameManagerScript : Behaviour
             {
                 rig.position = movingPosition;
                 ActionCompleted = true;
+                restingInHiding = true;
             }
             return;
         }
@@ -71,6 +76,11 @@ public class GameManagerScript : Behaviour
         SetRigCollider(true);
         clicked = false;
         SetMovementSpeed(WalkingSpeed);
+    }
+
+    public override void LateUpdate()
+    {
+        if (restingInHiding && camObject != null) camObject.transform.position = movingPosition;
     }
 
     /// <summary>The hide button: into the hiding place handed in last, or back out of it.</summary>
@@ -97,6 +107,7 @@ public class GameManagerScript : Behaviour
             return;
         }
 
+        restingInHiding = false;
         SetHudAudio(false);
         var hud = Hud();
         if (hud is not null) SetActive(hud.joyStick, true);
@@ -142,6 +153,7 @@ public class GameManagerScript : Behaviour
     public void ChangeState(GameState state)
     {
         Debug.Log("ChangeState:: " + state);
+        restingInHiding = false;
         previousGameState = currentGameState;
         currentGameState = state;
         if (state == GameState.UNHIDE)

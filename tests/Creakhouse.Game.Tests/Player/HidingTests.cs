@@ -118,6 +118,26 @@ public class HidingTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_player_looks_round_inside_the_hiding_place_without_swinging_out_of_it()
+    {
+        var s = SceneWithSpot();
+        s.game.HidePlayer();
+        FramesUntil(() => s.game.ActionCompleted);
+        // The view's turning turns the body, the rig's parent.
+        s.player.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        host.Step();
+        Assert.True(Vector3.Distance(SpotRest, s.rig.transform.position) < 1e-4f, "the rig swung out to " + s.rig.transform.position);
+        Assert.Equal(90f, s.rig.transform.eulerAngles.Y, 0.01f);
+
+        s.game.HidePlayer();
+        FramesUntil(() => s.game.ActionCompleted);
+        Assert.Equal(new Vector3(0f, 2f, 0f), s.rig.transform.localPosition);
+        s.player.transform.rotation = Quaternion.Identity;
+        host.Step();
+        Assert.Equal(new Vector3(0f, 2f, 0f), s.rig.transform.localPosition);
+    }
+
+    [Fact]
     public void ChangeState_sets_the_hiding_state_without_a_glide()
     {
         var s = SceneWithSpot();
