@@ -39,6 +39,7 @@ public static class PlayerSetup
         game.joyStick = s.stick;
         game.HintMod = s.hintModule;
         game.soundMgr = sounds;
+        KeepInHideModule(s.hideButton.transform);
         var hideImage = (Image)s.hideButton.targetGraphic!;
         game.hideBtn = hideImage;
         game.hide = hideImage.sprite;
@@ -61,6 +62,8 @@ public static class PlayerSetup
         {
             var witch = s.gauge.AddComponent<WitchIndicatorManager>();
             witch.Rotater = s.gauge.transform.Find("Rotater")?.gameObject;
+            // At rest until an enemy comes within range.
+            if (witch.Rotater != null) witch.Rotater.transform.rotation = Quaternion.Euler(0f, 0f, 100f);
             witch.Alert = s.gauge.transform.Find("Alert")?.gameObject;
             witch.AlertIcon = s.gauge.transform.Find("AlertIcon")?.gameObject;
             witch.player = s.body;
@@ -69,5 +72,21 @@ public static class PlayerSetup
 
         HidingPlaces.Add(s.house, s.hideButton.gameObject, s.hideTutorialPanel);
         return game;
+    }
+
+    /// <summary>
+    /// The hide button belongs inside the hide module's panel (the first child of the object tagged
+    /// "HideModule"): levels that hide the module hide the button with it, whatever a hiding place does.
+    /// </summary>
+    static void KeepInHideModule(Transform button)
+    {
+        var module = GameObject.FindWithTag("HideModule");
+        if (module == null || module.transform.childCount == 0) return;
+        var panel = module.transform.GetChild(0);
+        if (button.IsChildOf(panel)) return;
+        var rt = button.GetComponent<RectTransform>()!;
+        var size = rt.rect.size;
+        button.SetParent(panel, false);
+        rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
     }
 }

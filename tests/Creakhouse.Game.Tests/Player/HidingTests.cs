@@ -204,8 +204,10 @@ public class HidingTests : IDisposable
 
         s.Teleport(host, new Vector3(SpotTrigger.X, 0f, SpotTrigger.Z));
         Assert.False(s.hideButton.activeSelf);
-        // The tutorial panel's own button hides the player.
+        // A second after the volume the tutorial panel opens and stops time; its own button hides the player.
+        host.Advance(1f);
         s.game.HidePlayer();
+        Assert.Equal(1f, Time.timeScale);
         FramesUntil(() => s.game.ActionCompleted);
 
         neighbour.transform.position = release.transform.position;
