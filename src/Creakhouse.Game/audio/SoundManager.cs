@@ -51,7 +51,14 @@ public class SoundManager : Behaviour
     public AudioClip? BEEPER;
     public AudioClip? MAIN_GATE;
 
-    public override void Awake() => DontDestroyOnLoad(gameObject);
+    public override void Awake()
+    {
+        // Each gameplay load brings a manager that survives the next load; the older ones have no
+        // scene left to serve, so the newest takes over instead of piling up behind it.
+        foreach (var other in FindObjectsOfType<SoundManager>(true))
+            if (other != this) Destroy(other.gameObject);
+        DontDestroyOnLoad(gameObject);
+    }
 
     public void PlaySound(SoundEfect sound)
     {

@@ -117,7 +117,7 @@ public class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_manager_survives_the_next_scene_load()
+    public void The_manager_survives_the_next_scene_load_until_the_next_manager_takes_over()
     {
         var s = PlayerScene.Build(host);
         host.BuildScene(() => new GameObject("Other"), "Next");
@@ -125,5 +125,9 @@ public class SoundManagerTests : IDisposable
         Assert.NotNull(GameObject.Find("Other"));
         Assert.Null(GameObject.Find("Manager"));
         Assert.Same(s.sounds, Object.FindObjectOfType<SoundManager>());
+
+        var again = PlayerScene.Build(host);
+        host.Step();
+        Assert.Same(again.sounds, Assert.Single(Object.FindObjectsOfType<SoundManager>(true)));
     }
 }
