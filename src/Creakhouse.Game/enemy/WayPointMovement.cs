@@ -3,5 +3,11 @@ namespace Creakhouse.Game;
 
 public class WayPointMovement : Behaviour
 {
-    public void Distract(Vector3 distractPoint) { }
+    public void Init(List<WayPoint> pWayPointsData, float startDelay, bool pIsloop, bool randomWaypoints, bool shouldResetNextLocation)
+    {
+    }
+
+    public void Distract(Vector3 distractPoint)
+    {
+    }
 }
