@@ -204,10 +204,16 @@ public class HidingTests : IDisposable
 
         s.Teleport(host, new Vector3(SpotTrigger.X, 0f, SpotTrigger.Z));
         Assert.False(s.hideButton.activeSelf);
-        // A second after the volume the tutorial panel opens and stops time; its own button hides the player.
+        // A second after the volume the tutorial panel opens, stops time and offers the hide button.
         host.Advance(1f);
-        s.game.HidePlayer();
+        Assert.True(s.hideTutorial.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(s.hideButton.activeInHierarchy);
+        host.Tap(KeyCode.C);
         Assert.Equal(1f, Time.timeScale);
+        Assert.False(s.hideTutorial.activeSelf);
+        // Until the neighbour has passed the button stays away.
+        Assert.False(s.hideButton.activeSelf);
         FramesUntil(() => s.game.ActionCompleted);
 
         neighbour.transform.position = release.transform.position;
@@ -223,9 +229,24 @@ public class HidingTests : IDisposable
         Assert.Equal(0, s.controller.hideTutorialValue);
         host.Advance(1.9f);
         Assert.Equal(1, PreferenceManager.getHideTutorialPlayed());
+        Assert.False(s.winScreen.activeSelf);
         host.Advance(0.15f);
         Assert.Equal(0, PreferenceManager.getHideTutorialPlayed());
+        Assert.True(s.winScreen.activeSelf);
         Assert.Equal(new Vector3(0f, 2f, 0f), s.rig.transform.localPosition);
+    }
+
+    [Fact]
+    public void The_back_key_pauses_but_not_over_the_win_screen()
+    {
+        var s = PlayerScene.Build(host);
+        host.Tap(KeyCode.Escape);
+        Assert.True(s.pauseScreen.activeSelf);
+        s.pauseScreen.SetActive(false);
+        Time.timeScale = 1f;
+        s.winScreen.SetActive(true);
+        host.Tap(KeyCode.Escape);
+        Assert.False(s.pauseScreen.activeSelf);
     }
 
     [Fact]

@@ -14,6 +14,8 @@ internal sealed class PlayerScene
 
     public GameObject player = null!, rig = null!, view = null!, manager = null!, hud = null!;
     public GameObject joystick = null!, hideModule = null!, hideButton = null!, sprintButton = null!;
+    public GameObject winScreen = null!, pauseScreen = null!, forwardTutorial = null!, ghostTutorial = null!, hideTutorial = null!;
+    public HUD panel = null!;
     public JoystickMovement movement = null!;
     public JoystickCameraFollow look = null!;
     public PlayerController controller = null!;
@@ -71,7 +73,18 @@ internal sealed class PlayerScene
         hudAudio = hud.AddComponent<AudioSource>();
         hudAudio.playOnAwake = false;
         hudAudio.enabled = false;
-        var panel = hud.AddComponent<HUD>();
+        panel = hud.AddComponent<HUD>();
+        winScreen = Hidden("LevelWinScreen");
+        pauseScreen = Hidden("PauseScreen");
+        forwardTutorial = Hidden("ForwardTutorial");
+        ghostTutorial = Hidden("GhostIndicatorTutorial");
+        hideTutorial = Hidden("HideTutorialPanel");
+        panel.LevelWinScreen = winScreen;
+        panel.PauseScreen = pauseScreen;
+        panel.forwardJoystickTutorial = forwardTutorial;
+        panel.ghostIndicatorTutorial = ghostTutorial;
+        panel.hideTutorial = hideTutorial;
+        panel.player = player;
 
         joystick = UIFactory.CreateImage("Joystick", hud.transform, Color.White).gameObject;
         ((RectTransform)joystick.GetComponent<RectTransform>()!).anchoredPosition = new Vector2(-400f, -200f);
@@ -143,6 +156,13 @@ internal sealed class PlayerScene
         game.hide = hideSprite;
         game.unHide = unhideSprite;
         hideBtn.onClick.AddPersistentListener(game, nameof(GameManagerScript.HidePlayer));
+    }
+
+    GameObject Hidden(string name)
+    {
+        var go = UIFactory.CreateRect(name, hud.transform).gameObject;
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>A hiding place: its volume at trigger and the rig's resting place at rest.</summary>

@@ -34,7 +34,8 @@ public class PlayerTriggerTests : IDisposable
     {
         Constant.CurrLevel = level;
         PreferenceManager.setForwardTutorialValue(shownBefore);
-        var (_, volume) = WalkInto("ForwardTutorial");
+        var (s, volume) = WalkInto("ForwardTutorial");
+        Assert.Equal(shows, s.forwardTutorial.activeSelf);
         // Showing it switches the volume off and remembers it.
         Assert.Equal(!shows, volume.GetComponent<BoxCollider>()!.enabled);
         Assert.Equal(1, PreferenceManager.getForwardTutorialValue());
@@ -43,8 +44,13 @@ public class PlayerTriggerTests : IDisposable
     [Fact]
     public void Leaving_the_forward_tutorial_reports_the_first_tutorial_step()
     {
-        var (_, volume) = WalkInto("HideForwardTutorial");
+        var s = PlayerScene.Build(host);
+        s.forwardTutorial.SetActive(true);
+        var volume = PlayerScene.Volume("HideForwardTutorial", VolumeAt);
+        host.Step();
+        s.Teleport(host, new Vector3(VolumeAt.X, 0f, VolumeAt.Z));
         Assert.False(volume.activeSelf);
+        Assert.False(s.forwardTutorial.activeSelf);
         Assert.Contains("event Is:: Tutorial:Step1", host.LogLines);
     }
 
@@ -59,14 +65,17 @@ public class PlayerTriggerTests : IDisposable
         Assert.Equal(expectedValue, s.controller.hideTutorialValue);
         Assert.Equal(expectedValue == 0, volume.GetComponent<BoxCollider>()!.enabled);
         Assert.Equal(expectedValue == 1, host.LogLines.Contains("Hide Tutorial has been done1"));
-        Assert.Equal(expectedValue == 1, s.controller.IsInvoking("EnableTutorialCollider"));
+        host.Advance(1.05f);
+        Assert.Equal(expectedValue == 1, s.hideTutorial.activeSelf);
+        Assert.Equal(expectedValue == 1 ? 0f : 1f, Time.timeScale);
     }
 
     [Fact]
     public void The_enemy_indicator_volume_goes_away_when_walked_into()
     {
-        var (_, volume) = WalkInto("GhostIndicatorTutorial");
+        var (s, volume) = WalkInto("GhostIndicatorTutorial");
         Assert.False(volume.activeSelf);
+        Assert.True(s.ghostTutorial.activeSelf);
     }
 
     [Fact]
@@ -97,6 +106,24 @@ public class PlayerTriggerTests : IDisposable
         Assert.False(flash.activeSelf);
         host.Advance(1.05f);
         Assert.True(flash.activeSelf);
+        Assert.True(s.winScreen.activeSelf);
+    }
+
+    [Fact]
+    public void The_burger_goal_wins_only_once_the_burger_is_gone()
+    {
+        var s = PlayerScene.Build(host);
+        var burger = new GameObject("Burger");
+        var goal = PlayerScene.Volume("Goal", new Vector3(-6f, 2f, 0f));
+        goal.AddComponent<CheckPlayer>().burger = burger;
+        host.Step();
+        // The camera rig, not the body, is what this goal looks for.
+        s.Teleport(host, new Vector3(-6f, 0f, 0f));
+        Assert.False(s.winScreen.activeSelf);
+        s.Teleport(host, new Vector3(6f, 0f, 0f));
+        burger.SetActive(false);
+        s.Teleport(host, new Vector3(-6f, 0f, 0f));
+        Assert.True(s.winScreen.activeSelf);
     }
 
     [Fact]
