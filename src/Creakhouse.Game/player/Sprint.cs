@@ -134,6 +134,8 @@ public class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
             return;
         }
         if (eneryFiller == null || eneryFiller.fillAmount <= 0f) return;
+        // The manager froze a hiding player's body; running would carry it off without the view.
+        if (AlertComponent.hidePlayer) return;
         if (cameraController != null) cameraController.SetBool("Sprint", true);
         soundObject = FindObjectOfType<SoundManager>();
         if (soundObject != null) soundObject.PlaySound(SoundManager.SoundEfect.RUNNING);
@@ -154,7 +156,8 @@ public class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (controller != null)
         {
             controller.isSprint = false;
-            controller.movementSpeed = WalkSpeed;
+            // A hiding player gets the walking speed back when the glide out ends.
+            if (!AlertComponent.hidePlayer) controller.movementSpeed = WalkSpeed;
         }
     }
 

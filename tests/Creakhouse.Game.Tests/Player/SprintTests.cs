@@ -8,12 +8,17 @@ public class SprintTests : IDisposable
 
     readonly HeadlessHost host = new();
 
-    public SprintTests() => Constant.ResetRunState();
+    public SprintTests()
+    {
+        Constant.ResetRunState();
+        AlertComponent.hidePlayer = false;
+    }
 
     public void Dispose()
     {
         host.Dispose();
         Constant.ResetRunState();
+        AlertComponent.hidePlayer = false;
     }
 
     [Fact]
@@ -140,6 +145,29 @@ public class SprintTests : IDisposable
         Assert.Equal(kept, s.energy.fillAmount);
         host.Advance(0.15f);
         Assert.True(s.energy.fillAmount > kept);
+    }
+
+    [Fact]
+    public void A_hiding_player_cannot_run_off_and_letting_go_leaves_the_body_still()
+    {
+        var s = PlayerScene.Build(host);
+        s.HidingPlace(new Vector3(5f, 1f, 0f), new Vector3(6f, 1.2f, 0f));
+        host.Step();
+        s.Teleport(host, new Vector3(5f, 0f, 0f));
+        host.Press(KeyCode.LeftShift);
+        host.Step();
+        Assert.Equal(9f, s.movement.movementSpeed);
+        s.game.HidePlayer();
+        Assert.Equal(0f, s.movement.movementSpeed);
+        host.Release(KeyCode.LeftShift);
+        host.Step();
+        Assert.Equal(0f, s.movement.movementSpeed);
+        Assert.False(s.movement.isSprint);
+        host.Press(KeyCode.LeftShift);
+        host.Step();
+        Assert.Equal(0f, s.movement.movementSpeed);
+        Assert.False(s.movement.isSprint);
+        Assert.False(s.headBob.running);
     }
 
     public static TheoryData<string> HoldWays => new() { "pointer", "shift", "left trigger" };
