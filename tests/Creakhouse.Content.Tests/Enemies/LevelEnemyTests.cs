@@ -99,4 +99,32 @@ public class LevelEnemyTests : GamePlayHost
         Assert.False(Grimling!.activeSelf, "the win hides the grimling too");
         Assert.True(Shown(Hud.LevelWinScreen));
     }
+
+    [Fact]
+    public void Hiding_in_a_hiding_place_blinds_the_neighbour_and_leaving_it_lets_him_see_at_once()
+    {
+        PlayLevel(1, 2);
+        var patrol = Neighbour.GetComponent<WayPointMovement>()!;
+        var chase = Neighbour.GetComponent<NeighbourController>()!;
+        // He stays where he stands while the test turns him.
+        patrol.Deactivate();
+        var hidingPlace = GameObject.Find("Pantry")!.GetComponent<Site.HidingSpot>()!;
+        Vector3 feet = hidingPlace.hideTrigger!.position;
+        PlacePlayer(new Vector3(feet.X, Site.House.GroundY, feet.Z));
+        host.Step(3);
+        var manager = GameObject.FindWithTag(Constant.TAG.MANAGER)!.GetComponent<GameManagerScript>()!;
+        manager.HidePlayer();
+        Assert.True(AlertComponent.hidePlayer);
+
+        Vector3 toPlayer = Player.transform.position - Neighbour.transform.position;
+        toPlayer.Y = 0f;
+        Neighbour.transform.rotation = Quaternion.LookRotation(toPlayer);
+        host.Advance(3f);
+        Assert.False(chase.isAlert, "seen while hiding");
+        Assert.True(chase.myLineOfSight!.targetInLineOFSight, "the player is in his view all along");
+
+        manager.HidePlayer();
+        Assert.False(AlertComponent.hidePlayer);
+        host.RunUntil(() => chase.isAlert, 0.45f, "the sighting after leaving the hiding place");
+    }
 }
