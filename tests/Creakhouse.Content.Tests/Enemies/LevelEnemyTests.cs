@@ -113,6 +113,8 @@ public class LevelEnemyTests : GamePlayHost
         PlacePlayer(new Vector3(feet.X, Site.House.GroundY, feet.Z));
         host.Step(3);
         var manager = GameObject.FindWithTag(Constant.TAG.MANAGER)!.GetComponent<GameManagerScript>()!;
+        Assert.Same(Neighbour, manager.neighbor);
+        Assert.Same(Neighbour, Hud.WitchIndicator!.GetComponent<WitchIndicatorManager>()!.Enemy);
         manager.HidePlayer();
         Assert.True(AlertComponent.hidePlayer);
 
