@@ -24,9 +24,6 @@ public sealed class SightCone : Behaviour
     [NonSerialized] Collider? inside;
     readonly List<Behaviour> listeners = new();
 
-    /// <summary>The collider inside the volume now, if any.</summary>
-    public Collider? Contact => inside;
-
     public override void OnDisable()
     {
         // Like a collider switched off: the contact ends without a leave call.
