@@ -106,12 +106,16 @@ internal static class DesktopHost
         var renderer = new SceneRenderer();
         var input = new InputBackend();
         var settings = new DesktopSettings();
+        var stats = RenderStats.FromEnvironment();
         try
         {
             GameLoop.RenderHook = () =>
             {
+                long t0 = Stopwatch.GetTimestamp();
                 renderer.Draw();
+                long t1 = Stopwatch.GetTimestamp();
                 UiRenderer.Draw();
+                stats?.AddDraw(t0, t1, Stopwatch.GetTimestamp());
             };
             GameLoop.LoadSceneNow(start);
             var clock = Stopwatch.StartNew();
@@ -125,12 +129,15 @@ internal static class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = (float)(now - last);
                 last = now;
+                long frameStart = Stopwatch.GetTimestamp();
                 Raylib_cs.Raylib.BeginDrawing();
                 GameLoop.RunFrame(dt);
                 AudioBackend.Update();
                 bool ending = Application.QuitRequested || LimitReached(o) || window.CloseRequested;
                 if (ending && o.Screenshot is not null) DesktopWindow.SaveScreenshot(o.Screenshot);
+                long presentStart = Stopwatch.GetTimestamp();
                 Raylib_cs.Raylib.EndDrawing();
+                stats?.EndFrame(frameStart, presentStart, Stopwatch.GetTimestamp(), renderer);
             }
         }
         finally
