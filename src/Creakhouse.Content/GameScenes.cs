@@ -16,5 +16,6 @@ public static class GameScenes
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
         SceneManager.Register(Scenes.EnemyShowcaseScene.Name, Scenes.EnemyShowcaseScene.Build);
         SceneManager.Register(Scenes.EnemyShowcaseScene.EmptyName, Scenes.EnemyShowcaseScene.BuildEmpty);
+        Scenes.HouseViewsScene.RegisterAll();
     }
 }
