@@ -1,0 +1,9 @@
+// Placeholder until its owner's work lands; keep behaviour out.
+namespace Creakhouse.Game;
+
+public class PlayerController : Behaviour
+{
+    public Transform? pointForMyRaycast;
+
+    public void StopMovementAndRotation() { }
+}
