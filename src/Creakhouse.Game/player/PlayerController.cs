@@ -6,4 +6,5 @@ public class PlayerController : Behaviour
     public Transform? pointForMyRaycast;
 
     public void StopMovementAndRotation() { }
+    public void ResetMovementAndRotationSpeeds() { }
 }
