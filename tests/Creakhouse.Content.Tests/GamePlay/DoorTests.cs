@@ -82,6 +82,18 @@ public class DoorTests : IDisposable
     }
 
     [Fact]
+    public void Agents_path_through_shut_doors()
+    {
+        BuildHouse();
+        NavMesh.Bake();
+        var path = new NavMeshPath();
+        // From the street through the front gate and the main door, both shut, into the kitchen.
+        Assert.True(NavMesh.CalculatePath(new Vector3(0f, 0f, -33f), new Vector3(6f, House.GroundY, -13f), path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.InRange(path.length, 20f, 40f);
+    }
+
+    [Fact]
     public void A_shut_gate_stops_the_player_and_an_open_one_lets_him_through()
     {
         BuildHouse();
