@@ -6,9 +6,9 @@ namespace Creakhouse.Content.GamePlay;
 /// <summary>
 /// Hangs a door in every doorway of the house: hinged doors and gates, the double main door with
 /// its keypad machine outside, the sliding door, the garage's double door and the fridge's door.
-/// Each door is a volume tagged "Door" with its door component and a kinematic body (so other
-/// volumes, such as a lock's, feel it), and leaves that block the player while shut but are left
-/// out of the navigation bake, so agents always path through.
+/// Each door is a still volume tagged "Door" with its door component (the player, the enemy and
+/// the volumes of locks, which carry a kinematic body, are what enter it), and leaves that block
+/// the player while shut but are left out of the navigation bake, so agents always path through.
 /// </summary>
 public static class Doors
 {
@@ -196,9 +196,6 @@ public static class Doors
         box.isTrigger = true;
         box.center = new Vector3(0f, spot.height / 2f, centreForward);
         box.size = new Vector3(spot.width + 0.5f, spot.height, depth);
-        var body = go.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
         return go.AddComponent<T>();
     }
 

@@ -118,6 +118,10 @@ public static class MissionPieces
         box.isTrigger = true;
         box.size = new Vector3(2.4f, 2.6f, 3.2f);
         box.center = new Vector3(0f, 1.3f, 0f);
+        // The door's volume stands still: the lock is the one that moves, as far as contacts go.
+        var body = at.gameObject.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
         var l = at.gameObject.AddComponent<OpenDoorByKey>();
         l.KeyID = keyId;
         l.keys = keyPlaces;

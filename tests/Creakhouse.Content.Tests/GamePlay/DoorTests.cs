@@ -61,7 +61,6 @@ public class DoorTests : IDisposable
         {
             Assert.Equal("Door", d.volume.tag);
             Assert.True(d.volume.GetComponent<Collider>()!.isTrigger);
-            Assert.True(d.volume.GetComponent<Rigidbody>()!.isKinematic);
             foreach (var leaf in new[] { d.pivot, d.pivot2 })
             {
                 if (leaf is null) continue;
@@ -191,6 +190,7 @@ public class DoorTests : IDisposable
             var box = lockOnDoor.gameObject.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(2f, 2f, 1.5f);
+            lockOnDoor.gameObject.AddComponent<Rigidbody>().isKinematic = true;
             places = new GameObject[3];
             for (int i = 0; i < places.Length; i++)
             {
