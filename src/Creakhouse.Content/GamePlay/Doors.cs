@@ -61,7 +61,7 @@ public static class Doors
 
     static HungDoor DoubleDoor(DoorwaySpot spot, string tag, Material material, bool withKeypadMachine)
     {
-        var root = Root(spot, spot.name);
+        var root = Root(spot, spot.name + "Leaves");
         root.tag = tag;
         float leaf = spot.width / 2f - 0.02f, h = spot.height - 0.02f;
         var left = Hinge(root.transform, "LeftLeaf", new Vector3(-spot.width / 2f + 0.01f, 0.01f, 0f));
