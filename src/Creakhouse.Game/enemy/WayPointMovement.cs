@@ -3,5 +3,9 @@ namespace Creakhouse.Game;
 
 public class WayPointMovement : Behaviour
 {
+    public void Init(List<WayPoint> pWayPointsData, float startDelay, bool pIsloop, bool randomWaypoints, bool shouldResetNextLocation)
+    {
+    }
+
     public void RedirectPath(WayPoint wayPoint) { }
 }
