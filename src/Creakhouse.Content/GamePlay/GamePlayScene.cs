@@ -19,7 +19,8 @@ internal static class GamePlayScene
         var spawnerObject = new GameObject("LevelSpawner");
         var spawner = spawnerObject.AddComponent<LevelSpawner>();
 
-        NightSetting.Build();
+        var house = NightSetting.Build();
+        Doors.HangAll(house);
         NightSetting.Sound();
         var player = PlayerBody.Build();
         var grimling = Grimling.Build();
@@ -35,6 +36,9 @@ internal static class GamePlayScene
         spawner.Player = player.body;
         spawner.playerCam = player.rig;
         spawner.grimling = grimling;
+        var interaction = InteractionHud.Wire(hud.hud.transform, hud.hud, hud.controls.interaction, hud.controls.tray, hud.controls.slots,
+            episode1.Length > 0 ? episode1[0].transform.parent : null);
+        spawner.inventory = interaction.inventory;
 
         var interim = spawnerObject.AddComponent<InterimInstructionBar>();
         interim.spawner = spawner;

@@ -128,6 +128,21 @@ public static class MissionPieces
         return l;
     }
 
+    /// <summary>A small volume in the named doorway of the house that opens its door as the level starts.</summary>
+    public static void OpenAtStart(Transform level, string doorwayName)
+    {
+        var doorway = GameObject.Find(doorwayName)?.transform;
+        if (doorway == null) return;
+        var at = Anchor(level, doorway.name + "OpenAtStart", doorway.position + new Vector3(0f, 1f, 0f));
+        var box = at.gameObject.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(0.5f, 0.5f, 0.5f);
+        var body = at.gameObject.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        at.gameObject.AddComponent<OpenedAtStart>();
+    }
+
     /// <summary>
     /// The keypad station at the machine by the main door: E opens the keypad panel, whose right
     /// code opens the main door and takes away the blocker in the doorway.
