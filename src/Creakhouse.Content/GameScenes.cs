@@ -14,5 +14,7 @@ public static class GameScenes
         SceneManager.Register(GamePlay.CrazyScientistGamePlayScene.Name, GamePlay.CrazyScientistGamePlayScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
+        SceneManager.Register(Scenes.ToolsShowcase.Tray, Scenes.ToolsShowcase.BuildTray);
+        SceneManager.Register(Scenes.ToolsShowcase.Keypad, Scenes.ToolsShowcase.BuildKeypad);
     }
 }

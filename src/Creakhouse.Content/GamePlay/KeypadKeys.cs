@@ -70,6 +70,6 @@ public sealed class KeypadKeys : Behaviour
         if (selection == null || wheels.Length == 0 || wheels[selected] == null) return;
         var wheelRect = wheels[selected].GetComponent<RectTransform>();
         if (wheelRect == null) return;
-        selection.anchoredPosition = wheelRect.anchoredPosition + new Vector2(0f, -wheelRect.sizeDelta.Y / 2f - 34f);
+        selection.anchoredPosition = wheelRect.anchoredPosition + new Vector2(0f, -wheelRect.sizeDelta.Y / 2f - 30f);
     }
 }

@@ -12,6 +12,8 @@ public static class KeypadPanel
 {
     public const int Wheels = 4;
     public const float WheelWidth = 96f, WheelHeight = 128f, WheelGap = 18f;
+    /// <summary>Height of the wheels' middle above the panel's.</summary>
+    const float WheelsY = 40f;
 
     static readonly Color Backdrop = new(0.07f, 0.08f, 0.10f, 0.94f);
     static readonly Color Plate = new(0.22f, 0.24f, 0.27f, 1f);
@@ -21,7 +23,9 @@ public static class KeypadPanel
     public static CheckPassword Build(Transform canvas)
     {
         var panel = UIFactory.CreateImage("KeypadPanel", canvas, Backdrop);
-        panel.rectTransform.sizeDelta = new Vector2(620f, 420f);
+        panel.rectTransform.sizeDelta = new Vector2(620f, 470f);
+        // Clear of the tray along the bottom.
+        panel.rectTransform.anchoredPosition = new Vector2(0f, 36f);
         var check = panel.gameObject.AddComponent<CheckPassword>();
 
         var title = UIFactory.CreateText("Title", panel.transform, "输入密码  Enter the code", 30, new Color(0.92f, 0.90f, 0.84f));
@@ -31,7 +35,7 @@ public static class KeypadPanel
         var plate = UIFactory.CreateImage("Plate", panel.transform, Plate);
         plate.raycastTarget = false;
         float rowWidth = Wheels * WheelWidth + (Wheels - 1) * WheelGap;
-        plate.rectTransform.anchoredPosition = new Vector2(0f, 20f);
+        plate.rectTransform.anchoredPosition = new Vector2(0f, WheelsY);
         plate.rectTransform.sizeDelta = new Vector2(rowWidth + 40f, WheelHeight + 40f);
 
         var keys = panel.gameObject.AddComponent<KeypadKeys>();
@@ -48,7 +52,7 @@ public static class KeypadPanel
             float x = -rowWidth / 2f + WheelWidth / 2f + i * (WheelWidth + WheelGap);
             var face = UIFactory.CreateButton("Wheel" + i, panel.transform, "0", WheelFace, Digit, fontSize: 72);
             face.showKeyHint = false;
-            face.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x, 20f);
+            face.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x, WheelsY);
             face.GetComponent<RectTransform>()!.sizeDelta = new Vector2(WheelWidth, WheelHeight);
             var wheel = face.gameObject.AddComponent<UpdateNumber>();
             wheel.NumberText = face.transform.Find("Label")!.GetComponent<Text>();
@@ -68,7 +72,7 @@ public static class KeypadPanel
 
         var msg = UIFactory.CreateText("WrongCode", panel.transform, "密码错误  Wrong code", 28, new Color(1f, 0.36f, 0.30f));
         msg.raycastTarget = false;
-        msg.rectTransform.anchoredPosition = new Vector2(0f, -96f);
+        msg.rectTransform.anchoredPosition = new Vector2(0f, -128f);
         msg.rectTransform.sizeDelta = new Vector2(560f, 40f);
         msg.gameObject.SetActive(false);
         check.Msg = msg.gameObject;
@@ -82,7 +86,7 @@ public static class KeypadPanel
 
         var help = UIFactory.CreateText("Help", panel.transform, "0–9 / ← → ↑ ↓", 20, new Color(0.7f, 0.7f, 0.7f));
         help.raycastTarget = false;
-        help.rectTransform.anchoredPosition = new Vector2(0f, -128f);
+        help.rectTransform.anchoredPosition = new Vector2(0f, -96f);
         help.rectTransform.sizeDelta = new Vector2(400f, 28f);
 
         // The keypad tutorial: its first child points at the first wheel once a hint taught the way.
@@ -90,7 +94,7 @@ public static class KeypadPanel
         tutorial.gameObject.tag = "PasswordTutorial";
         var pointer = UIFactory.CreateText("Pointer", tutorial, "☝ 点击数字  Tap the wheels", 24, new Color(1f, 0.86f, 0.3f));
         pointer.raycastTarget = false;
-        pointer.rectTransform.anchoredPosition = new Vector2(-rowWidth / 2f + 130f, 20f - WheelHeight / 2f - 40f);
+        pointer.rectTransform.anchoredPosition = new Vector2(-rowWidth / 2f + 130f, WheelsY + WheelHeight / 2f + 40f);
         pointer.rectTransform.sizeDelta = new Vector2(340f, 32f);
         pointer.gameObject.SetActive(false);
         foreach (var wheel in wheels) wheel.PassTutorial = pointer.gameObject;

@@ -17,10 +17,18 @@ public static class MissionPieces
     /// <summary>Height of every pick-up and use volume, floor to top.</summary>
     public const float VolumeHeight = 3.2f;
 
-    static readonly Material Marker = new(new Color(1f, 0.85f, 0.35f, 0.22f))
+    static readonly Material Beam = new(new Color(1f, 0.86f, 0.4f, 0.16f))
     {
-        name = "PieceMarker",
-        emission = new Color(0.6f, 0.45f, 0.12f),
+        name = "PieceBeam",
+        emission = new Color(0.16f, 0.12f, 0.04f),
+        transparent = true,
+        doubleSided = true,
+    };
+
+    static readonly Material Ring = new(new Color(1f, 0.8f, 0.3f, 0.45f))
+    {
+        name = "PieceRing",
+        emission = new Color(0.45f, 0.32f, 0.08f),
         transparent = true,
         doubleSided = true,
     };
@@ -42,15 +50,23 @@ public static class MissionPieces
         return box;
     }
 
-    /// <summary>A soft glowing column over a piece, hidden once it has been used.</summary>
+    /// <summary>A thin beam of light and a faint ring on the floor marking a piece, hidden once it has been used.</summary>
     static GameObject Glow(Transform parent, float floorBelow)
     {
-        var glow = Primitives.Create(PrimitiveType.Cylinder, "Marker", collider: false);
-        glow.transform.SetParent(parent, false);
-        glow.transform.localPosition = new Vector3(0f, 0.6f - floorBelow, 0f);
-        glow.transform.localScale = new Vector3(0.7f, 0.6f, 0.7f);
-        glow.GetComponent<MeshRenderer>()!.sharedMaterial = Marker;
-        return glow;
+        var marker = new GameObject("Marker");
+        marker.transform.SetParent(parent, false);
+        marker.transform.localPosition = new Vector3(0f, -floorBelow, 0f);
+        var beam = Primitives.Create(PrimitiveType.Cylinder, "Beam", collider: false);
+        beam.transform.SetParent(marker.transform, false);
+        beam.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        beam.transform.localScale = new Vector3(0.035f, 0.9f, 0.035f);
+        beam.GetComponent<MeshRenderer>()!.sharedMaterial = Beam;
+        var ring = Primitives.Create(PrimitiveType.Cylinder, "Ring", collider: false);
+        ring.transform.SetParent(marker.transform, false);
+        ring.transform.localPosition = new Vector3(0f, 0.01f, 0f);
+        ring.transform.localScale = new Vector3(0.9f, 0.005f, 0.9f);
+        ring.GetComponent<MeshRenderer>()!.sharedMaterial = Ring;
+        return marker;
     }
 
     /// <summary>A tool lying on the floor (or a surface) at a point; the model flies to the camera when taken.</summary>
