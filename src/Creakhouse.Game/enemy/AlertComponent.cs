@@ -3,5 +3,9 @@ namespace Creakhouse.Game;
 
 public class AlertComponent : Behaviour
 {
+    public static bool hidePlayer;
     public float distance;
+
+    public void StartLookingForTarget() { }
+    public void StopLookingForTarget() { }
 }

@@ -7,5 +7,9 @@ public class WayPointMovement : Behaviour
     {
     }
 
+    public void Distract(Vector3 distractPoint)
+    {
+    }
+
     public void RedirectPath(WayPoint wayPoint) { }
 }

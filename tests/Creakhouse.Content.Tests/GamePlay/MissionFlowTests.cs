@@ -249,7 +249,8 @@ public class MissionFlowTests : GamePlayHost
         foreach (var (name, key) in controls)
         {
             var button = FindAnywhere(name).GetComponent<Button>()!;
-            button.gameObject.SetActive(true);
+            // Shown with whatever group holds it (the hide button lies inside the hide module's panel).
+            for (var t = button.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
             Assert.Equal(key, button.hotkey);
             Assert.NotEqual("", button.keyHint);
         }
