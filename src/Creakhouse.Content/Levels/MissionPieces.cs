@@ -50,17 +50,20 @@ public static class MissionPieces
         return box;
     }
 
-    /// <summary>A thin beam of light and a faint ring on the floor marking a piece, hidden once it has been used.</summary>
-    static GameObject Glow(Transform parent, float floorBelow)
+    /// <summary>A faint ring on the floor (and over small things a thin beam of light) marking a piece, hidden once it has been used.</summary>
+    static GameObject Glow(Transform parent, float floorBelow, bool beam = true)
     {
         var marker = new GameObject("Marker");
         marker.transform.SetParent(parent, false);
         marker.transform.localPosition = new Vector3(0f, -floorBelow, 0f);
-        var beam = Primitives.Create(PrimitiveType.Cylinder, "Beam", collider: false);
-        beam.transform.SetParent(marker.transform, false);
-        beam.transform.localPosition = new Vector3(0f, 0.9f, 0f);
-        beam.transform.localScale = new Vector3(0.035f, 0.9f, 0.035f);
-        beam.GetComponent<MeshRenderer>()!.sharedMaterial = Beam;
+        if (beam)
+        {
+            var ray = Primitives.Create(PrimitiveType.Cylinder, "Beam", collider: false);
+            ray.transform.SetParent(marker.transform, false);
+            ray.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+            ray.transform.localScale = new Vector3(0.035f, 0.9f, 0.035f);
+            ray.GetComponent<MeshRenderer>()!.sharedMaterial = Beam;
+        }
         var ring = Primitives.Create(PrimitiveType.Cylinder, "Ring", collider: false);
         ring.transform.SetParent(marker.transform, false);
         ring.transform.localPosition = new Vector3(0f, 0.01f, 0f);
@@ -95,7 +98,8 @@ public static class MissionPieces
         // The marker and whatever the use does away with go together.
         var untilUsed = new GameObject("UntilUsed");
         untilUsed.transform.SetParent(at, false);
-        Glow(untilUsed.transform, 0.5f);
+        // A place is big enough to see; the ring on the floor is mark enough.
+        Glow(untilUsed.transform, 0.5f, beam: false);
         if (goneOnUse != null) goneOnUse.transform.SetParent(untilUsed.transform, true);
         place.relatedParticle = untilUsed;
         place.mObject = result;

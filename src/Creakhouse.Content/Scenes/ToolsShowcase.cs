@@ -53,13 +53,6 @@ internal sealed class ShowcaseStage : Behaviour
                 if (tray != null) tray.AddTool(ToolsIds.Crowbar);
             }
         }
-        if (frames == 20 && !keypad)
-        {
-            // Lit as standing there lights it; without the player's sight point the place cannot see him.
-            var tray = Object.FindObjectOfType<Inventory>();
-            var place = Object.FindObjectOfType<ToolPlacer>();
-            if (tray != null && place != null && tray.currentToolPlacer == null) tray.HightLightTool(place);
-        }
         if (frames == 20 && keypad)
         {
             PreferenceManager.setHintTutorialValue(1);
