@@ -136,7 +136,8 @@ public static class MissionPieces
         at.rotation = doorway.rotation;
         var box = at.gameObject.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(2.4f, 2.6f, 3.2f);
+        // Shallow enough that a player starting by the door is not inside it before the lock has found its door.
+        box.size = new Vector3(2.4f, 2.6f, 2f);
         box.center = new Vector3(0f, 1.3f, 0f);
         // The door's volume stands still: the lock is the one that moves, as far as contacts go.
         var body = at.gameObject.AddComponent<Rigidbody>();

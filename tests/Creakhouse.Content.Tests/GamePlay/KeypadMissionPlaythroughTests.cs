@@ -27,6 +27,16 @@ public class KeypadMissionPlaythroughTests : GamePlayHost
         var key = Level.GetComponentsInChildren<CollectKey>(true).Single(k => k.gameObject.activeSelf);
         var gate = GameObject.Find("FrontGate")!.GetComponentInChildren<DoorManual>()!;
         Assert.True(gate.isClosedDoor);
+        // Without the key the gate answers K with the lock's rattle and stays shut.
+        Vector3 gateAt = gate.transform.position;
+        var sounds = Object.FindObjectOfType<SoundManager>()!;
+        driver.WalkTo(gateAt + new Vector3(0f, 0f, -0.8f), 0.3f);
+        Assert.True(Shown(keyButton.gameObject));
+        host.Tap(KeyCode.K);
+        Assert.False(gate.isOpen);
+        Assert.True(Shown(keyButton.gameObject));
+        Assert.Same(sounds.DOORLOCK, sounds.efxSource!.clip);
+
         driver.WalkTo(key.transform.position, 0.6f);
         Assert.True(Shown(interact.gameObject), "standing at the key offers the interaction button");
         host.Tap(KeyCode.E);
@@ -34,12 +44,12 @@ public class KeypadMissionPlaythroughTests : GamePlayHost
         host.Advance(1.6f);
         Assert.False(key.mObject!.activeSelf, "the key flew to the camera and is gone");
 
-        // K at the gate unlocks it; it opens and the walk goes on into the yard.
-        Vector3 gateAt = gate.transform.position;
-        driver.WalkTo(gateAt + new Vector3(0f, 0f, -1.2f), 0.4f);
+        // K at the gate unlocks it now; it opens and the walk goes on into the yard.
+        driver.WalkTo(gateAt + new Vector3(0f, 0f, -0.8f), 0.3f);
         Assert.True(Shown(keyButton.gameObject));
         host.Tap(KeyCode.K);
         Assert.True(gate.isOpen);
+        Assert.True(Level.GetComponentInChildren<OpenDoorByKey>()!.IsInvoking(nameof(OpenDoorByKey.PlaySoundDoorOpen)));
         Assert.False(Shown(keyButton.gameObject));
         host.Advance(1.5f);
 
