@@ -3,8 +3,8 @@ using Creakhouse.Game;
 namespace Creakhouse.Content.GamePlay;
 
 /// <summary>
-/// The keypad panel's keyboard: ← → pick a wheel, ↑ turns it on by one and ↓ back by one, and a
-/// digit key turns the picked wheel to that digit and moves on. Every turn is a tap on the wheel,
+/// The keypad panel's keyboard and pad: ← → (or the d-pad) pick a wheel, ↑ turns it on by one and
+/// ↓ back by one, and a digit key turns the picked wheel to that digit and moves on. Every turn is a tap on the wheel,
 /// so a wheel that is still locked stays where it is. The player stands still while it is open.
 /// </summary>
 public sealed class KeypadKeys : Behaviour
@@ -41,10 +41,10 @@ public sealed class KeypadKeys : Behaviour
     public override void Update()
     {
         if (wheels.Length == 0) return;
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) Select(selected - 1);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) Select(selected + 1);
-        if (Input.GetKeyDown(KeyCode.UpArrow)) Turn(1);
-        if (Input.GetKeyDown(KeyCode.DownArrow)) Turn(9);
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft)) Select(selected - 1);
+        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)) Select(selected + 1);
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) Turn(1);
+        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadDown)) Turn(9);
         for (int d = 0; d <= 9; d++)
         {
             if (!Input.GetKeyDown(KeyCode.Alpha0 + d) && !Input.GetKeyDown(KeyCode.Keypad0 + d)) continue;

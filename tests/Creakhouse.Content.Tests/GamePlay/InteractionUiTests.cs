@@ -55,6 +55,13 @@ public class InteractionUiTests : IDisposable
         host.Tap(KeyCode.UpArrow);
         Assert.Equal("4720", Shown);
 
+        // The pad's d-pad does the same.
+        host.Input.SetPadButton(GamepadButton.DpadUp, true);
+        host.Step(2);
+        host.Input.SetPadButton(GamepadButton.DpadUp, false);
+        host.Step();
+        Assert.Equal("4730", Shown);
+
         host.Tap(KeyCode.Return);
         Assert.False(keypad.gameObject.activeSelf);
         Assert.False(blocker.activeSelf);
