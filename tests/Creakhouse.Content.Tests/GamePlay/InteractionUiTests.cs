@@ -113,35 +113,39 @@ public class InteractionUiTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_tray_uses_the_lit_tool_on_q_on_1_and_on_a_click()
+}
+
+public class TrayInPlayTests : GamePlayHost
+{
+    sealed class CountingPlace : ToolPlacer
     {
-        Inventory tray = null!;
-        int uses = 0;
-        host.BuildScene(() =>
-        {
-            var canvas = UIFactory.CreateCanvas("HUD");
-            tray = ToolTray.Build(canvas.transform, null);
-        });
-        host.Step();
+        public Action? onUse;
+        public override void OnToolPlaced() => onUse?.Invoke();
+    }
+
+    [Fact]
+    public void The_hud_tray_shows_the_painted_icon_lights_and_uses_the_tool_on_q_on_1_and_on_a_click()
+    {
+        Constant.CurrEP = 1;
+        Constant.ReplayLevel = 3;
+        Play();
+        var tray = Object.FindObjectOfType<Inventory>()!;
+        Assert.Equal(13, tray.allMyTools.Count);
         tray.AddTool(ToolsIds.SpellBook);
+        var slot = tray.allInventoryUIbtns[0];
+        Assert.Same(ToolIcons.Get(ToolsIds.SpellBook), slot.transform.GetChild(1).GetComponent<Image>()!.sprite);
+        int uses = 0;
         var place = new GameObject("Place").AddComponent<CountingPlace>();
         place.DependancyTool = ToolsIds.SpellBook;
         place.onUse = () => uses++;
         tray.allMyTools.Single(t => t.id == ToolsIds.SpellBook).canUseMultipleTime = true;
         host.Step();
         tray.HightLightTool(place);
-        Assert.True(tray.allInventoryUIbtns[0].transform.GetChild(0).gameObject.activeSelf);
-        Assert.Same(ToolIcons.Get(ToolsIds.SpellBook), tray.allInventoryUIbtns[0].transform.GetChild(1).GetComponent<Image>()!.sprite);
+        Assert.True(Shown(slot.transform.GetChild(0).gameObject));
         host.Tap(KeyCode.Q);
         host.Tap(KeyCode.Alpha1);
-        host.Click(tray.allInventoryUIbtns[0].GetComponent<RectTransform>()!.screenRect.center);
+        host.Click(slot.GetComponent<RectTransform>()!.screenRect.center);
         Assert.Equal(3, uses);
-    }
-
-    sealed class CountingPlace : ToolPlacer
-    {
-        public Action? onUse;
-        public override void OnToolPlaced() => onUse?.Invoke();
+        Assert.True(Shown(slot.transform.GetChild(0).gameObject), "a tool used many times stays lit");
     }
 }
