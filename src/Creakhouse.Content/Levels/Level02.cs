@@ -1,3 +1,5 @@
+using Creakhouse.Content.Enemies;
+
 namespace Creakhouse.Content.Levels;
 
 /// <summary>Level 2 (provisional): the gate's key, the crowbar, the main door's code and the crate in the hall.</summary>
@@ -6,7 +8,11 @@ internal static class Level02
     public static Creakhouse.Game.LevelData Build(Transform parent)
     {
         var level = new LevelBuilder(parent, "Level2")
-            .PlayerStart(new Vector3(0f, 0.12f, -31.2f), 0f);
+            .PlayerStart(new Vector3(0f, 0.12f, -31.2f), 0f)
+            // The neighbour stands at the fridge corner, then walks to the counter by the door and back.
+            .Neighbour(new Vector3(9.5f, Site.House.GroundY, -9.8f), 0f, 3f,
+                new MarkerSpot(new Vector3(9.5f, Site.House.GroundY, -9.8f), 0f, 7f),
+                new MarkerSpot(new Vector3(5f, Site.House.GroundY, -14.5f), 180f, 3f));
         KeypadMission.AddTo(level.Root, level.Data);
         return level.Done();
     }
