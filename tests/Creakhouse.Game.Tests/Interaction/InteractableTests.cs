@@ -188,8 +188,10 @@ public class InteractableTests : IDisposable
     [Fact]
     public void An_enemy_reaction_calls_the_enemy_when_enabled_and_reacts_only_to_the_enemy()
     {
-        Reaction reaction = null!;
+        Reaction reaction = null!, quiet = null!;
         GameObject camView = null!, enemy = null!;
+        WayPointMovement patrol = null!;
+        WayPoint a = null!, b = null!;
         InteractionScene.Build(host, s =>
         {
             enemy = new GameObject("Neighbour") { tag = "Enemy" };
@@ -197,7 +199,13 @@ public class InteractableTests : IDisposable
             var agentBody = enemy.AddComponent<CapsuleCollider>();
             agentBody.center = new Vector3(0f, 1f, 0f);
             enemy.AddComponent<Rigidbody>().isKinematic = true;
-            enemy.AddComponent<WayPointMovement>();
+            patrol = enemy.AddComponent<WayPointMovement>();
+            a = new GameObject("A").AddComponent<WayPoint>();
+            b = new GameObject("B").AddComponent<WayPoint>();
+            patrol.wayPointsData = new List<WayPoint> { a, b };
+            quiet = InteractionScene.Prop<Reaction>("Quiet", new Vector3(0f, 1f, 30f));
+            quiet.gameObject.AddComponent<WayPoint>();
+            quiet.disableRedirection = true;
             reaction = InteractionScene.Prop<Reaction>("Reaction", new Vector3(0f, 1f, 8f));
             reaction.gameObject.AddComponent<WayPoint>();
             camView = new GameObject("ReactionCam");
@@ -205,6 +213,12 @@ public class InteractableTests : IDisposable
             reaction.reactionCam = camView;
         });
         host.Step(2);
+        // Switched on at load, the reaction called the enemy: every marker of his route is now it.
+        Assert.All(patrol.wayPointsData, w => Assert.Same(reaction.GetComponent<WayPoint>(), w));
+        patrol.wayPointsData = new List<WayPoint> { a, b };
+        quiet.gameObject.SetActive(false);
+        quiet.gameObject.SetActive(true);
+        Assert.Same(a, patrol.wayPointsData[0]);
         Assert.Equal(0, reaction.reactions);
         enemy.transform.position = new Vector3(0f, 0f, 8f);
         host.Step(3);
