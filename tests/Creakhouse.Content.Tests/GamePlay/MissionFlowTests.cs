@@ -279,7 +279,10 @@ public class MissionFlowTests : GamePlayHost
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
-            Assert.Single(template.GetComponentsInChildren<End>(true));
+            // A level is won by its goal volume or by its last interaction.
+            int ways = template.GetComponentsInChildren<End>(true).Length +
+                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete);
+            Assert.Equal(1, ways);
         }
     }
 
