@@ -1,0 +1,13 @@
+// Placeholder until its owner's work lands; keep behaviour out.
+namespace Creakhouse.Game;
+
+public class WayPointMovement : Behaviour
+{
+    public bool moveRandomInWayPoints;
+    public List<WayPoint> wayPointsData = new();
+    public bool isDistracted;
+
+    public void Distract(Vector3 distractPoint) { }
+    public void redowayPointsMovement(float delay) { }
+    public void RedirectPath(WayPoint temp) { }
+}
