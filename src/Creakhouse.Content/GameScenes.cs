@@ -12,5 +12,6 @@ public static class GameScenes
         SceneManager.Register("Menu", Scenes.Menu.MenuScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
+        SceneManager.Register(GamePlay.Hints.HintsPreviewScene.Name, GamePlay.Hints.HintsPreviewScene.Build);
     }
 }
