@@ -73,7 +73,7 @@ internal static class HintBarUi
         pulse.limit = 1f;
         var ask = HintUiStyle.Label("Ask", tutorial, "点这里看提示", 18, HintUiStyle.Amber, TextAnchor.MiddleRight, bold: true);
         ask.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 30f), new Vector2(-60f, 26f));
-        var askEnglish = HintUiStyle.Label("AskEnglish", tutorial, "Take a hint here", 14, HintUiStyle.Muted, TextAnchor.MiddleRight);
+        var askEnglish = HintUiStyle.Label("AskEnglish", tutorial, "Take a hint here", 15, HintUiStyle.Muted, TextAnchor.MiddleRight);
         askEnglish.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 8f), new Vector2(-60f, 22f));
         tutorial.gameObject.SetActive(false);
         GameLanguage.AddEnglish("点这里看提示", "Take a hint here");
