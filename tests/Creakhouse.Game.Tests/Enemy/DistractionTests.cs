@@ -62,6 +62,29 @@ public class DistractionTests : IDisposable
         Assert.True(box.enabled);
     }
 
+    [Theory]
+    [InlineData(4f, 3f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 0f)]
+    public void The_distraction_is_lifted_a_second_before_the_marker_wait_ends_and_at_once_for_short_waits(float wait, float liftedAfter)
+    {
+        var spot = new GameObject("DistractSpot");
+        spot.transform.position = new Vector3(4f, 0f, 4f);
+        var box = spot.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        spot.AddComponent<DistractWayPoint>().waitTime = wait;
+        var enemy = Enemy("Neighbour", new Vector3(4f, 0f, 0f));
+        var patrol = enemy.AddComponent<WayPointMovement>();
+        patrol.isDistracted = true;
+        host.Step(2);
+        enemy.transform.position = new Vector3(4f, 0f, 4f);
+        host.Step();
+        host.RunUntil(() => !box.enabled, 1f, "the enemy's arrival");
+        float arrived = host.SimulatedSeconds;
+        host.RunUntil(() => !patrol.isDistracted, 10f, "the distraction to end");
+        Assert.InRange(host.SimulatedSeconds - arrived, liftedAfter, liftedAfter + 0.05f);
+    }
+
     [Fact]
     public void The_cushion_plays_its_sounds_two_seconds_apart_stops_moving_and_triggers_once()
     {
