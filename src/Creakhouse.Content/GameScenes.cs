@@ -10,6 +10,8 @@ public static class GameScenes
         BundledFont.UseAsDefault();
         SceneManager.Register("Splash", Scenes.SplashScene.Build);
         SceneManager.Register("Menu", Scenes.Menu.MenuScene.Build);
+        SceneManager.Register(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);
+        SceneManager.Register(GamePlay.CrazyScientistGamePlayScene.Name, GamePlay.CrazyScientistGamePlayScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
         SceneManager.Register(GamePlay.Hints.HintsPreviewScene.Name, GamePlay.Hints.HintsPreviewScene.Build);

@@ -28,6 +28,8 @@ public static partial class Constant
         objectsCounter = 0;
         playIteration = 0;
         isAmazonBuild = false;
+        LevelSpawner.currentLevel = 1;
+        LevelFail.levelFailNum = 0;
     }
 
     public static class SCENE

@@ -3,6 +3,11 @@ namespace Creakhouse.Game;
 
 public class PlayerController : Behaviour
 {
-    public void StopMovementAndRotation() { }
-    public void ResetMovementAndRotationSpeeds() { }
+    public void StopMovementAndRotation()
+    {
+    }
+
+    public void ResetMovementAndRotationSpeeds()
+    {
+    }
 }

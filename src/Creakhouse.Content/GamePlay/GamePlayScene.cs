@@ -1,0 +1,59 @@
+using Creakhouse.Content.Levels;
+using Creakhouse.Game;
+
+namespace Creakhouse.Content.GamePlay;
+
+/// <summary>
+/// The gameplay scene: the house at night, the player, the grimling, the manager object, the HUD,
+/// the music and the level spawner with every level template. The spawner clones the level
+/// being played on the first frame.
+/// </summary>
+internal static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Build()
+    {
+        TakeLaunchMission();
+        // The spawner comes first, so its first frame (the level clone and the navigation bake) runs before anyone else's.
+        var spawnerObject = new GameObject("LevelSpawner");
+        var spawner = spawnerObject.AddComponent<LevelSpawner>();
+
+        NightSetting.Build();
+        NightSetting.Sound();
+        var player = PlayerBody.Build();
+        var grimling = Grimling.Build();
+        new GameObject("GameManager") { tag = Constant.TAG.MANAGER };
+
+        var hud = HudLayout.Build(player.body, grimling);
+        player.movement.joystick = hud.controls.joystick;
+        player.look.lookControl = hud.controls.lookArea;
+
+        var (episode1, episode2) = LevelTemplates.Build();
+        spawner.levelEp1 = episode1;
+        spawner.levelEp2 = episode2;
+        spawner.Player = player.body;
+        spawner.playerCam = player.rig;
+        spawner.grimling = grimling;
+
+        var interim = spawnerObject.AddComponent<InterimInstructionBar>();
+        interim.spawner = spawner;
+        interim.module = hud.hints.module;
+        interim.bar = hud.hints.instructionBar;
+        interim.text = hud.hints.instructionText;
+
+        var utilities = new GameObject("SceneUtilities");
+        utilities.AddComponent<TargetFrameRate>();
+        utilities.AddComponent<LevelBoundedArea>();
+    }
+
+    /// <summary>A mission asked for on the command line is played once, as a replay, without touching the stored progress.</summary>
+    static void TakeLaunchMission()
+    {
+        if (!LaunchOptions.hasMission) return;
+        Constant.CurrEP = LaunchOptions.episode;
+        if (LaunchOptions.level > 0) Constant.ReplayLevel = LaunchOptions.level;
+        LaunchOptions.episode = -1;
+        LaunchOptions.level = -1;
+    }
+}

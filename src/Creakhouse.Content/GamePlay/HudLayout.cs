@@ -1,0 +1,78 @@
+using Creakhouse.Game;
+
+namespace Creakhouse.Content.GamePlay;
+
+/// <summary>
+/// The gameplay HUD (the object tagged "HUD"): a canvas laid out for 1280 x 720 holding the
+/// in-play controls, the hint module, the overlays and the outcome screens, with the HUD
+/// component wired to all of them.
+/// </summary>
+internal static class HudLayout
+{
+    public sealed class Parts
+    {
+        public HUD hud = null!;
+        public HudControls.Parts controls = null!;
+        public HudHints.Parts hints = null!;
+        public HudPanels.Parts panels = null!;
+        public HudScreens.Parts screens = null!;
+    }
+
+    public static Parts Build(GameObject player, GameObject grimling)
+    {
+        var canvas = UIFactory.CreateCanvas("HUD", sortingOrder: 10);
+        canvas.gameObject.tag = Constant.TAG.HUD;
+        var root = canvas.transform;
+        var p = new Parts
+        {
+            controls = HudControls.Build(root),
+            hints = HudHints.Build(root),
+            panels = HudPanels.Build(root),
+            screens = HudScreens.Build(root),
+        };
+        // The waiting background goes over everything, the outcome screens included.
+        p.panels.waitingBg.transform.SetAsLastSibling();
+
+        var c = p.controls;
+        var hud = canvas.gameObject.AddComponent<HUD>();
+        hud.CNControlCamera = c.lookArea;
+        hud.Hintbar = p.hints.instructionBar;
+        hud.LevelWinScreen = p.screens.win;
+        hud.LevelFailScreen = p.screens.fail;
+        hud.PauseScreen = p.screens.pause;
+        hud.HUDITems = c.items;
+        hud.waitingBg = p.panels.waitingBg;
+        hud.joyStick = c.stick;
+        hud.player = player;
+        hud.grimling = grimling;
+        hud.ghostIndicatorTutorial = p.panels.ghost;
+        hud.inventoryUseTutorial = p.panels.inventory;
+        hud.hideTutorial = p.panels.hide;
+        hud.joyStickControl = c.stickGroup;
+        hud.rateUsPanel = p.screens.ratePanel;
+        hud.hitOverlay = p.panels.hitOverlay;
+        hud.doorOpenButton = c.doorOpen.gameObject;
+        hud.doorCloseButton = c.doorClose.gameObject;
+        hud.ShowObjectivebtn = c.objective.gameObject;
+        hud.forwardJoystickTutorial = p.panels.forward;
+        hud.HintMod = p.hints.module;
+        hud.keyUnlockBtn = c.key.gameObject;
+        hud.pauseBtn = c.pause.gameObject;
+        hud.HideBtn = c.hide.gameObject;
+        hud.WitchIndicator = c.gauge;
+        p.hud = hud;
+
+        c.doorOpen.onClick.AddPersistentListener(hud, nameof(HUD.DoorOpenPressed));
+        c.doorClose.onClick.AddPersistentListener(hud, nameof(HUD.DoorOpenPressed));
+        c.key.onClick.AddPersistentListener(hud, nameof(HUD.UnlockDoorThroughKey));
+        c.pause.onClick.AddPersistentListener(hud, nameof(HUD.OnPausePressed));
+        p.screens.rate.onClick.AddPersistentListener(hud, nameof(HUD.RateUsButtonPressed));
+        p.screens.rateLater.onClick.AddPersistentListener(hud, nameof(HUD.HideRateUsPanel));
+
+        var pause = p.screens.paused;
+        pause.hintModule = p.hints.module;
+        pause.hudItem = c.items;
+        pause.joystick = c.stick;
+        return p;
+    }
+}

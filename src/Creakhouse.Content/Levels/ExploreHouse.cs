@@ -1,0 +1,11 @@
+namespace Creakhouse.Content.Levels;
+
+/// <summary>Episode 2, level 1 (provisional): the free run of the house; the way down to the cellar ends it.</summary>
+internal static class ExploreHouse
+{
+    public static Creakhouse.Game.LevelData Build(Transform parent) =>
+        new LevelBuilder(parent, "Explore1")
+            .PlayerStart(new Vector3(0f, 0.12f, -31.2f), 0f)
+            .Goal("CellarGoal", new Vector3(-4f, Site.House.BasementY, -5f), new Vector3(3f, 2.2f, 3f))
+            .Done();
+}

@@ -1,0 +1,15 @@
+namespace Creakhouse.Content.Levels;
+
+/// <summary>Level 1 (provisional): from the street, through the front gate and the main door into the hall.</summary>
+internal static class Level01
+{
+    public static Creakhouse.Game.LevelData Build(Transform parent) =>
+        new LevelBuilder(parent, "Level1")
+            .PlayerStart(new Vector3(0f, 0.12f, -31.2f), 0f)
+            .Instructions(
+                "穿过前院，走到正门 · Cross the front yard to the main door",
+                "走进门厅 · Step into the entrance hall")
+            .Hints(0, "正门就在小路尽头 · The main door is at the end of the path")
+            .Goal("HallGoal", new Vector3(0f, Site.House.GroundY, -14f), new Vector3(4.5f, 2.2f, 3f))
+            .Done();
+}

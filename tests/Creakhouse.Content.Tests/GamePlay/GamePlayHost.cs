@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Creakhouse.Game;
+
+namespace Creakhouse.Content.Tests.GamePlay;
+
+/// <summary>A headless run of the real gameplay scene, with the handles its tests look at.</summary>
+public abstract class GamePlayHost : IDisposable
+{
+    protected readonly HeadlessHost host;
+
+    protected GamePlayHost()
+    {
+        GameScenes.RegisterAll();
+        Constant.ResetRunState();
+        // Other hosts of this assembly point the scene names at stand-ins; these tests play the real scenes.
+        Constant.SCENE.GAME_PLAY = "GamePlay";
+        Constant.SCENE.MAIN_MENU = "Menu";
+        host = new HeadlessHost();
+    }
+
+    public virtual void Dispose()
+    {
+        host.Dispose();
+        Constant.ResetRunState();
+    }
+
+    protected static string ActiveScene => SceneManager.GetActiveScene().name;
+
+    /// <summary>Loads the gameplay scene and runs until its level stands.</summary>
+    protected void Play()
+    {
+        host.LoadScene(Constant.SCENE.GAME_PLAY);
+        host.Step(2);
+    }
+
+    /// <summary>Presses a key and runs until a new gameplay scene has been loaded and has built its level.</summary>
+    protected void PressForNewLevel(KeyCode key)
+    {
+        var before = SceneManager.GetActiveScene();
+        host.Tap(key);
+        host.RunUntil(() => !ReferenceEquals(SceneManager.GetActiveScene(), before) && Object.FindObjectOfType<LevelSpawner>()?.CurrentLevelData != null,
+            5f, "the next gameplay scene");
+        host.Step();
+    }
+
+    protected static HUD Hud => GameObject.FindWithTag("HUD")!.GetComponent<HUD>()!;
+    protected static LevelSpawner Spawner => Object.FindObjectOfType<LevelSpawner>()!;
+    protected static GameObject Player => GameObject.FindWithTag("Player")!;
+    protected static LevelData Level => Spawner.CurrentLevelData!;
+
+    /// <summary>The template's name of the level being played ("Level2", "Explore1").</summary>
+    protected static string LevelName => Level.gameObject.name.Replace("(Clone)", "", StringComparison.Ordinal);
+
+    protected static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
+
+    protected List<JsonElement> Analytics()
+    {
+        var file = Path.Combine(host.DataDir, JsonLinesAnalytics.FileName);
+        if (!File.Exists(file)) return new();
+        return File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+    }
+
+    protected List<string> Progression() =>
+        Analytics().Where(e => e.GetProperty("kind").GetString() == "progression")
+            .Select(e => e.GetProperty("status").GetString() + ":" + string.Join("/", e.GetProperty("hierarchy").EnumerateArray().Select(x => x.GetString())))
+            .ToList();
+
+    protected IEnumerable<string> ProgLines => host.LogLines.Where(l => l.StartsWith("Prog:: ", StringComparison.Ordinal));
+}
