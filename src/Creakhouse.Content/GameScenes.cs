@@ -14,6 +14,5 @@ public static class GameScenes
         SceneManager.Register(GamePlay.CrazyScientistGamePlayScene.Name, GamePlay.CrazyScientistGamePlayScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
-        SceneManager.Register(GamePlay.Hints.HintsPreviewScene.Name, GamePlay.Hints.HintsPreviewScene.Build);
     }
 }

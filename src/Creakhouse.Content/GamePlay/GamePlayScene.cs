@@ -26,6 +26,7 @@ internal static class GamePlayScene
         new GameObject("GameManager") { tag = Constant.TAG.MANAGER };
 
         var hud = HudLayout.Build(player.body, grimling);
+        Hints.HintsHud.Install(hud);
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
 

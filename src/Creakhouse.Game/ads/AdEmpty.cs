@@ -139,6 +139,8 @@ public class AdEmpty : Behaviour
 
     public override void Start()
     {
+        // A later scene's bridge that removed itself has no say.
+        if (Instance != this) return;
         // The host build keeps its own log; the game's goes quiet from here on.
         Debug.LogEnabled = false;
     }

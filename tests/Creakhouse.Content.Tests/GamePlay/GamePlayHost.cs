@@ -31,6 +31,8 @@ public abstract class GamePlayHost : IDisposable
     {
         host.LoadScene(Constant.SCENE.GAME_PLAY);
         host.Step(2);
+        // The native ad bridge silences the log on its first frame for the rest of the run; these tests read it.
+        Debug.LogEnabled = true;
     }
 
     /// <summary>Presses a key and runs until a new gameplay scene has been loaded and has built its level.</summary>

@@ -1,84 +1,92 @@
-using Creakhouse.Content.GamePlay.Hints;
+using Creakhouse.Content.Tests.GamePlay;
 using Creakhouse.Game;
 
 namespace Creakhouse.Content.Tests.Hints;
 
-/// <summary>The hint bar, the objective and the ad dialogs as built for the HUD, played with the keyboard over the house.</summary>
-public class HintsHudTests : IDisposable
+/// <summary>The hint bar, the objective and the ad dialogs in the real gameplay scene, played with the keyboard.</summary>
+public class HintsHudTests : GamePlayHost
 {
-    readonly HeadlessHost host;
     static readonly Rect Window = new(0f, 0f, 1280f, 720f);
 
     public HintsHudTests()
     {
-        GameScenes.RegisterAll();
-        Constant.ResetRunState();
         AdEmpty.ResetBridge();
-        host = new HeadlessHost();
-        host.LoadScene(HintsPreviewScene.Name);
-        host.Step();
-        Debug.LogEnabled = true;
+        Constant.CurrEP = 1;
+        Constant.ReplayLevel = 2;
+        Play();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        host.Dispose();
+        base.Dispose();
         AdEmpty.ResetBridge();
-        Constant.ResetRunState();
-        LevelSpawner.currentLevel = 1;
     }
 
     static GameObject Find(string path)
     {
-        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
-        {
-            var found = root.name == path.Split('/')[0] ? root.transform.Find(string.Join("/", path.Split('/').Skip(1))) : null;
-            if (found is not null) return found.gameObject;
-        }
-        var bridge = AdEmpty.Instance!;
-        return bridge.transform.Find(path)!.gameObject;
+        var parts = path.Split('/');
+        foreach (var roots in new[] { SceneManager.GetActiveScene().GetRootGameObjects(), new[] { AdEmpty.Instance!.gameObject } })
+            foreach (var root in roots)
+            {
+                if (root.name != parts[0]) continue;
+                var found = parts.Length == 1 ? root.transform : root.transform.Find(string.Join("/", parts.Skip(1)));
+                if (found is not null) return found.gameObject;
+            }
+        throw new InvalidOperationException("nothing at " + path);
     }
 
     static Text TextOf(string path) => Find(path).GetComponent<Text>()!;
+    static Button ButtonAt(string path) => Find(path).GetComponent<Button>()!;
     static Rect ScreenRect(string path) => Find(path).GetComponent<RectTransform>()!.screenRect;
-
     static bool Inside(Rect r) => r.xMin >= Window.xMin - 0.5f && r.yMin >= Window.yMin - 0.5f && r.xMax <= Window.xMax + 0.5f && r.yMax <= Window.yMax + 0.5f;
+
+    const string Bar = "HUD/HintMod/InstructionBar";
+    const string HintButton = "HUD/HintMod/HintBtn";
+    const string Count = "HUD/HintMod/HintBtn/HintCount/hintsQuantity";
+    const string PopUp = "HUD/ObjectivePopUp";
+    const string Dialog = "NativeAdBridge/CustomCanvas/Panel/RewardDialog";
 
     [Fact]
     public void A_player_reads_the_objective_takes_a_hint_and_buys_the_objective_back_with_a_video()
     {
         string objective = AssistantText.InstructionEp1[1];
-        Assert.Equal(HintsPreviewScene.Steps[0], TextOf("HUD/Hint/InstructionBar/InstructionText").text);
-        Assert.Equal(HintsPreviewScene.StepsEnglish[0], TextOf("HUD/Hint/InstructionBar/InstructionEnglish").text);
-        Assert.Equal("1", TextOf("HUD/Hint/HintButton/CountBadge/Count").text);
-        Assert.Equal("H", Find("HUD/Hint/HintButton").GetComponent<Button>()!.keyHint);
-        Assert.Equal("O", Find("HUD/ObjectiveGroup/ObjectiveButton").GetComponent<Button>()!.keyHint);
+        Assert.Equal("找到厨房", TextOf(Bar + "/InstructionText").text);
+        Assert.Equal("Find the kitchen", TextOf(Bar + "/InstructionEnglish").text);
+        Assert.Equal("1", TextOf(Count).text);
+        Assert.Equal("H", ButtonAt(HintButton).keyHint);
+        Assert.Equal("O", ButtonAt("HUD/HUDItems/Objective/ShowObjectivebtn").keyHint);
 
         host.Advance(1f);
-        var typed = TextOf("HUD/ObjectivePopUp/ObjectiveText").text;
+        var typed = TextOf(PopUp + "/ObjectiveText").text;
         Assert.True(typed.Length > 3 && objective.StartsWith(typed, StringComparison.Ordinal), "typing shows '" + typed + "'");
-        host.RunUntil(() => !Find("HUD/ObjectivePopUp").activeSelf, 10f, "the objective pop-up to close");
-        Assert.Equal(objective, TextOf("HUD/ObjectivePopUp/ObjectiveText").text);
+        host.RunUntil(() => !Find(PopUp).activeSelf, 10f, "the objective pop-up to close");
+        Assert.Equal(objective, TextOf(PopUp + "/ObjectiveText").text);
+        Assert.Equal(AssistantText.InstructionEp1English[1], TextOf(PopUp + "/ObjectiveEnglish").text);
 
         host.Tap(KeyCode.H);
-        Assert.Equal(HintsPreviewScene.Hints[0], TextOf("HUD/Hint/InstructionBar/InstructionText").text);
-        Assert.Equal(HintsPreviewScene.HintsEnglish[0], TextOf("HUD/Hint/InstructionBar/InstructionEnglish").text);
-        Assert.Equal("0", TextOf("HUD/Hint/HintButton/CountBadge/Count").text);
-        Assert.False(Find("HUD/Hint/HintButton").GetComponent<Button>()!.IsInteractable());
+        Assert.Equal("厨房在门厅右边", TextOf(Bar + "/InstructionText").text);
+        Assert.Equal("The kitchen is off the right of the hall", TextOf(Bar + "/InstructionEnglish").text);
+        Assert.Equal("0", TextOf(Count).text);
+        host.Step();
+        Assert.False(ButtonAt(HintButton).IsInteractable());
 
-        // Declining the offer closes the dialog; accepting plays the video, and watched through it opens the objective.
+        // Declining the offer closes the dialog; a video watched through opens the objective for good.
         host.Tap(KeyCode.O);
-        Assert.True(Find("CustomCanvas/Panel/RewardDialog").activeInHierarchy);
-        Assert.Equal("Watch a video to get a tip", TextOf("CustomCanvas/Panel/RewardDialog/Text_DialogEnglish").text);
-        Assert.Equal("Y", Find("CustomCanvas/Panel/RewardDialog/Button_Yes").GetComponent<Button>()!.keyHint);
+        Assert.True(Find(Dialog).activeInHierarchy);
+        Assert.Equal("观看视频获取提示", TextOf(Dialog + "/Text_Dialog").text);
+        Assert.Equal("Watch a video to get a tip", TextOf(Dialog + "/Text_DialogEnglish").text);
+        Assert.Equal("Y", ButtonAt(Dialog + "/Button_Yes").keyHint);
+        Assert.Equal("N", ButtonAt(Dialog + "/Button_No").keyHint);
         host.Tap(KeyCode.N);
-        Assert.False(Find("CustomCanvas/Panel/RewardDialog").activeInHierarchy);
+        Assert.False(Find(Dialog).activeInHierarchy);
         host.Tap(KeyCode.O);
         host.Tap(KeyCode.Y);
         Assert.Equal(0f, Time.timeScale);
-        host.RunUntil(() => Find("HUD/ObjectivePopUp").activeSelf, 10f, "the objective after the video");
+        host.RunUntil(() => Find(PopUp).activeSelf, 10f, "the objective after the video");
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1, Prefs.GetInt("RewardTip2"));
+        host.Tap(KeyCode.O);
+        Assert.False(Find(PopUp).activeSelf);
     }
 
     [Fact]
@@ -98,32 +106,36 @@ public class HintsHudTests : IDisposable
     }
 
     [Fact]
-    public void At_the_reference_size_the_pieces_stay_on_screen_apart_and_their_texts_fit()
+    public void At_the_reference_size_the_pieces_stay_on_screen_apart_and_every_level_text_fits()
     {
-        host.Advance(4f);
-        var pieces = new[] { "HUD/Hint/InstructionBar", "HUD/Hint/HintButton", "HUD/ObjectiveGroup/ObjectiveButton" };
+        host.Advance(1f);
+        var pieces = new[] { Bar, HintButton, "HUD/HUDItems/Objective/ShowObjectivebtn", "HUD/HUDItems/PauseBtn", PopUp };
         foreach (var p in pieces) Assert.True(Inside(ScreenRect(p)), p + " at " + ScreenRect(p) + " runs off the window");
         for (int i = 0; i < pieces.Length; i++)
             for (int j = i + 1; j < pieces.Length; j++)
                 Assert.False(ScreenRect(pieces[i]).Overlaps(ScreenRect(pieces[j])), pieces[i] + " overlaps " + pieces[j]);
 
-        var bar = TextOf("HUD/Hint/InstructionBar/InstructionText");
-        foreach (var line in HintsPreviewScene.Steps.Concat(HintsPreviewScene.Hints).Append(HintManager.WellDone))
+        var main = TextOf(Bar + "/InstructionText");
+        var english = TextOf(Bar + "/InstructionEnglish");
+        var lines = Spawner.levelEp1.SelectMany(l => l.instructions.Concat(l.Hints)).Append(HintManager.WellDone).ToList();
+        Assert.True(lines.Count > 4);
+        foreach (var line in lines)
         {
-            bar.text = line;
-            Assert.True(bar.preferredWidth <= bar.rectTransform.rect.width, "'" + line + "' is wider than the bar");
+            main.text = GameLanguage.Main(line);
+            english.text = GameLanguage.Beside(line);
+            Assert.True(main.preferredWidth <= main.rectTransform.rect.width, "'" + main.text + "' is wider than the bar");
+            Assert.True(english.preferredWidth <= english.rectTransform.rect.width, "'" + english.text + "' is wider than the bar");
         }
-        var popUp = Find("HUD/ObjectivePopUp");
-        popUp.SetActive(true);
-        var text = TextOf("HUD/ObjectivePopUp/ObjectiveText");
-        var english = TextOf("HUD/ObjectivePopUp/ObjectiveEnglish");
+
+        Find(PopUp).SetActive(true);
+        var text = TextOf(PopUp + "/ObjectiveText");
+        var translation = TextOf(PopUp + "/ObjectiveEnglish");
         for (int level = 1; level <= AssistantText.InstructionEp1.Length; level++)
         {
             text.text = AssistantText.InstructionEp1[level - 1];
-            english.text = AssistantText.InstructionEp1English[level - 1];
+            translation.text = AssistantText.InstructionEp1English[level - 1];
             Assert.True(text.preferredHeight <= text.rectTransform.rect.height, "level " + level + "'s objective needs more room");
-            Assert.True(english.preferredHeight <= english.rectTransform.rect.height, "level " + level + "'s English objective needs more room");
+            Assert.True(translation.preferredHeight <= translation.rectTransform.rect.height, "level " + level + "'s English objective needs more room");
         }
-        Assert.True(Inside(ScreenRect("HUD/ObjectivePopUp")));
     }
 }

@@ -10,8 +10,8 @@ internal static class HintArt
         public Sprite bar = null!, bulbOff = null!, bulbOn = null!, hintButton = null!, badge = null!, card = null!, dialog = null!, pointer = null!;
     }
 
-    public static readonly Vector2 BarSize = new(700f, 78f);
-    public static readonly Vector2 HintButtonSize = new(96f, 78f);
+    public static readonly Vector2 BarSize = new(724f, 72f);
+    public static readonly Vector2 HintButtonSize = new(76f, 76f);
     public static readonly Vector2 CardSize = new(780f, 250f);
     public static readonly Vector2 DialogSize = new(580f, 270f);
 
