@@ -9,7 +9,7 @@ namespace Creakhouse.Content.Tests.FrontEnd;
 public abstract class FrontEndHost : IDisposable
 {
     public const string GamePlayStandIn = "FrontEndTest.GamePlay";
-    static readonly string realGamePlay = Constant.SCENE.GAME_PLAY;
+    const string realGamePlay = "GamePlay";
 
     protected readonly HeadlessHost host;
 
