@@ -19,16 +19,22 @@ internal static class GamePlayScene
         var spawnerObject = new GameObject("LevelSpawner");
         var spawner = spawnerObject.AddComponent<LevelSpawner>();
 
-        NightSetting.Build();
+        var house = NightSetting.Build();
         NightSetting.Sound();
         var player = PlayerBody.Build();
         var grimling = Grimling.Build();
-        new GameObject("GameManager") { tag = Constant.TAG.MANAGER };
+        var manager = new GameObject("GameManager") { tag = Constant.TAG.MANAGER };
 
         var hud = HudLayout.Build(player.body, grimling);
         Hints.HintsHud.Install(hud);
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
+        PlayerSetup.Attach(new PlayerSetup.Scene
+        {
+            house = house, body = player.body, view = player.view, manager = manager, hud = hud.hud.gameObject,
+            hideButton = hud.controls.hide, sprintButton = hud.controls.sprint, energy = hud.controls.energy,
+            stick = hud.controls.stick, hintModule = hud.hints.module, gauge = hud.controls.gauge, hideTutorialPanel = hud.panels.hide,
+        });
 
         var (episode1, episode2) = LevelTemplates.Build();
         spawner.levelEp1 = episode1;

@@ -12,6 +12,8 @@ internal static class FoleySounds
     static readonly float[] BarPartials = { 1f, 2.76f, 5.40f, 8.93f };
     static readonly float[] ShardRing = { 1f, 1.71f, 2.93f };
     static readonly float[] SpringRing = { 1f, 2.32f, 3.91f };
+    static readonly float[] BallRing = { 1f, 2.71f, 5.1f };
+    static readonly float[] BoardBody = { 240f, 610f, 1150f };
 
     // ---- steps -------------------------------------------------------------------------------
 
@@ -312,6 +314,100 @@ internal static class FoleySounds
         Envelope.Tremolo(spring, 18f, 0.5f);
         Signal.MixAt(s, spring, 0.005f, 0.4f);
         Effects.Reverb(s, 0.3f, 0.5f, 0.1f);
+        return s;
+    }
+
+    /// <summary>A mouse trap going off: a small, bright snap and a short buzz of its spring.</summary>
+    public static float[] MouseTrap()
+    {
+        var noise = new Noise(550);
+        var s = Signal.Silence(0.45f);
+        Signal.MixAt(s, Burst(noise, 0.03f, FilterType.HighPass, 4500f, 0.7f, 0.006f), 0f);
+        Signal.MixAt(s, Thump(0.1f, 520f, 300f, 0.02f), 0f, 0.5f);
+        var spring = Ring(0.4f, 1900f, 0.18f, SpringRing);
+        Envelope.Tremolo(spring, 30f, 0.5f);
+        Signal.MixAt(s, spring, 0.003f, 0.35f);
+        Effects.Reverb(s, 0.25f, 0.5f, 0.08f);
+        return s;
+    }
+
+    /// <summary>The cue tip striking the white ball: a dull wooden tock.</summary>
+    public static float[] CueHit()
+    {
+        var noise = new Noise(560);
+        var s = Signal.Silence(0.3f);
+        Signal.MixAt(s, Burst(noise, 0.04f, FilterType.BandPass, 2200f, 2f, 0.008f), 0f);
+        Signal.MixAt(s, Ring(0.25f, 1250f, 0.05f, BallRing), 0f, 0.5f);
+        Signal.MixAt(s, Thump(0.12f, 240f, 180f, 0.03f), 0f, 0.4f);
+        Effects.Reverb(s, 0.3f, 0.5f, 0.1f);
+        return s;
+    }
+
+    /// <summary>Two billiard balls meeting: a hard, glassy click.</summary>
+    public static float[] BallClack()
+    {
+        var noise = new Noise(565);
+        var s = Signal.Silence(0.3f);
+        Signal.MixAt(s, Burst(noise, 0.02f, FilterType.HighPass, 3500f, 0.7f, 0.004f), 0f);
+        Signal.MixAt(s, Ring(0.25f, 3100f, 0.04f, BallRing), 0f, 0.8f);
+        Effects.Reverb(s, 0.3f, 0.5f, 0.1f);
+        return s;
+    }
+
+    /// <summary>A ball dropping into a pocket and rolling down the rail.</summary>
+    public static float[] BallPot()
+    {
+        var noise = new Noise(570);
+        var s = Signal.Silence(1.1f);
+        Signal.MixAt(s, Thump(0.25f, 160f, 90f, 0.07f), 0f);
+        Signal.MixAt(s, Burst(noise, 0.08f, FilterType.BandPass, 900f, 1.5f, 0.03f), 0f, 0.5f);
+        var roll = Signal.Silence(0.8f);
+        noise.AddBrown(roll);
+        Biquad.Apply(roll, FilterType.BandPass, 350f, 2f);
+        Envelope.Tremolo(roll, 22f, 0.6f);
+        Envelope.Adsr(roll, 0.05f, 0.2f, 0.6f, 0.4f);
+        Signal.MixAt(s, roll, 0.15f, 0.7f);
+        Signal.MixAt(s, Ring(0.2f, 1400f, 0.05f, BallRing), 0.95f, 0.3f);
+        Effects.Reverb(s, 0.3f, 0.5f, 0.12f);
+        return s;
+    }
+
+    /// <summary>A car going by on the street: the engine's drone swells, drops in pitch as it passes, and fades.</summary>
+    public static float[] CarPass()
+    {
+        var noise = new Noise(575);
+        const float Length = 4.5f;
+        var engine = Contour(Length, (0f, 62f), (2f, 66f), (2.5f, 52f), (Length, 48f));
+        var s = new float[engine.Length];
+        Oscillator.AddTracking(s, Waveform.Saw, engine, 0.6f);
+        var second = new float[engine.Length];
+        for (int i = 0; i < second.Length; i++) second[i] = engine[i] * 2.01f;
+        Oscillator.AddTracking(s, Waveform.Square, second, 0.25f);
+        Biquad.Apply(s, FilterType.LowPass, 700f);
+        var tyres = Signal.Silence(Length);
+        noise.AddPink(tyres);
+        Biquad.Apply(tyres, FilterType.BandPass, 900f, 0.8f);
+        Signal.MixAt(s, tyres, 0f, 0.5f);
+        int n = s.Length;
+        for (int i = 0; i < n; i++)
+        {
+            // Loudest as it passes at 2.3 s.
+            float t = Signal.Seconds(i) - 2.3f;
+            s[i] *= 1f / (1f + 1.4f * t * t);
+        }
+        Envelope.Adsr(s, 0.3f, 0f, 1f, 0.5f);
+        Effects.Reverb(s, 0.6f, 0.4f, 0.15f);
+        return s;
+    }
+
+    /// <summary>A floorboard giving under a foot: a low, dry creak.</summary>
+    public static float[] FloorCreak()
+    {
+        var noise = new Noise(580);
+        var s = Creak(noise, 0.7f, 40f, 65f, 0.3f, BoardBody, 14f);
+        Signal.MixAt(s, Thump(0.3f, 90f, 60f, 0.1f), 0f, 0.4f);
+        Envelope.Adsr(s, 0.05f, 0.15f, 0.7f, 0.25f);
+        Effects.Reverb(s, 0.35f, 0.45f, 0.12f);
         return s;
     }
 }

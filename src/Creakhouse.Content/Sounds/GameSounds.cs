@@ -18,6 +18,7 @@ public static class GameSounds
     public const string Running = "running_loop";
     public const string SprintBreathing = "breath_sprint_loop";
     public const string Whoosh = "whoosh";
+    public const string FloorCreak = "floor_creak";
 
     // Doors, locks and hiding places
     public const string DoorCreak = "door_creak";
@@ -40,6 +41,7 @@ public static class GameSounds
     public const string AlarmBeeper = "alarm_beeper_loop";
     public const string AlarmBuzzer = "alarm_buzzer";
     public const string StunGun = "stun_gun";
+    public const string WellDone = "well_done";
 
     // Impacts
     public const string HitThud = "hit_thud";
@@ -47,12 +49,27 @@ public static class GameSounds
     public const string GlassBreak = "glass_break";
     public const string Splash = "splash";
     public const string TrapSnap = "trap_snap";
+    public const string MouseTrap = "mouse_trap";
+    public const string CueHit = "cue_hit";
+    public const string BallClack = "ball_clack";
+    public const string BallPot = "ball_pot";
+    public const string CarPass = "car_pass";
 
     // Voices
     public const string Scream = "scream";
     public const string Yelp = "yelp";
     public const string Snoring = "snore_loop";
     public const string GraveMoan = "grave_moan";
+    public const string MissTScream = "miss_t_scream";
+    public const string PinYelp = "pin_yelp";
+    public const string ShoutBeforeLeave = "shout_before_leave";
+    public const string ShoutInFear = "shout_in_fear";
+    public const string PainHowl = "pain_howl";
+    public const string DoubleYelp = "yelp_double";
+    public const string Mutter = "neighbour_mutter";
+    public const string Hum = "neighbour_hum";
+    public const string Cough = "neighbour_cough";
+    public const string HelpMe = "help_me";
 
     // Atmosphere
     public const string Heartbeat = "heartbeat_loop";
@@ -72,6 +89,8 @@ public static class GameSounds
 
     public static readonly string[] FootstepsWood = { FootstepWood1, FootstepWood2, FootstepWood3 };
     public static readonly string[] FootstepsGrass = { FootstepGrass1, FootstepGrass2, FootstepGrass3 };
+    /// <summary>What a patrolling neighbour says to himself.</summary>
+    public static readonly string[] PatrolMutterings = { Mutter, Hum, Cough };
 
     /// <summary>
     /// How each sound is made and how loud its loudest moment is (short-term RMS), which sets
@@ -89,7 +108,24 @@ public static class GameSounds
         (ThunderFar, 0.20f, AmbienceSounds.ThunderFar),
         (WinFanfare, 0.20f, MusicSounds.WinFanfare),
         (GraveMoan, 0.15f, VoiceSounds.GraveMoan),
+        (CarPass, 0.16f, FoleySounds.CarPass),
+        (HelpMe, 0.14f, VoiceSounds.HelpMe),
         (Scream, 0.30f, VoiceSounds.Scream),
+        (Hum, 0.12f, VoiceSounds.Hum),
+        (PainHowl, 0.26f, VoiceSounds.PainHowl),
+        (MissTScream, 0.28f, VoiceSounds.MissTScream),
+        (Mutter, 0.13f, VoiceSounds.Mutter),
+        (ShoutInFear, 0.26f, VoiceSounds.ShoutInFear),
+        (ShoutBeforeLeave, 0.24f, VoiceSounds.ShoutBeforeLeave),
+        (WellDone, 0.16f, InterfaceSounds.WellDone),
+        (BallPot, 0.15f, FoleySounds.BallPot),
+        (Cough, 0.16f, VoiceSounds.Cough),
+        (DoubleYelp, 0.22f, VoiceSounds.DoubleYelp),
+        (FloorCreak, 0.14f, FoleySounds.FloorCreak),
+        (PinYelp, 0.22f, VoiceSounds.PinYelp),
+        (MouseTrap, 0.15f, FoleySounds.MouseTrap),
+        (CueHit, 0.14f, FoleySounds.CueHit),
+        (BallClack, 0.16f, FoleySounds.BallClack),
         (GlassBreak, 0.20f, FoleySounds.GlassBreak),
         (Running, 0.14f, FoleySounds.Running),
         (FailSting, 0.22f, MusicSounds.FailSting),

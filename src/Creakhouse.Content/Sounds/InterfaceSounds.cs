@@ -125,6 +125,21 @@ internal static class InterfaceSounds
         return s;
     }
 
+    /// <summary>Well done: two warm rising notes over a shimmer of bells.</summary>
+    public static float[] WellDone()
+    {
+        var s = Signal.Silence(1.4f);
+        Signal.MixAt(s, Ring(0.9f, 784f, 0.6f, Bell), 0f, 0.9f);
+        Signal.MixAt(s, Ring(1.1f, 1174.7f, 0.7f, Bell), 0.16f);
+        var shimmer = Signal.Silence(1f);
+        Oscillator.Add(shimmer, Waveform.Sine, 2349.3f, 2349.3f, 0.3f);
+        Envelope.Tremolo(shimmer, 12f, 0.7f);
+        Envelope.Adsr(shimmer, 0.05f, 0.3f, 0.4f, 0.5f);
+        Signal.MixAt(s, shimmer, 0.2f, 0.4f);
+        Effects.Reverb(s, 0.55f, 0.3f, 0.3f);
+        return s;
+    }
+
     static float[] Buzz(float seconds)
     {
         var s = Signal.Silence(seconds);

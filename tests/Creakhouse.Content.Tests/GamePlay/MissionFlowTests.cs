@@ -242,7 +242,8 @@ public class MissionFlowTests : GamePlayHost
     public void Every_control_on_the_HUD_shows_its_key_and_answers_it()
     {
         PreferenceManager.setCurrentLevel(3);
-        Play();
+        // With the objective still typing, O closes it; once closed, O would offer the video dialog over everything.
+        Play(readObjective: true);
         var controls = new (string Name, KeyCode Key)[]
         {
             ("InteractionBtn", KeyCode.E), ("DoorOpenBtn", KeyCode.F), ("KeyUnlockBtn", KeyCode.K), ("HideBtn", KeyCode.C),
@@ -251,7 +252,8 @@ public class MissionFlowTests : GamePlayHost
         foreach (var (name, key) in controls)
         {
             var button = FindAnywhere(name).GetComponent<Button>()!;
-            button.gameObject.SetActive(true);
+            // Shown with whatever group holds it (the hide button lies inside the hide module's panel).
+            for (var t = button.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
             Assert.Equal(key, button.hotkey);
             Assert.NotEqual("", button.keyHint);
         }

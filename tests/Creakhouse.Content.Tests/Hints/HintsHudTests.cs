@@ -13,7 +13,7 @@ public class HintsHudTests : GamePlayHost
         AdEmpty.ResetBridge();
         Constant.CurrEP = 1;
         Constant.ReplayLevel = 2;
-        Play();
+        Play(readObjective: true);
     }
 
     public override void Dispose()
@@ -56,10 +56,16 @@ public class HintsHudTests : GamePlayHost
         Assert.Equal("H", ButtonAt(HintButton).keyHint);
         Assert.Equal("O", ButtonAt("HUD/HUDItems/Objective/ShowObjectivebtn").keyHint);
 
+        var movement = Player.GetComponent<PlayerController>()!.movement!;
+        float walking = movement.movementSpeed;
+        Assert.True(walking > 0f);
         host.Advance(1f);
         var typed = TextOf(PopUp + "/ObjectiveText").text;
         Assert.True(typed.Length > 3 && objective.StartsWith(typed, StringComparison.Ordinal), "typing shows '" + typed + "'");
+        // While the objective types the player stands still, and walks again once it has closed.
+        Assert.Equal(0f, movement.movementSpeed);
         host.RunUntil(() => !Find(PopUp).activeSelf, 10f, "the objective pop-up to close");
+        Assert.Equal(walking, movement.movementSpeed);
         Assert.Equal(objective, TextOf(PopUp + "/ObjectiveText").text);
         Assert.Equal(AssistantText.InstructionEp1English[1], TextOf(PopUp + "/ObjectiveEnglish").text);
 
