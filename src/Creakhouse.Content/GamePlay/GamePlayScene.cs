@@ -22,6 +22,8 @@ internal static class GamePlayScene
         var house = NightSetting.Build();
         NightSetting.Sound();
         var player = PlayerBody.Build();
+        // Before the grimling, so that scene-wide lookups of the chase controller find the neighbour.
+        var neighbour = Enemies.NeighbourFigure.BuildAtHome(player.view);
         var grimling = Grimling.Build();
         var manager = new GameObject("GameManager") { tag = Constant.TAG.MANAGER };
 
@@ -34,6 +36,7 @@ internal static class GamePlayScene
             house = house, body = player.body, view = player.view, manager = manager, hud = hud.hud.gameObject,
             hideButton = hud.controls.hide, sprintButton = hud.controls.sprint, energy = hud.controls.energy,
             stick = hud.controls.stick, hintModule = hud.hints.module, gauge = hud.controls.gauge, hideTutorialPanel = hud.panels.hide,
+            neighbour = neighbour,
         });
 
         var (episode1, episode2) = LevelTemplates.Build();

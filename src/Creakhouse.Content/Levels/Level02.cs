@@ -1,3 +1,5 @@
+using Creakhouse.Content.Enemies;
+
 namespace Creakhouse.Content.Levels;
 
 /// <summary>Level 2 (provisional): from the hall into the kitchen.</summary>
@@ -11,5 +13,9 @@ internal static class Level02
                 "走到餐桌旁 · Walk up to the kitchen table")
             .Hints(0, "厨房在门厅右边 · The kitchen is off the right of the hall")
             .Goal("KitchenGoal", new Vector3(5.6f, Site.House.GroundY, -13.3f), new Vector3(2.2f, 2.2f, 2.2f))
+            // The neighbour stands at the fridge corner, then walks to the counter by the door and back.
+            .Neighbour(new Vector3(9.5f, Site.House.GroundY, -9.8f), 0f, 3f,
+                new MarkerSpot(new Vector3(9.5f, Site.House.GroundY, -9.8f), 0f, 7f),
+                new MarkerSpot(new Vector3(5f, Site.House.GroundY, -14.5f), 180f, 3f))
             .Done();
 }

@@ -66,6 +66,8 @@ internal sealed class LevelBuilder
     public LevelBuilder Goal(string name, Vector3 floorCentre, Vector3 size)
     {
         var goal = Anchor(name, floorCentre + new Vector3(0f, size.Y * 0.5f, 0f), 0f).gameObject;
+        // Sight rays meet trigger volumes too: a player standing in the goal must stay in view.
+        goal.layer = Layers.IgnoreRaycast;
         var volume = goal.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = size;
@@ -77,6 +79,20 @@ internal sealed class LevelBuilder
         glow.GetComponent<MeshRenderer>()!.sharedMaterial = GlowMaterial;
         var end = goal.AddComponent<End>();
         end.relatedEffects = glow;
+        return this;
+    }
+
+    /// <summary>The scene's neighbour starts the level here and loops these markers.</summary>
+    public LevelBuilder Neighbour(Vector3 feet, float yaw, float startDelay, params Enemies.MarkerSpot[] route)
+    {
+        Enemies.LevelPatrols.Neighbour(root.transform, feet, yaw, startDelay, route);
+        return this;
+    }
+
+    /// <summary>The grimling takes part in the level, starting here and walking these markers.</summary>
+    public LevelBuilder Grimling(Vector3 feet, float yaw, float startDelay, bool loop, bool random, params Enemies.MarkerSpot[] route)
+    {
+        Enemies.LevelPatrols.Grimling(data, feet, yaw, startDelay, loop, random, route);
         return this;
     }
 

@@ -10,6 +10,8 @@ public class NavMeshAgent : Behaviour, IMovingBody
     // How far from the mesh an agent's object may stand and still be put onto it.
     const float PlaceSnapDistance = 3f;
     const float ArriveEpsilon = 1e-4f;
+    // Further than this between one frame's surface and the next is another storey, not a step.
+    const float MaxSurfaceStep = 1f;
 
     [field: SerializeField] public float speed { get; set; } = 3.5f;
     [field: SerializeField] public float acceleration { get; set; } = 8f;
@@ -342,13 +344,15 @@ public class NavMeshAgent : Behaviour, IMovingBody
 
     float SurfaceHeight(NavMeshData mesh, float x, float z, float hint)
     {
-        if (mesh.PolyAt(x, z, hint, out float h) >= 0) return h;
+        // A span much higher or lower belongs to another storey (the cellar under a carved edge
+        // cell); it is no surface to walk on from here.
+        if (mesh.PolyAt(x, z, hint, out float h) >= 0 && MathF.Abs(h - hint) <= MaxSurfaceStep) return h;
         // On a polygon's outer edge the cell across may be carved away; look half a cell around.
-        float o = mesh.cellSize * 0.5f, best = hint, bestDelta = float.PositiveInfinity;
+        float o = mesh.cellSize * 0.5f, best = hint, bestDelta = MaxSurfaceStep;
         for (int k = 0; k < 4; k++)
         {
             float sx = x + (k == 0 ? o : k == 1 ? -o : 0f), sz = z + (k == 2 ? o : k == 3 ? -o : 0f);
-            if (mesh.PolyAt(sx, sz, hint, out float hk) >= 0 && MathF.Abs(hk - hint) < bestDelta)
+            if (mesh.PolyAt(sx, sz, hint, out float hk) >= 0 && MathF.Abs(hk - hint) <= bestDelta)
             {
                 bestDelta = MathF.Abs(hk - hint);
                 best = hk;

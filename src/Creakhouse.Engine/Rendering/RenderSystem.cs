@@ -12,6 +12,9 @@ internal static class RenderSystem
     static readonly List<Renderer> pendingInvisible = new();
     static readonly List<Component> callScratch = new();
     static readonly Dictionary<Type, byte> overrides = new();
+    // Only renderers whose object has a listener need the per-frame test; the rest answer isVisible on demand.
+    static readonly List<Renderer> watched = new();
+    static int watchedVersion = -1;
     const byte VisibleCall = 1, InvisibleCall = 2;
 
     internal static void Tick()
@@ -33,6 +36,8 @@ internal static class RenderSystem
         changed.Clear();
         pendingInvisible.Clear();
         callScratch.Clear();
+        watched.Clear();
+        watchedVersion = -1;
         frustumCount = 0;
     }
 
@@ -69,17 +74,14 @@ internal static class RenderSystem
             frustums[frustumCount++] = Frustum.Of(c);
         }
 
-        var list = Renderer.Enabled;
+        if (watchedVersion != Runtime.StructureVersion) RefreshWatched();
+        var list = watched;
         changed.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            bool seen = false;
-            if (frustumCount > 0 && r.HasGeometry)
-            {
-                var b = r.bounds;
-                for (int c = 0; c < frustumCount && !seen; c++) seen = frustums[c].Intersects(b);
-            }
+            if (!r.enableDelivered) continue;
+            bool seen = Seen(r);
             if (seen == r.visibleFlag) continue;
             r.visibleFlag = seen;
             changed.Add(r);
@@ -91,6 +93,47 @@ internal static class RenderSystem
             if (!r.isDestroyed) Deliver(r, r.visibleFlag);
         }
         changed.Clear();
+    }
+
+    static bool Seen(Renderer r)
+    {
+        if (frustumCount == 0 || !r.HasGeometry) return false;
+        var b = r.bounds;
+        for (int c = 0; c < frustumCount; c++)
+            if (frustums[c].Intersects(b)) return true;
+        return false;
+    }
+
+    /// <summary>Whether any camera saw the renderer this frame; for renderers nobody listens to.</summary>
+    internal static bool IsSeenNow(Renderer r) => r.enableDelivered && Seen(r);
+
+    static void RefreshWatched()
+    {
+        watchedVersion = Runtime.StructureVersion;
+        foreach (var r in watched) r.watched = false;
+        watched.Clear();
+        var all = Renderer.Enabled;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!HasListener(r))
+            {
+                r.visibleFlag = false;
+                continue;
+            }
+            r.watched = true;
+            watched.Add(r);
+        }
+    }
+
+    static bool HasListener(Renderer r)
+    {
+        var go = r.owner;
+        if (go is null) return false;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && Overrides(b.GetType()) != 0) return true;
+        return false;
     }
 
     static void Deliver(Renderer r, bool visible)

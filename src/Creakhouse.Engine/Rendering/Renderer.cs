@@ -9,6 +9,7 @@ public abstract class Renderer : Behaviour
     [NonSerialized] Material? ownMaterial;
     internal int registryIndex = -1;
     internal bool visibleFlag;
+    internal bool watched;
     internal bool invisiblePending;
     /// <summary>Whatever the drawing backend keeps about this renderer (batch membership, uploads).</summary>
     [NonSerialized] internal object? backendState;
@@ -34,7 +35,7 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>Seen by at least one enabled camera as of the last drawn frame.</summary>
-    public bool isVisible => visibleFlag;
+    public bool isVisible => watched ? visibleFlag : RenderSystem.IsSeenNow(this);
 
     /// <summary>The world-space box around what this renderer draws.</summary>
     public abstract Bounds bounds { get; }
@@ -66,6 +67,7 @@ public abstract class Renderer : Behaviour
     {
         // A clone starts unseen; its own material stays its own.
         visibleFlag = false;
+        watched = false;
         invisiblePending = false;
         registryIndex = -1;
         backendState = null;

@@ -121,10 +121,13 @@ public class PlayerInGamePlayTests : GamePlayHost
         Play();
         var gauge = Hud.WitchIndicator!.GetComponent<WitchIndicatorManager>()!;
         var needle = gauge.Rotater!.transform;
-        Assert.Equal(100f, needle.eulerAngles.Z, 0.01f);
         var enemy = new GameObject("Neighbour");
-        enemy.transform.position = Player.transform.position + new Vector3(10f, 0f, 0f);
         gauge.Enemy = enemy;
+        // At rest while the enemy is out of range (the scene's own neighbour may start within it).
+        enemy.transform.position = Player.transform.position + new Vector3(30f, 0f, 0f);
+        host.Advance(0.1f);
+        Assert.Equal(100f, needle.eulerAngles.Z, 0.01f);
+        enemy.transform.position = Player.transform.position + new Vector3(10f, 0f, 0f);
         host.Advance(0.1f);
         Assert.Equal(37.5f, needle.eulerAngles.Z, 0.01f);
 
