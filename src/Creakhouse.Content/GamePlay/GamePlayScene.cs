@@ -29,6 +29,7 @@ internal static class GamePlayScene
         var manager = new GameObject("GameManager") { tag = Constant.TAG.MANAGER };
 
         var hud = HudLayout.Build(player.body, grimling);
+        Hints.HintsHud.Install(hud);
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
         PlayerSetup.Attach(new PlayerSetup.Scene
