@@ -3,6 +3,10 @@ using Creakhouse.Game.Tests.Mission;
 
 namespace Creakhouse.Game.Tests;
 
+// The doubles, not the game's own door parts that share their names.
+using DoorManual = Creakhouse.Game.Tests.Mission.DoorManual;
+using OpenDoorByKey = Creakhouse.Game.Tests.Mission.OpenDoorByKey;
+
 public class OptionalCallsTests : IDisposable
 {
     readonly HeadlessHost host = new();

@@ -20,6 +20,7 @@ internal static class GamePlayScene
         var spawner = spawnerObject.AddComponent<LevelSpawner>();
 
         var house = NightSetting.Build();
+        Doors.HangAll(house);
         NightSetting.Sound();
         var player = PlayerBody.Build();
         // Before the grimling, so that scene-wide lookups of the chase controller find the neighbour.
@@ -28,6 +29,7 @@ internal static class GamePlayScene
         var manager = new GameObject("GameManager") { tag = Constant.TAG.MANAGER };
 
         var hud = HudLayout.Build(player.body, grimling);
+        Hints.HintsHud.Install(hud);
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
         PlayerSetup.Attach(new PlayerSetup.Scene
@@ -44,6 +46,9 @@ internal static class GamePlayScene
         spawner.Player = player.body;
         spawner.playerCam = player.rig;
         spawner.grimling = grimling;
+        var interaction = InteractionHud.Wire(hud.hud.transform, hud.hud, hud.controls.interaction, hud.controls.tray, hud.controls.slots,
+            episode1.Length > 0 ? episode1[0].transform.parent : null);
+        spawner.inventory = interaction.inventory;
 
         var interim = spawnerObject.AddComponent<InterimInstructionBar>();
         interim.spawner = spawner;

@@ -5,8 +5,9 @@ namespace Creakhouse.Content.Levels;
 /// <summary>Level 1 (provisional): from the street, through the front gate and the main door into the hall.</summary>
 internal static class Level01
 {
-    public static Creakhouse.Game.LevelData Build(Transform parent) =>
-        new LevelBuilder(parent, "Level1")
+    public static Creakhouse.Game.LevelData Build(Transform parent)
+    {
+        var level = new LevelBuilder(parent, "Level1")
             .PlayerStart(new Vector3(0f, 0.12f, -31.2f), 0f)
             .Instructions(
                 "穿过前院，走到正门 · Cross the front yard to the main door",
@@ -16,6 +17,10 @@ internal static class Level01
             // The neighbour paces the front yard across the path; he first looks out east towards the garage.
             .Neighbour(new Vector3(8f, 0f, -24f), 90f, 2f,
                 new MarkerSpot(new Vector3(8f, 0f, -24f), 90f, 10f),
-                new MarkerSpot(new Vector3(-6f, 0f, -24f), -90f, 6f))
-            .Done();
+                new MarkerSpot(new Vector3(-6f, 0f, -24f), -90f, 6f));
+        // The walk in starts with the way open.
+        MissionPieces.OpenAtStart(level.Root, "FrontGate");
+        MissionPieces.OpenAtStart(level.Root, "MainDoor");
+        return level.Done();
+    }
 }

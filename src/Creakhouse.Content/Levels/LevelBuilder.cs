@@ -28,6 +28,8 @@ internal sealed class LevelBuilder
 
     public Transform Root => root.transform;
 
+    public LevelData Data => data;
+
     Transform Anchor(string name, Vector3 position, float yaw)
     {
         var go = new GameObject(name);

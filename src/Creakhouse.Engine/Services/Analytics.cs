@@ -86,12 +86,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk
 }
 
 /// <summary>The platform services the game reaches; hosts and tests may swap them.</summary>
-public static class Services
+public static partial class Services
 {
     public static IAnalyticsSdk Analytics { get; set; } = new JsonLinesAnalytics(null);
 
     internal static void Reset(string? dataDir)
     {
         Analytics = new JsonLinesAnalytics(dataDir);
+        HostAds = new DesktopHostAdLayer();
     }
 }

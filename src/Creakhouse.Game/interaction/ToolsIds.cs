@@ -1,6 +1,6 @@
-// Placeholder until its owner's work lands; keep behaviour out.
 namespace Creakhouse.Game;
 
+/// <summary>The tools of the game, stored by number in the collected-tools list.</summary>
 public enum ToolsIds
 {
     Crowbar = 0,

@@ -27,10 +27,23 @@ public abstract class GamePlayHost : IDisposable
     protected static string ActiveScene => SceneManager.GetActiveScene().name;
 
     /// <summary>Loads the gameplay scene and runs until its level stands.</summary>
-    protected void Play()
+    protected void Play(bool readObjective = false)
     {
         host.LoadScene(Constant.SCENE.GAME_PLAY);
         host.Step(2);
+        // The native ad bridge silences the log on its first frame for the rest of the run; these tests read it.
+        Debug.LogEnabled = true;
+        if (!readObjective) SkipObjective();
+    }
+
+    /// <summary>
+    /// The objective pop-up holds the player still while it types; a test that wants to get going
+    /// closes it at once, as a player pressing the objective button does.
+    /// </summary>
+    protected static void SkipObjective()
+    {
+        var objective = Object.FindObjectOfType<ShowLevelObjective>();
+        if (objective != null && objective.ObjPopUp != null && objective.ObjPopUp.activeInHierarchy) objective.ShowObjective();
     }
 
     /// <summary>Presses a key and runs until a new gameplay scene has been loaded and has built its level.</summary>
@@ -41,6 +54,7 @@ public abstract class GamePlayHost : IDisposable
         host.RunUntil(() => !ReferenceEquals(SceneManager.GetActiveScene(), before) && Object.FindObjectOfType<LevelSpawner>()?.CurrentLevelData != null,
             5f, "the next gameplay scene");
         host.Step();
+        SkipObjective();
     }
 
     protected static HUD Hud => GameObject.FindWithTag("HUD")!.GetComponent<HUD>()!;

@@ -20,7 +20,9 @@ public class MissionFlowTests : GamePlayHost
         Assert.Equal(new[] { "Start:Neighbour/Episode0/Mission1" }, Progression());
         Assert.False(Shown(Hud.LevelWinScreen) || Shown(Hud.LevelFailScreen) || Shown(Hud.PauseScreen));
         Assert.True(Shown(Hud.HUDITems) && Shown(Hud.HintMod));
-        Assert.Equal(Level.instructions[0], Hud.Hintbar!.GetComponentInChildren<Text>()!.text);
+        // The bar shows the step's Chinese and, under it, its English.
+        var lines = Hud.Hintbar!.GetComponentsInChildren<Text>();
+        Assert.Equal(Level.instructions[0], lines[0].text + " · " + lines[1].text);
     }
 
     [Fact]
@@ -240,7 +242,8 @@ public class MissionFlowTests : GamePlayHost
     public void Every_control_on_the_HUD_shows_its_key_and_answers_it()
     {
         PreferenceManager.setCurrentLevel(3);
-        Play();
+        // With the objective still typing, O closes it; once closed, O would offer the video dialog over everything.
+        Play(readObjective: true);
         var controls = new (string Name, KeyCode Key)[]
         {
             ("InteractionBtn", KeyCode.E), ("DoorOpenBtn", KeyCode.F), ("KeyUnlockBtn", KeyCode.K), ("HideBtn", KeyCode.C),
@@ -279,7 +282,10 @@ public class MissionFlowTests : GamePlayHost
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
-            Assert.Single(template.GetComponentsInChildren<End>(true));
+            // A level is won by its goal volume or by its last interaction.
+            int ways = template.GetComponentsInChildren<End>(true).Length +
+                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete);
+            Assert.Equal(1, ways);
         }
     }
 

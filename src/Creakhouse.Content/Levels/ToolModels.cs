@@ -1,0 +1,55 @@
+using Creakhouse.Game;
+
+namespace Creakhouse.Content.Levels;
+
+/// <summary>Small low-poly models of the tools as they lie in the house, a few boxes each.</summary>
+public static class ToolModels
+{
+    static readonly Dictionary<string, Material> materials = new();
+
+    static Material Paint(string name, float r, float g, float b)
+    {
+        if (!materials.TryGetValue(name, out var m)) materials[name] = m = new Material(new Color(r, g, b)) { name = "Tool" + name };
+        return m;
+    }
+
+    public static GameObject Build(ToolsIds tool, Transform parent, Vector3 localPosition)
+    {
+        var root = new GameObject(tool + "Model");
+        root.transform.SetParent(parent, false);
+        root.transform.localPosition = localPosition;
+        var t = root.transform;
+        switch (tool)
+        {
+            case ToolsIds.Crowbar:
+                var red = Paint("Red", 0.75f, 0.12f, 0.1f);
+                Part(t, new Vector3(0f, 0.03f, 0f), new Vector3(0.05f, 0.05f, 0.9f), red, 0f);
+                Part(t, new Vector3(0f, 0.07f, 0.47f), new Vector3(0.05f, 0.12f, 0.05f), red, 0f);
+                Part(t, new Vector3(0f, 0.03f, -0.48f), new Vector3(0.08f, 0.02f, 0.1f), Paint("Steel", 0.55f, 0.57f, 0.6f), 0f);
+                break;
+            case ToolsIds.MasterKey:
+                var gold = Paint("Gold", 0.95f, 0.75f, 0.2f);
+                Part(t, new Vector3(-0.09f, 0.02f, 0f), new Vector3(0.12f, 0.02f, 0.12f), gold, 45f);
+                Part(t, new Vector3(0.05f, 0.02f, 0f), new Vector3(0.18f, 0.02f, 0.03f), gold, 0f);
+                Part(t, new Vector3(0.12f, 0.02f, 0.03f), new Vector3(0.03f, 0.02f, 0.05f), gold, 0f);
+                break;
+            case ToolsIds.Ladder:
+                var wood = Paint("Wood", 0.6f, 0.4f, 0.2f);
+                Part(t, new Vector3(-0.22f, 0.03f, 0f), new Vector3(0.05f, 0.05f, 2f), wood, 0f);
+                Part(t, new Vector3(0.22f, 0.03f, 0f), new Vector3(0.05f, 0.05f, 2f), wood, 0f);
+                for (int i = 0; i < 6; i++) Part(t, new Vector3(0f, 0.03f, -0.85f + i * 0.34f), new Vector3(0.44f, 0.03f, 0.04f), wood, 0f);
+                break;
+            default:
+                // Everything else reads well enough as a small parcel of its tray colour.
+                Part(t, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.22f), Paint("Parcel", 0.55f, 0.35f, 0.7f), 15f);
+                break;
+        }
+        return root;
+    }
+
+    static void Part(Transform parent, Vector3 centre, Vector3 size, Material material, float yaw)
+    {
+        var go = MissionPieces.Box(parent, "Part", centre, size, material);
+        go.transform.localRotation = Quaternion.Euler(0f, yaw, 0f);
+    }
+}

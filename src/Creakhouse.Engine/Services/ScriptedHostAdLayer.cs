@@ -1,0 +1,63 @@
+namespace Creakhouse.Engine;
+
+/// <summary>
+/// A host ad layer for tests: it records every call, reports the platform it is given, fails
+/// the methods it is told to, and answers rewarded videos only when the test says so.
+/// </summary>
+public sealed class ScriptedHostAdLayer : IHostAdLayer
+{
+    readonly List<(string Method, object?[] Args)> calls = new();
+
+    public string AnswerReceiver { get; set; } = HostAds.DefaultReceiver;
+
+    /// <summary>The value of the host's "platformName" field.</summary>
+    public string? PlatformName { get; set; } = "VIVO";
+
+    /// <summary>When false the host has no "platformName" field (reading it throws).</summary>
+    public bool HasPlatformField { get; set; } = true;
+
+    /// <summary>Methods the host lacks: calling them throws as the bridge does.</summary>
+    public HashSet<string> MissingMethods { get; } = new();
+
+    public IReadOnlyList<(string Method, object?[] Args)> Calls => calls;
+
+    /// <summary>The names called, in order.</summary>
+    public List<string> Methods
+    {
+        get
+        {
+            var names = new List<string>(calls.Count);
+            foreach (var c in calls) names.Add(c.Method);
+            return names;
+        }
+    }
+
+    public int Count(string method)
+    {
+        int n = 0;
+        foreach (var c in calls) if (c.Method == method) n++;
+        return n;
+    }
+
+    public void ClearCalls() => calls.Clear();
+
+    public string? GetStatic(string field)
+    {
+        if (field != HostAds.PlatformField || !HasPlatformField) throw new HostBridgeException("the host has no static field " + field);
+        return PlatformName;
+    }
+
+    public void Call(string method, params object?[] args)
+    {
+        if (MissingMethods.Contains(method)) throw new HostBridgeException("the host has no method " + method);
+        HostAds.CheckCall(method, args);
+        calls.Add((method, (object?[])args.Clone()));
+    }
+
+    /// <summary>Sends the host's answer to a rewarded video now ("Reward", "fail", anything).</summary>
+    public void Answer(string? answer)
+    {
+        var go = GameObject.Find(AnswerReceiver);
+        if (go is not null) go.SendMessage(HostAds.RewardAnswerMessage, answer);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Creakhouse.Game;
+
+/// <summary>Absent in level 8.</summary>
+public class DisableDoorMat : Behaviour
+{
+    public override void Start()
+    {
+        if (Constant.CurrLevel == 8) gameObject.SetActive(false);
+    }
+}

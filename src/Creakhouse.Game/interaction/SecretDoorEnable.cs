@@ -1,0 +1,10 @@
+namespace Creakhouse.Game;
+
+/// <summary>Absent in level 5.</summary>
+public class SecretDoorEnable : Behaviour
+{
+    public override void Start()
+    {
+        if (Constant.CurrLevel == 5) gameObject.SetActive(false);
+    }
+}

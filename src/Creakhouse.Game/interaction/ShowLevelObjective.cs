@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Creakhouse.Game;
+
+/// <summary>
+/// The objective pop-up: at the start of a mission it types the mission's objective letter by
+/// letter while the player stands still, then closes. The objective button closes it early, or
+/// opens it again once a rewarded video has unlocked the tip for this level number for good.
+/// </summary>
+public class ShowLevelObjective : Behaviour
+{
+    public const string RewardDialogText = "观看视频获取提示";
+    public const string RewardTipKey = "RewardTip";
+    const float TypeStepSeconds = 0.08f;
+    const float CloseDelaySeconds = 2f;
+
+    public Text? ObjText;
+    public GameObject? ObjPopUp;
+    public string Instruction = "";
+    /// <summary>The line under the objective for its English rendering, if the pop-up has one.</summary>
+    public Text? ObjTranslation;
+
+    [NonSerialized] PlayerController? player;
+    [NonSerialized] string translation = "";
+
+    /// <summary>The settings key that remembers the unlocked tip of the level being played.</summary>
+    public static string RewardTipKeyOfCurrentLevel => RewardTipKey + Constant.CurrLevel.ToString(CultureInfo.InvariantCulture);
+
+    public override void Start()
+    {
+        player = Object.FindObjectOfType<PlayerController>();
+        StartCoroutine(TypeObjective());
+    }
+
+    IEnumerator TypeObjective()
+    {
+        yield return new WaitForSeconds(TypeStepSeconds);
+        string chinese = AssistantText.ObjectiveOf(LevelSpawner.currentLevel);
+        Instruction = GameLanguage.Main(chinese);
+        translation = GameLanguage.Beside(chinese);
+        if (ObjText) ObjText!.text = "";
+        if (ObjTranslation) ObjTranslation!.text = "";
+        int i = 0;
+        while (i < Instruction.Length)
+        {
+            // A character outside the basic plane is two chars; never show half of one.
+            i += char.IsHighSurrogate(Instruction[i]) && i + 1 < Instruction.Length ? 2 : 1;
+            if (ObjText) ObjText!.text = Instruction[..i];
+            if (ObjTranslation) ObjTranslation!.text = TranslationPart(i);
+            yield return new WaitForSeconds(TypeStepSeconds);
+            if (player) player!.StopMovementAndRotation();
+        }
+        Invoke(nameof(DisableObjective), CloseDelaySeconds);
+    }
+
+    /// <summary>The English line grows with the typed Chinese, so both finish together.</summary>
+    string TranslationPart(int typed)
+    {
+        if (translation.Length == 0 || Instruction.Length == 0) return "";
+        int n = (int)MathF.Round(translation.Length * (typed / (float)Instruction.Length));
+        n = Math.Clamp(n, 0, translation.Length);
+        if (n > 0 && n < translation.Length && char.IsHighSurrogate(translation[n - 1])) n++;
+        return translation[..n];
+    }
+
+    void DisableObjective()
+    {
+        if (player) player!.ResetMovementAndRotationSpeeds();
+        if (ObjPopUp) ObjPopUp!.SetActive(false);
+    }
+
+    /// <summary>The objective button.</summary>
+    public void ShowObjective()
+    {
+        if (ObjPopUp && ObjPopUp!.activeInHierarchy)
+        {
+            StopAllCoroutines();
+            // The close that was due after typing must not shut a pop-up opened again later.
+            CancelInvoke(nameof(DisableObjective));
+            ShowWholeText();
+            if (player) player!.ResetMovementAndRotationSpeeds();
+            ObjPopUp.SetActive(false);
+        }
+        else if (Prefs.GetInt(RewardTipKeyOfCurrentLevel, 0) == 1)
+        {
+            if (player) player!.StopMovementAndRotation();
+            OpenPopUp();
+        }
+        else
+        {
+            var ads = AdEmpty.Instance;
+            if (ads) ads!.ShowRewardPanel(RewardDialogText, RewardWatched);
+        }
+    }
+
+    void RewardWatched()
+    {
+        if (player) player!.StopMovementAndRotation();
+        OpenPopUp();
+        Prefs.SetInt(RewardTipKeyOfCurrentLevel, 1);
+        // The player paid for this tip with a video; keep it even if the game dies now.
+        Prefs.Save();
+    }
+
+    void OpenPopUp()
+    {
+        if (Instruction.Length > 0) ShowWholeText();
+        if (ObjPopUp) ObjPopUp!.SetActive(true);
+    }
+
+    void ShowWholeText()
+    {
+        if (ObjText) ObjText!.text = Instruction;
+        if (ObjTranslation) ObjTranslation!.text = translation;
+    }
+}
