@@ -29,6 +29,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int transparentCount;
     readonly ParticleDrawing particles = new();
     int frame;
+    int trianglesSinceFlush;
+
+    /// <summary>
+    /// Triangles sent between flushes: enough that each flush pays for itself, few enough that the
+    /// GL's workers start shading while the rest of the world is still being sent.
+    /// </summary>
+    const int FlushTriangles = 12000;
 
     /// <summary>Draw calls of the last frame (meshes, batches and particle systems).</summary>
     public int DrawCalls { get; private set; }
@@ -183,6 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
             }
             opaque[i] = null!;
+            if (trianglesSinceFlush >= FlushTriangles) { GlFlush.Now(); trianglesSinceFlush = 0; }
         }
 
         DrawCalls += particles.DrawAll(frustum, right, up, cache, frame);
@@ -241,6 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var parts = gpu.Parts;
         for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
         DrawCalls += parts.Length;
+        trianglesSinceFlush += gpu.TriangleCount;
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
