@@ -205,6 +205,8 @@ internal sealed class LightingProgram : IDisposable
 {
     public Shader Shader { get; }
     public int LightCount { get; }
+    /// <summary>Where the model-view-projection matrix goes, for draws that bypass raylib's DrawMesh.</summary>
+    public int MvpLoc { get; }
     readonly int baseColorLoc, emissionLoc, doubleSidedLoc, ambientLoc, sunDirLoc, sunColorLoc;
     readonly int lightPosLoc, lightColorLoc, lightSpotLoc, viewPosLoc, fogModeLoc, fogParamsLoc, fogColorLoc;
     readonly Vector4[] position, color, spot;
@@ -222,6 +224,7 @@ internal sealed class LightingProgram : IDisposable
         Shader = Raylib.LoadShaderFromMemory(Inject(vertex, defines), Inject(fragment, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lighting shader did not compile; see raylib's messages above");
+        MvpLoc = Loc("mvp");
         baseColorLoc = Loc("baseColor");
         emissionLoc = Loc("emissionColor");
         doubleSidedLoc = Loc("doubleSided");

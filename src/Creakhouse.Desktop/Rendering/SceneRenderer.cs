@@ -28,6 +28,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     float[] transparentKeys = new float[64];
     int transparentCount;
     readonly ParticleDrawing particles = new();
+    readonly OcclusionBuffer occlusion = new();
+    Matrix4x4 viewProjection;
     int frame;
     int trianglesSinceFlush;
 
@@ -39,6 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame (meshes, batches and particle systems).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles of merged geometry sent in the last frame, and those left out as hidden.</summary>
+    public int BatchTrianglesDrawn { get; private set; }
+    public int BatchTrianglesHidden { get; private set; }
     public int BatchCount => batches.All.Count;
     public int BatchRebuilds => batches.Rebuilds;
     public int ShaderVariants => shader.CompiledVariants;
@@ -68,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         DrawCalls = 0;
+        BatchTrianglesDrawn = BatchTrianglesHidden = 0;
         batches.Update(drawnAlone);
         baking.Track();
         var all = batches.All;
@@ -143,6 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, (float)w / h, cam.nearClipPlane, cam.farClipPlane);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
+        viewProjection = Raymath.MatrixMultiply(view, projection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -165,17 +172,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparentCount = 0;
         Vector3 eyeWorld = t.position;
         var all = batches.All;
+        occlusion.Begin(eyeWorld, t.rotation, cam.fieldOfView, (float)w / h, cam.nearClipPlane);
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
             if (b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+            var corners = b.Occluders;
+            for (int k = 0; k + 2 < b.OccluderCorners; k += 3) occlusion.AddTriangle(corners[k], corners[k + 1], corners[k + 2], b.DoubleSided);
+        }
+        for (int i = 0; i < all.Count; i++)
+        {
+            var b = all[i];
+            if (b.Gpu is null || !frustum.Intersects(b.Bounds) || !ChooseChunks(b, frustum)) continue;
             AddOpaque(b, Vector3.DistanceSquared(b.Bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         for (int i = 0; i < drawnAlone.Count; i++)
         {
             var mr = drawnAlone[i];
             var bounds = mr.bounds;
-            if (!frustum.Intersects(bounds)) continue;
+            if (!frustum.Intersects(bounds) || !occlusion.IsVisible(bounds)) continue;
             var mat = mr.sharedMaterial ?? StaticBatches.Fallback;
             if (mat.transparent) AddTransparent(mr, -Vector3.DistanceSquared(bounds.center, eyeWorld));
             else AddOpaque(mr, Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
@@ -183,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         for (int i = 0; i < opaqueCount; i++)
         {
-            if (opaque[i] is StaticBatch b) DrawGpu(b.Gpu!, b.DrawMaterial, Matrix4x4.Identity, b.Bounds, worldSpace: true);
+            if (opaque[i] is StaticBatch b) DrawChunks(b);
             else
             {
                 var mr = (MeshRenderer)opaque[i];
@@ -211,6 +226,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Marks the chunks of a batch this camera can see; false when it sees none.</summary>
+    bool ChooseChunks(StaticBatch b, in Frustum frustum)
+    {
+        var chunks = b.Gpu!.Chunks!;
+        bool any = false;
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            ref readonly var chunk = ref chunks[c];
+            bool seen = frustum.Intersects(chunk.Bounds) && occlusion.IsVisible(chunk.Bounds);
+            b.ChunkVisible[c] = seen;
+            any |= seen;
+            if (!seen) BatchTrianglesHidden += chunk.Count / 3;
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// Draws the visible chunks of a batch: one shader set-up, then one GL draw per run of neighbouring
+    /// visible chunks (raylib's DrawMesh draws a whole mesh only).
+    /// </summary>
+    void DrawChunks(StaticBatch b)
+    {
+        var gpu = b.Gpu!;
+        var mat = b.DrawMaterial;
+        var tex = mat.mainTexture;
+        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, b.Bounds);
+        program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLoc, viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        var chunks = gpu.Chunks!;
+        var visible = b.ChunkVisible;
+        int boundPart = -1;
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            if (!visible[c]) continue;
+            int part = chunks[c].Part, start = chunks[c].Start, count = chunks[c].Count;
+            while (c + 1 < chunks.Length && visible[c + 1] && chunks[c + 1].Part == part) count += chunks[++c].Count;
+            if (part != boundPart)
+            {
+                Rlgl.EnableVertexArray(gpu.Parts[part].VaoId);
+                boundPart = part;
+            }
+            Rlgl.DrawVertexArrayElements(start, count, null);
+            DrawCalls++;
+            BatchTrianglesDrawn += count / 3;
+            trianglesSinceFlush += count / 3;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     void AddTransparent(MeshRenderer r, float key)
