@@ -178,7 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = all[i];
             if (b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
             var corners = b.Occluders;
-            for (int k = 0; k + 2 < b.OccluderCorners; k += 3) occlusion.AddTriangle(corners[k], corners[k + 1], corners[k + 2], b.DoubleSided);
+            for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occlusion.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
         }
         for (int i = 0; i < all.Count; i++)
         {

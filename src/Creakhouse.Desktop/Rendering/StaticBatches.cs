@@ -38,7 +38,7 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>The settled lights baked into the vertices, with the version of each when baked.</summary>
     public readonly List<(Light Light, int Version)> BakedLights = new();
     public GpuMesh? BakedGpu;
-    /// <summary>The big triangles of the members, three corners each in the world: what hides things behind it.</summary>
+    /// <summary>The big surfaces of the members, four corners each in the world (see OcclusionBuffer.GatherSurfaces).</summary>
     public Vector3[] Occluders = new Vector3[48];
     public int OccluderCorners;
     /// <summary>Per chunk of <see cref="Gpu"/>, whether the camera being drawn can see it.</summary>
@@ -244,7 +244,7 @@ internal sealed class StaticBatches : IDisposable
             var r = members[i];
             var mat = r.sharedMaterial ?? Fallback;
             builder.Add(r.mesh!, r.transform.localToWorldMatrix, mat.color, maxEdge: MaxEdge);
-            AddOccluders(batch, r.mesh!, r.transform.localToWorldMatrix);
+            batch.OccluderCorners = OcclusionBuffer.GatherSurfaces(r.mesh!, r.transform.localToWorldMatrix, MinOccluderArea, ref batch.Occluders, batch.OccluderCorners);
             if (i > 0) bounds.Encapsulate(r.bounds);
             bool known = false;
             for (int k = 0; k < baked.Count && !known; k++) known = ReferenceEquals(baked[k].Material, mat);
@@ -255,23 +255,6 @@ internal sealed class StaticBatches : IDisposable
         batch.Bounds = bounds;
         batch.Dirty = false;
         Rebuilds++;
-    }
-
-    static void AddOccluders(StaticBatch batch, EngineMesh mesh, in Matrix4x4 localToWorld)
-    {
-        var v = mesh.vertices;
-        var t = mesh.triangles;
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            int ia = t[i], ib = t[i + 1], ic = t[i + 2];
-            if ((uint)ia >= (uint)v.Length || (uint)ib >= (uint)v.Length || (uint)ic >= (uint)v.Length) continue;
-            Vector3 a = Vector3.Transform(v[ia], localToWorld), b = Vector3.Transform(v[ib], localToWorld), c = Vector3.Transform(v[ic], localToWorld);
-            if (Vector3.Cross(b - a, c - a).Length() * 0.5f < MinOccluderArea) continue;
-            if (batch.OccluderCorners + 3 > batch.Occluders.Length) Array.Resize(ref batch.Occluders, batch.Occluders.Length * 2);
-            batch.Occluders[batch.OccluderCorners++] = a;
-            batch.Occluders[batch.OccluderCorners++] = b;
-            batch.Occluders[batch.OccluderCorners++] = c;
-        }
     }
 
     void RemoveBatch(int index)
