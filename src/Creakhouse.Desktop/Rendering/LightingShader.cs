@@ -207,6 +207,8 @@ internal sealed class LightingProgram : IDisposable
     public int LightCount { get; }
     /// <summary>Where the model-view-projection matrix goes, for draws that bypass raylib's DrawMesh.</summary>
     public int MvpLoc { get; }
+    public int ModelLoc { get; }
+    public int NormalLoc { get; }
     readonly int baseColorLoc, emissionLoc, doubleSidedLoc, ambientLoc, sunDirLoc, sunColorLoc;
     readonly int lightPosLoc, lightColorLoc, lightSpotLoc, viewPosLoc, fogModeLoc, fogParamsLoc, fogColorLoc;
     readonly Vector4[] position, color, spot;
@@ -225,6 +227,8 @@ internal sealed class LightingProgram : IDisposable
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lighting shader did not compile; see raylib's messages above");
         MvpLoc = Loc("mvp");
+        ModelLoc = Loc("matModel");
+        NormalLoc = Loc("matNormal");
         baseColorLoc = Loc("baseColor");
         emissionLoc = Loc("emissionColor");
         doubleSidedLoc = Loc("doubleSided");

@@ -202,11 +202,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 var mr = (MeshRenderer)opaque[i];
-                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
+                DrawMesh(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
             }
             opaque[i] = null!;
-            if (trianglesSinceFlush >= FlushTriangles) { GlFlush.Now(); trianglesSinceFlush = 0; }
+            if (trianglesSinceFlush >= FlushTriangles) { EndMeshes(); GlFlush.Now(); trianglesSinceFlush = 0; }
         }
+        EndMeshes();
 
         DrawCalls += particles.DrawAll(frustum, right, up, cache, frame);
 
@@ -220,9 +221,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < transparentCount; i++)
             {
                 var mr = transparent[i];
-                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial!, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
+                DrawMesh(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial!, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
                 transparent[i] = null!;
             }
+            EndMeshes();
             Rlgl.EnableDepthMask();
         }
         Rlgl.DrawRenderBatchActive();
@@ -278,9 +280,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             BatchTrianglesDrawn += count / 3;
             trianglesSinceFlush += count / 3;
         }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -308,20 +307,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaqueCount++;
     }
 
-    void DrawGpu(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds, bool worldSpace)
+    /// <summary>
+    /// Draws one renderer's mesh with the lighting shader. Straight through rlgl rather than raylib's
+    /// DrawMesh, which switches the shader off and its textures loose after every mesh and sends
+    /// uniforms this shader does not have: with a rig of many small parts that is most of the cost.
+    /// </summary>
+    void DrawMesh(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds)
     {
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace, mat.transparent, worldBounds);
+        var program = shader.Prepare(tex is not null, worldSpace: false, mat.transparent, worldBounds);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
-        GlMaterial material = baseMaterial;
-        material.Shader = program.Shader;
-        material.Maps[0].Texture = tex is null ? whiteTexture : cache.Texture(tex, frame);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLoc, Raymath.MatrixMultiply(model, viewProjection));
+        Rlgl.SetUniformMatrix(program.ModelLoc, model);
+        Rlgl.SetUniformMatrix(program.NormalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         var parts = gpu.Parts;
-        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Rlgl.EnableVertexArray(parts[i].VaoId);
+            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
+        }
         DrawCalls += parts.Length;
         trianglesSinceFlush += gpu.TriangleCount;
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Leaves GL as raylib expects it after a run of <see cref="DrawMesh"/> calls.</summary>
+    static void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
