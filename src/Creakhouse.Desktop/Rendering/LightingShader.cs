@@ -171,10 +171,13 @@ internal sealed class LightingShader : IDisposable
         view.FogColor = fogColor;
     }
 
-    /// <summary>The variant for a draw whose world box is given, with its lights and view sent.</summary>
-    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds)
+    /// <summary>
+    /// The variant for a draw whose world box is given, with its lights and view sent. Geometry with the
+    /// settled lamps baked in gets only the other lights.
+    /// </summary>
+    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds, bool bakedLight)
     {
-        var set = worldSpace ? view.MovingLights! : view.Lights!;
+        var set = bakedLight ? view.MovingLights! : view.Lights!;
         int mask = set.MaskFor(worldBounds);
         var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask));
         program.Prepare(view, set, mask);
@@ -217,6 +220,7 @@ internal sealed class LightingProgram : IDisposable
     Vector4 lastBase = new(float.NaN);
     Vector3 lastEmission = new(float.NaN);
     int lastDoubleSided = -1, viewStamp = -1, lightMask = -1;
+    LightSet? lightSet;
 
     public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights)
     {
@@ -279,7 +283,7 @@ internal sealed class LightingProgram : IDisposable
             viewStamp = v.Stamp;
             lightMask = -1;
         }
-        if (LightCount == 0 || mask == lightMask) return;
+        if (LightCount == 0 || (mask == lightMask && ReferenceEquals(lights, lightSet))) return;
         int k = 0;
         for (int i = 0; i < lights.Count && k < LightCount; i++)
         {
@@ -293,6 +297,7 @@ internal sealed class LightingProgram : IDisposable
         Raylib.SetShaderValueV(Shader, lightColorLoc, color.AsSpan(), ShaderUniformDataType.Vec4, LightCount);
         Raylib.SetShaderValueV(Shader, lightSpotLoc, spot.AsSpan(), ShaderUniformDataType.Vec4, LightCount);
         lightMask = mask;
+        lightSet = lights;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

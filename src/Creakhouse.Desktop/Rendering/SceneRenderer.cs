@@ -20,7 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly StaticBatches batches;
     readonly LightSet lights = new(), movingLights = new();
     readonly LightBaking baking = new();
-    readonly List<MeshRenderer> drawnAlone = new();
+    readonly List<MeshRenderer> drawnAlone = new(), solo = new();
+    readonly FigureBatches figures = new();
     object[] opaque = new object[256];
     float[] opaqueKeys = new float[256];
     int opaqueCount;
@@ -29,7 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int transparentCount;
     readonly ParticleDrawing particles = new();
     readonly OcclusionBuffer occlusion = new();
-    Matrix4x4 viewProjection;
+    // Multiplied in raylib's order, (model × view) × projection, so that depths come out exactly as its DrawMesh makes them.
+    Matrix4x4 viewMatrix, projectionMatrix, viewProjection;
     int frame;
     int trianglesSinceFlush;
 
@@ -75,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         BatchTrianglesDrawn = BatchTrianglesHidden = 0;
         batches.Update(drawnAlone);
+        figures.Update(drawnAlone, solo);
         baking.Track();
         var all = batches.All;
         for (int i = 0; i < all.Count; i++) baking.Refresh(all[i]);
@@ -149,6 +152,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, (float)w / h, cam.nearClipPlane, cam.farClipPlane);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
+        viewMatrix = view;
+        projectionMatrix = projection;
         viewProjection = Raymath.MatrixMultiply(view, projection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -186,9 +191,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Gpu is null || !frustum.Intersects(b.Bounds) || !ChooseChunks(b, frustum)) continue;
             AddOpaque(b, Vector3.DistanceSquared(b.Bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
-        for (int i = 0; i < drawnAlone.Count; i++)
+        var figureList = figures.Active;
+        for (int i = 0; i < figureList.Count; i++)
         {
-            var mr = drawnAlone[i];
+            var f = figureList[i];
+            if (!frustum.Intersects(f.Bounds) || !occlusion.IsVisible(f.Bounds)) continue;
+            AddOpaque(f, Vector3.DistanceSquared(f.Bounds.ClosestPoint(eyeWorld), eyeWorld));
+        }
+        for (int i = 0; i < solo.Count; i++)
+        {
+            var mr = solo[i];
             var bounds = mr.bounds;
             if (!frustum.Intersects(bounds) || !occlusion.IsVisible(bounds)) continue;
             var mat = mr.sharedMaterial ?? StaticBatches.Fallback;
@@ -199,6 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueCount; i++)
         {
             if (opaque[i] is StaticBatch b) DrawChunks(b);
+            else if (opaque[i] is FigureBatch f) DrawFigure(f);
             else
             {
                 var mr = (MeshRenderer)opaque[i];
@@ -255,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = b.Gpu!;
         var mat = b.DrawMaterial;
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, b.Bounds);
+        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, b.Bounds, bakedLight: true);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
         Rlgl.EnableShader(program.Shader.Id);
         Rlgl.SetUniformMatrix(program.MvpLoc, viewProjection);
@@ -307,6 +320,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaqueCount++;
     }
 
+    void DrawFigure(FigureBatch f)
+    {
+        var mat = f.DrawMaterial;
+        var tex = mat.mainTexture;
+        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, f.Bounds, bakedLight: false);
+        program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLoc, viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(f.Gpu.VaoId);
+        Rlgl.DrawVertexArrayElements(0, f.IndexCount, null);
+        DrawCalls++;
+        trianglesSinceFlush += f.IndexCount / 3;
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>
     /// Draws one renderer's mesh with the lighting shader. Straight through rlgl rather than raylib's
     /// DrawMesh, which switches the shader off and its textures loose after every mesh and sends
@@ -315,10 +346,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawMesh(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds)
     {
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace: false, mat.transparent, worldBounds);
+        var program = shader.Prepare(tex is not null, worldSpace: false, mat.transparent, worldBounds, bakedLight: false);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
         Rlgl.EnableShader(program.Shader.Id);
-        Rlgl.SetUniformMatrix(program.MvpLoc, Raymath.MatrixMultiply(model, viewProjection));
+        Rlgl.SetUniformMatrix(program.MvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, viewMatrix), projectionMatrix));
         Rlgl.SetUniformMatrix(program.ModelLoc, model);
         Rlgl.SetUniformMatrix(program.NormalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
         Rlgl.ActiveTextureSlot(0);
@@ -348,6 +379,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         batches.Dispose();
+        figures.Dispose();
         cache.Dispose();
         particles.Dispose();
         // The materials' textures belong to the cache or to raylib; only their map arrays are ours.
