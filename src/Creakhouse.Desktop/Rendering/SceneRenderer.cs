@@ -36,6 +36,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int trianglesSinceFlush;
 
     /// <summary>
+    /// With CREAKHOUSE_RENDER_PLAIN=1 nothing is hidden by the depth picture and no figure is merged:
+    /// every renderer is drawn on its own, for comparing pictures against the faster ways.
+    /// </summary>
+    readonly bool plain = Environment.GetEnvironmentVariable("CREAKHOUSE_RENDER_PLAIN") == "1";
+
+    /// <summary>
     /// Triangles sent between flushes: enough that each flush pays for itself, few enough that the
     /// GL's workers start shading while the rest of the world is still being sent.
     /// </summary>
@@ -77,7 +83,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         BatchTrianglesDrawn = BatchTrianglesHidden = 0;
         batches.Update(drawnAlone);
-        figures.Update(drawnAlone, solo);
+        if (plain)
+        {
+            solo.Clear();
+            solo.AddRange(drawnAlone);
+        }
+        else figures.Update(drawnAlone, solo);
         baking.Track();
         var all = batches.All;
         for (int i = 0; i < all.Count; i++) baking.Refresh(all[i]);
@@ -181,7 +192,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
-            if (b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+            if (plain || b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
             var corners = b.Occluders;
             for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occlusion.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
         }
