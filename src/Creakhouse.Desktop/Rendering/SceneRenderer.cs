@@ -352,7 +352,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Draws one renderer's mesh with the lighting shader. Straight through rlgl rather than raylib's
     /// DrawMesh, which switches the shader off and its textures loose after every mesh and sends
-    /// uniforms this shader does not have: with a rig of many small parts that is most of the cost.
+    /// uniforms this shader does not have; the shader stays bound until <see cref="EndMeshes"/>.
     /// </summary>
     void DrawMesh(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds)
     {
