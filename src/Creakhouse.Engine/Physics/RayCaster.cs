@@ -26,24 +26,6 @@ internal static class RayCaster
         return ShapeRayAt(shape, center, rotation, origin, direction, maxDistance, out distance, out normal);
     }
 
-    /// <summary>ShapeRay for a shape standing at center with its local axes pointing along ax, ay, az.</summary>
-    public static bool ShapeRayAt(ColliderShape shape, Vector3 center, Vector3 ax, Vector3 ay, Vector3 az, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
-    {
-        var p = origin - center;
-        var o = new Vector3(Vector3.Dot(p, ax), Vector3.Dot(p, ay), Vector3.Dot(p, az));
-        var d = new Vector3(Vector3.Dot(direction, ax), Vector3.Dot(direction, ay), Vector3.Dot(direction, az));
-        bool hit;
-        Vector3 n;
-        switch (shape.kind)
-        {
-            case ShapeKind.Box: hit = RayBox(o, d, shape.halfExtents, maxDistance, out distance, out n); break;
-            case ShapeKind.Sphere: hit = RaySphere(o, d, shape.radius, maxDistance, out distance, out n); break;
-            default: hit = RayInner(shape.inner, o, d, maxDistance, out distance, out n); break;
-        }
-        normal = hit ? ax * n.X + ay * n.Y + az * n.Z : default;
-        return hit;
-    }
-
     /// <summary>ShapeRay for a shape known to stand at that pose.</summary>
     public static bool ShapeRayAt(ColliderShape shape, Vector3 center, Quaternion rotation, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -65,7 +47,7 @@ internal static class RayCaster
         return true;
     }
 
-    static bool RayBox(Vector3 o, Vector3 d, Vector3 h, float max, out float t, out Vector3 n)
+    internal static bool RayBox(Vector3 o, Vector3 d, Vector3 h, float max, out float t, out Vector3 n)
     {
         t = 0f;
         n = default;
@@ -96,7 +78,7 @@ internal static class RayCaster
         return enter <= exit;
     }
 
-    static bool RaySphere(Vector3 o, Vector3 d, float r, float max, out float t, out Vector3 n)
+    internal static bool RaySphere(Vector3 o, Vector3 d, float r, float max, out float t, out Vector3 n)
     {
         t = 0f;
         n = default;
@@ -112,7 +94,7 @@ internal static class RayCaster
         return true;
     }
 
-    static bool RayInner(RigidBodyShape inner, Vector3 o, Vector3 d, float max, out float t, out Vector3 n)
+    internal static bool RayInner(RigidBodyShape inner, Vector3 o, Vector3 d, float max, out float t, out Vector3 n)
     {
         n = default;
         var jo = JitterMath.ToJ(o);

@@ -31,6 +31,21 @@ internal static class RayIndex
         public Vector128<int> child;
     }
 
+    /// <summary>
+    /// A still shape kept beside the tree so a ray's leaf test reads one small record, not the
+    /// collider and shape objects scattered over the heap.
+    /// </summary>
+    struct Solid
+    {
+        public Vector3 centre;
+        /// <summary>Half extents of a box; a ball's radius in X.</summary>
+        public Vector3 size;
+        public Vector3 axisX, axisY, axisZ;
+        /// <summary>The ShapeKind, or Vacant once the shape left the tree.</summary>
+        public int kind;
+    }
+
+    const int Vacant = -1;
     const int Empty = int.MinValue;
     static Wide[] wide = new Wide[16];
     static int wideCount;
@@ -41,9 +56,8 @@ internal static class RayIndex
     static Node[] nodes = new Node[64];
     static int nodeCount;
     static ColliderShape?[] items = new ColliderShape?[32];
-    /// <summary>Per item, in tree order: where its shape stands (it leaves the tree when it moves).</summary>
-    static Vector3[] poseCentre = new Vector3[32];
-    static Vector3[] axisX = new Vector3[32], axisY = new Vector3[32], axisZ = new Vector3[32];
+    /// <summary>Per item, in tree order: its shape as it stands (it leaves the tree when it moves).</summary>
+    static Solid[] solids = new Solid[32];
     static int itemCount, itemsGone;
     static bool needsBuild = true;
 
@@ -105,6 +119,7 @@ internal static class RayIndex
     static void Vacate(ColliderShape shape)
     {
         items[shape.rayIndexSlot] = null;
+        solids[shape.rayIndexSlot].kind = Vacant;
         shape.rayIndexSlot = -1;
         if (++itemsGone > 64 && itemsGone * 4 > itemCount) needsBuild = true;
     }
@@ -152,11 +167,12 @@ internal static class RayIndex
                 int code = pending[sp];
                 if (code < 0)
                 {
-                    // A single collider: its box was tested with its siblings'.
+                    // A single collider: its box was tested with its siblings'. The shape comes
+                    // first and the filter second, as few rays are turned away by layer or trigger.
                     int slot = ~code;
-                    var shape = items[slot];
-                    if (shape is null || !accept(shape)) continue;
-                    if (!RayCaster.ShapeRayAt(shape, poseCentre[slot], axisX[slot], axisY[slot], axisZ[slot], origin, direction, best, out float t, out var n)) continue;
+                    if (!SolidRay(slot, origin, direction, best, out float t, out var n)) continue;
+                    var shape = items[slot]!;
+                    if (!accept(shape)) continue;
                     Record(shape, t, n, all, ref best, ref found, ref nearest);
                     continue;
                 }
@@ -196,6 +212,30 @@ internal static class RayIndex
 
         TestLoose(origin, direction, inv, accept, all, ref best, ref found, ref nearest);
         return all is null ? found : all.Count > 0;
+    }
+
+    /// <summary>The exact ray test against a tree item's shape, from its record.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool SolidRay(int slot, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        ref readonly var s = ref solids[slot];
+        normal = default;
+        distance = 0f;
+        if (s.kind == Vacant) return false;
+        var p = origin - s.centre;
+        var o = new Vector3(Vector3.Dot(p, s.axisX), Vector3.Dot(p, s.axisY), Vector3.Dot(p, s.axisZ));
+        var d = new Vector3(Vector3.Dot(direction, s.axisX), Vector3.Dot(direction, s.axisY), Vector3.Dot(direction, s.axisZ));
+        bool hit;
+        Vector3 n;
+        switch ((ShapeKind)s.kind)
+        {
+            case ShapeKind.Box: hit = RayCaster.RayBox(o, d, s.size, maxDistance, out distance, out n); break;
+            case ShapeKind.Sphere: hit = RayCaster.RaySphere(o, d, s.size.X, maxDistance, out distance, out n); break;
+            default: hit = RayCaster.RayInner(items[slot]!.inner, o, d, maxDistance, out distance, out n); break;
+        }
+        if (!hit) return false;
+        normal = s.axisX * n.X + s.axisY * n.Y + s.axisZ * n.Z;
+        return true;
     }
 
     static void Grow(ref Span<int> pending, ref Span<float> entries, int used)
@@ -304,10 +344,7 @@ internal static class RayIndex
         {
             int n = Math.Max(settled, items.Length * 2);
             items = new ColliderShape?[n];
-            poseCentre = new Vector3[n];
-            axisX = new Vector3[n];
-            axisY = new Vector3[n];
-            axisZ = new Vector3[n];
+            solids = new Solid[n];
         }
 
         // Gather into a scratch order; items are written in tree order at the end.
@@ -348,10 +385,13 @@ internal static class RayIndex
             var s = gathered[k];
             items[i] = s;
             s.rayIndexSlot = i;
-            s.WorldPose(out poseCentre[i], out var rotation);
-            axisX[i] = Vector3.Transform(Vector3.UnitX, rotation);
-            axisY[i] = Vector3.Transform(Vector3.UnitY, rotation);
-            axisZ[i] = Vector3.Transform(Vector3.UnitZ, rotation);
+            ref var solid = ref solids[i];
+            s.WorldPose(out solid.centre, out var rotation);
+            solid.axisX = Vector3.Transform(Vector3.UnitX, rotation);
+            solid.axisY = Vector3.Transform(Vector3.UnitY, rotation);
+            solid.axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+            solid.kind = (int)s.kind;
+            solid.size = s.kind == ShapeKind.Sphere ? new Vector3(s.radius, 0f, 0f) : s.halfExtents;
         }
         itemCount = count;
         gathered.Clear();
