@@ -62,9 +62,25 @@ internal static class RayIndex
     static bool needsBuild = true;
 
     static readonly List<ColliderShape> loose = new();
-    static float[] looseMinX = new float[16], looseMinY = new float[16], looseMinZ = new float[16];
-    static float[] looseMaxX = new float[16], looseMaxY = new float[16], looseMaxZ = new float[16];
+    /// <summary>Eight boxes side by side, tested in one go.</summary>
+    struct Boxes8
+    {
+        public Vector256<float> minX, minY, minZ, maxX, maxY, maxZ;
+    }
+
+    /// <summary>
+    /// The short list's boxes, eight to a batch (batch b holds loose[8b..8b+7], neighbours in space
+    /// since the refresh sorts them), and per eight batches one group holding the batches' boxes,
+    /// so a short ray looks at the batches near it only.
+    /// </summary>
+    static Boxes8[] looseBatches = new Boxes8[4], looseGroups = new Boxes8[1];
+    static int looseBatchCount, looseGroupCount;
     static bool looseBoxesStale = true;
+    // Refresh scratch.
+    static Vector3[] looseLo = new Vector3[32], looseHi = new Vector3[32];
+    static int[] looseOrder = new int[32];
+    static float[] looseKey = new float[32];
+    static ColliderShape[] looseScratch = new ColliderShape[32];
 
     // Build scratch.
     static int[] order = new int[32];
@@ -277,47 +293,151 @@ internal static class RayIndex
         if (n == 0) return;
         var ox = Vector256.Create(origin.X); var oy = Vector256.Create(origin.Y); var oz = Vector256.Create(origin.Z);
         var ix = Vector256.Create(inv.X); var iy = Vector256.Create(inv.Y); var iz = Vector256.Create(inv.Z);
-        for (int b = 0; b < n; b += 8)
+        var groups = looseGroups;
+        var batches = looseBatches;
+        for (int g = 0; g < looseGroupCount; g++)
         {
-            var x1 = (Vector256.Create(looseMinX, b) - ox) * ix; var x2 = (Vector256.Create(looseMaxX, b) - ox) * ix;
-            var y1 = (Vector256.Create(looseMinY, b) - oy) * iy; var y2 = (Vector256.Create(looseMaxY, b) - oy) * iy;
-            var z1 = (Vector256.Create(looseMinZ, b) - oz) * iz; var z2 = (Vector256.Create(looseMaxZ, b) - oz) * iz;
-            var near = Vector256.MaxNative(Vector256.MaxNative(Vector256.MinNative(x1, x2), Vector256.MinNative(y1, y2)),
-                Vector256.MaxNative(Vector256.MinNative(z1, z2), Vector256<float>.Zero));
-            var far = Vector256.MinNative(Vector256.MinNative(Vector256.MaxNative(x1, x2), Vector256.MaxNative(y1, y2)),
-                Vector256.MinNative(Vector256.MaxNative(z1, z2), Vector256.Create(best)));
-            uint hits = Vector256.LessThanOrEqual(near, far).ExtractMostSignificantBits();
-            if (n - b < 8) hits &= (1u << (n - b)) - 1u;
-            while (hits != 0)
+            uint inGroup = Entered(in groups[g], ox, oy, oz, ix, iy, iz, best) & Lanes(looseBatchCount - 8 * g);
+            while (inGroup != 0)
             {
-                int k = System.Numerics.BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                Test(loose[b + k], origin, direction, accept, all, ref best, ref found, ref nearest);
+                int b = 8 * g + System.Numerics.BitOperations.TrailingZeroCount(inGroup);
+                inGroup &= inGroup - 1;
+                uint inBatch = Entered(in batches[b], ox, oy, oz, ix, iy, iz, best) & Lanes(n - 8 * b);
+                while (inBatch != 0)
+                {
+                    int k = System.Numerics.BitOperations.TrailingZeroCount(inBatch);
+                    inBatch &= inBatch - 1;
+                    Test(loose[8 * b + k], origin, direction, accept, all, ref best, ref found, ref nearest);
+                }
             }
         }
     }
+
+    /// <summary>Which of the eight boxes the ray enters before the distance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Entered(in Boxes8 w, Vector256<float> ox, Vector256<float> oy, Vector256<float> oz,
+        Vector256<float> ix, Vector256<float> iy, Vector256<float> iz, float best)
+    {
+        var x1 = (w.minX - ox) * ix; var x2 = (w.maxX - ox) * ix;
+        var y1 = (w.minY - oy) * iy; var y2 = (w.maxY - oy) * iy;
+        var z1 = (w.minZ - oz) * iz; var z2 = (w.maxZ - oz) * iz;
+        var near = Vector256.MaxNative(Vector256.MaxNative(Vector256.MinNative(x1, x2), Vector256.MinNative(y1, y2)),
+            Vector256.MaxNative(Vector256.MinNative(z1, z2), Vector256<float>.Zero));
+        var far = Vector256.MinNative(Vector256.MinNative(Vector256.MaxNative(x1, x2), Vector256.MaxNative(y1, y2)),
+            Vector256.MinNative(Vector256.MaxNative(z1, z2), Vector256.Create(best)));
+        return Vector256.LessThanOrEqual(near, far).ExtractMostSignificantBits();
+    }
+
+    /// <summary>The lanes in use of a batch holding count boxes (eight or more fill it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Lanes(int count) => count >= 8 ? 0xFFu : (1u << count) - 1u;
 
     static float NonZero(float v) => MathF.Abs(v) > 1e-20f ? v : (v < 0f ? -1e-20f : 1e-20f);
 
     // ---- building -------------------------------------------------------------------------------------
 
+    /// <summary>Takes the short list's boxes afresh and sorts the list so that neighbours share a batch.</summary>
     static void RefreshLooseBoxes()
     {
         looseBoxesStale = false;
         int n = loose.Count;
-        int size = (n + 7) & ~7;
-        if (looseMinX.Length < size)
+        if (looseLo.Length < n)
         {
-            int grown = Math.Max(size, looseMinX.Length * 2);
-            looseMinX = new float[grown]; looseMinY = new float[grown]; looseMinZ = new float[grown];
-            looseMaxX = new float[grown]; looseMaxY = new float[grown]; looseMaxZ = new float[grown];
+            int grown = Math.Max(n, looseLo.Length * 2);
+            looseLo = new Vector3[grown];
+            looseHi = new Vector3[grown];
+            looseOrder = new int[grown];
+            looseKey = new float[grown];
+            looseScratch = new ColliderShape[grown];
         }
         for (int i = 0; i < n; i++)
         {
             var box = loose[i].WorldBoundingBox;
-            looseMinX[i] = box.Min.X; looseMinY[i] = box.Min.Y; looseMinZ[i] = box.Min.Z;
-            looseMaxX[i] = box.Max.X; looseMaxY[i] = box.Max.Y; looseMaxZ[i] = box.Max.Z;
+            looseLo[i] = JitterMath.ToV(box.Min);
+            looseHi[i] = JitterMath.ToV(box.Max);
+            looseOrder[i] = i;
+            looseScratch[i] = loose[i];
         }
+        Arrange(0, n);
+
+        looseBatchCount = (n + 7) / 8;
+        looseGroupCount = (looseBatchCount + 7) / 8;
+        if (looseBatches.Length < looseBatchCount) looseBatches = new Boxes8[Math.Max(looseBatchCount, looseBatches.Length * 2)];
+        if (looseGroups.Length < looseGroupCount) looseGroups = new Boxes8[Math.Max(looseGroupCount, looseGroups.Length * 2)];
+        Span<float> group = stackalloc float[48];
+        Span<float> batch = stackalloc float[48];
+        for (int g = 0; g < looseGroupCount; g++)
+        {
+            for (int j = 0; j < 8; j++)
+            {
+                int b = 8 * g + j;
+                var glo = Vector3.Zero;
+                var ghi = Vector3.Zero;
+                if (b < looseBatchCount)
+                {
+                    glo = new Vector3(float.MaxValue);
+                    ghi = new Vector3(float.MinValue);
+                    for (int k = 0; k < 8; k++)
+                    {
+                        int i = 8 * b + k;
+                        var lo = Vector3.Zero;
+                        var hi = Vector3.Zero;
+                        if (i < n)
+                        {
+                            int from = looseOrder[i];
+                            loose[i] = looseScratch[from];
+                            lo = looseLo[from];
+                            hi = looseHi[from];
+                            glo = Vector3.Min(glo, lo);
+                            ghi = Vector3.Max(ghi, hi);
+                        }
+                        SetLane(batch, k, lo, hi);
+                    }
+                    looseBatches[b] = Pack(batch);
+                }
+                SetLane(group, j, glo, ghi);
+            }
+            looseGroups[g] = Pack(group);
+        }
+        Array.Clear(looseScratch, 0, n);
+    }
+
+    static void SetLane(Span<float> lanes, int lane, Vector3 lo, Vector3 hi)
+    {
+        lanes[lane] = lo.X; lanes[8 + lane] = lo.Y; lanes[16 + lane] = lo.Z;
+        lanes[24 + lane] = hi.X; lanes[32 + lane] = hi.Y; lanes[40 + lane] = hi.Z;
+    }
+
+    static Boxes8 Pack(ReadOnlySpan<float> lanes) => new()
+    {
+        minX = Vector256.Create(lanes[..8]), minY = Vector256.Create(lanes.Slice(8, 8)), minZ = Vector256.Create(lanes.Slice(16, 8)),
+        maxX = Vector256.Create(lanes.Slice(24, 8)), maxY = Vector256.Create(lanes.Slice(32, 8)), maxZ = Vector256.Create(lanes.Slice(40, 8)),
+    };
+
+    /// <summary>Orders looseOrder[start..start+count) into runs of eight that lie near each other, halving along the widest spread.</summary>
+    static void Arrange(int start, int count)
+    {
+        if (count <= 8) return;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = start; i < start + count; i++)
+        {
+            int k = looseOrder[i];
+            var c = looseLo[k] + looseHi[k];
+            lo = Vector3.Min(lo, c);
+            hi = Vector3.Max(hi, c);
+        }
+        var extent = hi - lo;
+        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        for (int i = start; i < start + count; i++)
+        {
+            int k = looseOrder[i];
+            looseKey[i] = looseLo[k][axis] + looseHi[k][axis];
+        }
+        looseKey.AsSpan(start, count).Sort(looseOrder.AsSpan(start, count));
+        int left = (count / 2 + 7) / 8 * 8;
+        Arrange(start, left);
+        Arrange(start + left, count - left);
     }
 
     /// <summary>Sorts every settled collider into a fresh tree and puts the rest in the short list.</summary>
