@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Creakhouse.Engine;
@@ -174,8 +175,6 @@ internal static class RayIndex
             var ox = Vector128.Create(origin.X); var oy = Vector128.Create(origin.Y); var oz = Vector128.Create(origin.Z);
             var ix = Vector128.Create(inv.X); var iy = Vector128.Create(inv.Y); var iz = Vector128.Create(inv.Z);
             var empty = Vector128.Create(Empty);
-            Span<int> hitChild = stackalloc int[4];
-            Span<float> hitEntry = stackalloc float[4];
             while (sp > 0)
             {
                 sp--;
@@ -203,31 +202,38 @@ internal static class RayIndex
                 var ok = Vector128.LessThanOrEqual(near, far).AsInt32() & ~Vector128.Equals(w.child, empty);
                 uint mask = ok.ExtractMostSignificantBits();
                 if (mask == 0) continue;
-                // Children that the ray enters, nearest last so it comes off the stack first.
-                int h = 0;
-                while (mask != 0)
-                {
-                    int k = System.Numerics.BitOperations.TrailingZeroCount(mask);
-                    mask &= mask - 1;
-                    float e = near.GetElement(k);
-                    int c = w.child.GetElement(k);
-                    int j = h++;
-                    while (j > 0 && hitEntry[j - 1] < e) { hitEntry[j] = hitEntry[j - 1]; hitChild[j] = hitChild[j - 1]; j--; }
-                    hitEntry[j] = e;
-                    hitChild[j] = c;
-                }
-                if (sp + h > pending.Length) Grow(ref pending, ref entries, sp);
-                for (int j = 0; j < h; j++)
-                {
-                    pending[sp] = hitChild[j];
-                    entries[sp] = hitEntry[j];
-                    sp++;
-                }
+                // The children the ray enters go on the stack farthest first, so the nearest comes
+                // off first; sorting without branches, as the order is anyone's guess.
+                var lanes = NearestLast(near, ok);
+                if (sp + 4 > pending.Length) Grow(ref pending, ref entries, sp);
+                Vector128.Shuffle(w.child, lanes).StoreUnsafe(ref MemoryMarshal.GetReference(pending), (nuint)sp);
+                Vector128.Shuffle(near, lanes).StoreUnsafe(ref MemoryMarshal.GetReference(entries), (nuint)sp);
+                sp += System.Numerics.BitOperations.PopCount(mask);
             }
         }
 
         TestLoose(origin, direction, inv, accept, all, ref best, ref found, ref nearest);
         return all is null ? found : all.Count > 0;
+    }
+
+    /// <summary>
+    /// The lanes of the entered children (those set in entered), by entry distance from the
+    /// farthest to the nearest, then the others. Entry distances are never negative, so their
+    /// bits sort as integers; the two lowest bits carry the lane instead.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<int> NearestLast(Vector128<float> near, Vector128<int> entered)
+    {
+        var keys = Vector128.ConditionalSelect(entered,
+            (near.AsInt32() & Vector128.Create(~3)) | Vector128.Create(0, 1, 2, 3), Vector128.Create(int.MinValue));
+        // Sorting network for four: (0,1) (2,3), then (0,2) (1,3), then (1,2); larger keys first.
+        var other = Vector128.Shuffle(keys, Vector128.Create(1, 0, 3, 2));
+        keys = Vector128.ConditionalSelect(Vector128.Create(-1, 0, -1, 0), Vector128.Max(keys, other), Vector128.Min(keys, other));
+        other = Vector128.Shuffle(keys, Vector128.Create(2, 3, 0, 1));
+        keys = Vector128.ConditionalSelect(Vector128.Create(-1, -1, 0, 0), Vector128.Max(keys, other), Vector128.Min(keys, other));
+        other = Vector128.Shuffle(keys, Vector128.Create(0, 2, 1, 3));
+        keys = Vector128.ConditionalSelect(Vector128.Create(0, -1, 0, 0), Vector128.Max(keys, other), Vector128.Min(keys, other));
+        return keys & Vector128.Create(3);
     }
 
     /// <summary>The exact ray test against a tree item's shape, from its record.</summary>
