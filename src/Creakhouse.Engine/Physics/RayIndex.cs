@@ -41,7 +41,11 @@ internal static class RayIndex
         public Vector3 centre;
         /// <summary>Half extents of a box; a ball's radius in X.</summary>
         public Vector3 size;
-        public Vector3 axisX, axisY, axisZ;
+        /// <summary>
+        /// The rows of the turn from the shape's frame to the world's (the columns are its axes),
+        /// so taking a ray into the shape's frame is three multiply-adds.
+        /// </summary>
+        public Vector3 rowX, rowY, rowZ;
         /// <summary>The ShapeKind, or Vacant once the shape left the tree.</summary>
         public int kind;
     }
@@ -59,6 +63,8 @@ internal static class RayIndex
     static ColliderShape?[] items = new ColliderShape?[32];
     /// <summary>Per item, in tree order: its shape as it stands (it leaves the tree when it moves).</summary>
     static Solid[] solids = new Solid[32];
+    /// <summary>Per item, its collider, for the filter to read without going through the shape.</summary>
+    static Collider?[] owners = new Collider?[32];
     static int itemCount, itemsGone;
     static bool needsBuild = true;
 
@@ -96,6 +102,7 @@ internal static class RayIndex
     internal static void Reset()
     {
         Array.Clear(items);
+        Array.Clear(owners);
         itemCount = itemsGone = nodeCount = wideCount = 0;
         loose.Clear();
         needsBuild = true;
@@ -136,6 +143,7 @@ internal static class RayIndex
     static void Vacate(ColliderShape shape)
     {
         items[shape.rayIndexSlot] = null;
+        owners[shape.rayIndexSlot] = null;
         solids[shape.rayIndexSlot].kind = Vacant;
         shape.rayIndexSlot = -1;
         if (++itemsGone > 64 && itemsGone * 4 > itemCount) needsBuild = true;
@@ -154,7 +162,7 @@ internal static class RayIndex
     /// Colliders that contain the origin are passed over.
     /// </summary>
     [SkipLocalsInit]
-    public static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all, out RayCaster.Hit nearest)
+    public static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, Func<Collider, bool> accept, List<RayCaster.Hit>? all, out RayCaster.Hit nearest)
     {
         if (needsBuild) Build();
         if (looseBoxesStale) RefreshLooseBoxes();
@@ -186,9 +194,8 @@ internal static class RayIndex
                     // first and the filter second, as few rays are turned away by layer or trigger.
                     int slot = ~code;
                     if (!SolidRay(slot, origin, direction, best, out float t, out var n)) continue;
-                    var shape = items[slot]!;
-                    if (!accept(shape)) continue;
-                    Record(shape, t, n, all, ref best, ref found, ref nearest);
+                    if (!accept(owners[slot]!)) continue;
+                    Record(items[slot]!, t, n, all, ref best, ref found, ref nearest);
                     continue;
                 }
                 ref readonly var w = ref wide[code];
@@ -245,8 +252,8 @@ internal static class RayIndex
         distance = 0f;
         if (s.kind == Vacant) return false;
         var p = origin - s.centre;
-        var o = new Vector3(Vector3.Dot(p, s.axisX), Vector3.Dot(p, s.axisY), Vector3.Dot(p, s.axisZ));
-        var d = new Vector3(Vector3.Dot(direction, s.axisX), Vector3.Dot(direction, s.axisY), Vector3.Dot(direction, s.axisZ));
+        var o = s.rowX * p.X + s.rowY * p.Y + s.rowZ * p.Z;
+        var d = s.rowX * direction.X + s.rowY * direction.Y + s.rowZ * direction.Z;
         bool hit;
         Vector3 n;
         switch ((ShapeKind)s.kind)
@@ -256,7 +263,7 @@ internal static class RayIndex
             default: hit = RayCaster.RayInner(items[slot]!.inner, o, d, maxDistance, out distance, out n); break;
         }
         if (!hit) return false;
-        normal = s.axisX * n.X + s.axisY * n.Y + s.axisZ * n.Z;
+        normal = new Vector3(Vector3.Dot(s.rowX, n), Vector3.Dot(s.rowY, n), Vector3.Dot(s.rowZ, n));
         return true;
     }
 
@@ -271,10 +278,10 @@ internal static class RayIndex
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Test(ColliderShape? shape, Vector3 origin, Vector3 direction, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all,
+    static void Test(ColliderShape? shape, Vector3 origin, Vector3 direction, Func<Collider, bool> accept, List<RayCaster.Hit>? all,
         ref float best, ref bool found, ref RayCaster.Hit nearest)
     {
-        if (shape is null || !accept(shape)) return;
+        if (shape is null || !accept(shape.collider)) return;
         if (!RayCaster.ShapeRay(shape, origin, direction, best, out float t, out var n)) return;
         Record(shape, t, n, all, ref best, ref found, ref nearest);
     }
@@ -292,7 +299,7 @@ internal static class RayIndex
         found = true;
     }
 
-    static void TestLoose(Vector3 origin, Vector3 direction, Vector3 inv, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all,
+    static void TestLoose(Vector3 origin, Vector3 direction, Vector3 inv, Func<Collider, bool> accept, List<RayCaster.Hit>? all,
         ref float best, ref bool found, ref RayCaster.Hit nearest)
     {
         int n = loose.Count;
@@ -453,6 +460,7 @@ internal static class RayIndex
         looseBoxesStale = true;
         var all = PhysicsSystem.Colliders;
         Array.Clear(items, 0, itemCount);
+        Array.Clear(owners, 0, itemCount);
         itemCount = itemsGone = nodeCount = wideCount = 0;
         loose.Clear();
         int settled = 0;
@@ -471,6 +479,7 @@ internal static class RayIndex
             int n = Math.Max(settled, items.Length * 2);
             items = new ColliderShape?[n];
             solids = new Solid[n];
+            owners = new Collider?[n];
         }
 
         // Gather into a scratch order; items are written in tree order at the end.
@@ -511,11 +520,15 @@ internal static class RayIndex
             var s = gathered[k];
             items[i] = s;
             s.rayIndexSlot = i;
+            owners[i] = s.collider;
             ref var solid = ref solids[i];
             s.WorldPose(out solid.centre, out var rotation);
-            solid.axisX = Vector3.Transform(Vector3.UnitX, rotation);
-            solid.axisY = Vector3.Transform(Vector3.UnitY, rotation);
-            solid.axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+            var ax = Vector3.Transform(Vector3.UnitX, rotation);
+            var ay = Vector3.Transform(Vector3.UnitY, rotation);
+            var az = Vector3.Transform(Vector3.UnitZ, rotation);
+            solid.rowX = new Vector3(ax.X, ay.X, az.X);
+            solid.rowY = new Vector3(ax.Y, ay.Y, az.Y);
+            solid.rowZ = new Vector3(ax.Z, ay.Z, az.Z);
             solid.kind = (int)s.kind;
             solid.size = s.kind == ShapeKind.Sphere ? new Vector3(s.radius, 0f, 0f) : s.halfExtents;
         }
