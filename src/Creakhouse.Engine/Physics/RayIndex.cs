@@ -39,7 +39,7 @@ internal static class RayIndex
     struct Solid
     {
         public Vector3 centre;
-        /// <summary>Half extents of a box; a ball's radius in X.</summary>
+        /// <summary>Half extents of a box; a ball's radius in X; a capsule's radius and half length in X and Y.</summary>
         public Vector3 size;
         /// <summary>
         /// The rows of the turn from the shape's frame to the world's (the columns are its axes),
@@ -260,7 +260,7 @@ internal static class RayIndex
         {
             case ShapeKind.Box: hit = RayCaster.RayBox(o, d, s.size, maxDistance, out distance, out n); break;
             case ShapeKind.Sphere: hit = RayCaster.RaySphere(o, d, s.size.X, maxDistance, out distance, out n); break;
-            default: hit = RayCaster.RayInner(items[slot]!.inner, o, d, maxDistance, out distance, out n); break;
+            default: hit = RayCaster.RayCapsule(o, d, s.size.X, s.size.Y, maxDistance, out distance, out n); break;
         }
         if (!hit) return false;
         normal = new Vector3(Vector3.Dot(s.rowX, n), Vector3.Dot(s.rowY, n), Vector3.Dot(s.rowZ, n));
@@ -530,7 +530,12 @@ internal static class RayIndex
             solid.rowY = new Vector3(ax.Y, ay.Y, az.Y);
             solid.rowZ = new Vector3(ax.Z, ay.Z, az.Z);
             solid.kind = (int)s.kind;
-            solid.size = s.kind == ShapeKind.Sphere ? new Vector3(s.radius, 0f, 0f) : s.halfExtents;
+            solid.size = s.kind switch
+            {
+                ShapeKind.Sphere => new Vector3(s.radius, 0f, 0f),
+                ShapeKind.Capsule => new Vector3(s.radius, s.halfLength, 0f),
+                _ => s.halfExtents,
+            };
         }
         itemCount = count;
         gathered.Clear();
