@@ -211,17 +211,8 @@ public static class Doors
         return d;
     }
 
-    static GameObject Block(Transform parent, string name, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = centre;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Mesh(PrimitiveType.Cube);
-        r.sharedMaterial = material;
-        return go;
-    }
+    static GameObject Block(Transform parent, string name, Vector3 centre, Vector3 size, Material material) =>
+        Blocks.Cube(parent, name, centre, size, material);
 
     /// <summary>A panelled leaf spanning x from 0 to width (negative: to the left) with a knob on both faces.</summary>
     static void PanelLeaf(Transform hinge, float width, float h, float handleAt)

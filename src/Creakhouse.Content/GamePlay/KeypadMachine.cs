@@ -41,14 +41,6 @@ public static class KeypadMachine
         return null;
     }
 
-    static void Box(Transform parent, string name, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = centre;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Mesh(PrimitiveType.Cube);
-        r.sharedMaterial = material;
-    }
+    static void Box(Transform parent, string name, Vector3 centre, Vector3 size, Material material) =>
+        Blocks.Cube(parent, name, centre, size, material);
 }

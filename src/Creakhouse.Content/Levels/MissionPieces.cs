@@ -218,15 +218,6 @@ public static class MissionPieces
         return (crate, shutLid, open);
     }
 
-    internal static GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = centre;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Mesh(PrimitiveType.Cube);
-        r.sharedMaterial = material;
-        return go;
-    }
+    internal static GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material material) =>
+        Blocks.Cube(parent, name, centre, size, material);
 }

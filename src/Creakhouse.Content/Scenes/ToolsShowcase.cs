@@ -47,6 +47,9 @@ internal sealed class ShowcaseStage : Behaviour
             player.transform.rotation = Quaternion.Euler(0f, MathF.Atan2(flat.X, flat.Z) * Mathf.Rad2Deg, 0f);
             var rig = GameObject.FindWithTag(Constant.TAG.PLAYER_CAM);
             if (rig != null) rig.transform.localRotation = Quaternion.Euler(keypad ? 12f : 32f, 0f, 0f);
+            // The objective types at every start; the showcase closes it as a player pressing O does.
+            var objective = Object.FindObjectOfType<ShowLevelObjective>();
+            if (objective != null && objective.ObjPopUp != null && objective.ObjPopUp.activeInHierarchy) objective.ShowObjective();
             if (!keypad)
             {
                 var tray = Object.FindObjectOfType<Inventory>();

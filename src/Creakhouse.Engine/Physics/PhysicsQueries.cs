@@ -19,7 +19,7 @@ internal static class PhysicsQueries
     static SupportPrimitives.Capsule sweepCapsule;
     static JVector sweepPosition;
 
-    static readonly Func<ColliderShape, bool> acceptForRay = s => Accepts(s.collider);
+    static readonly Func<Collider, bool> acceptForRay = Accepts;
     static readonly DynamicTree.SweepCastFilterPre sweepPre = proxy => proxy is ColliderShape s && Accepts(s.collider);
     static readonly DynamicTree.SweepCastFilterPost sweepPost = hit => hit.Lambda > 0f;
     static readonly DynamicTree.SweepCastFilterPre moverPre = proxy => proxy is ColliderShape s && Blocks(s.collider);

@@ -1,12 +1,10 @@
 using System.Runtime.CompilerServices;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Creakhouse.Engine;
 
 /// <summary>
-/// Exact ray tests against one collider's shape: the engine's own for boxes and balls (the game
-/// casts many rays a frame: sight lines, taps, aiming), Jitter's for capsules.
+/// Exact ray tests against one collider's shape, in closed form for boxes, balls and capsules: the
+/// game casts many rays a frame (sight lines, taps, aiming).
 /// </summary>
 internal static class RayCaster
 {
@@ -26,24 +24,6 @@ internal static class RayCaster
         return ShapeRayAt(shape, center, rotation, origin, direction, maxDistance, out distance, out normal);
     }
 
-    /// <summary>ShapeRay for a shape standing at center with its local axes pointing along ax, ay, az.</summary>
-    public static bool ShapeRayAt(ColliderShape shape, Vector3 center, Vector3 ax, Vector3 ay, Vector3 az, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
-    {
-        var p = origin - center;
-        var o = new Vector3(Vector3.Dot(p, ax), Vector3.Dot(p, ay), Vector3.Dot(p, az));
-        var d = new Vector3(Vector3.Dot(direction, ax), Vector3.Dot(direction, ay), Vector3.Dot(direction, az));
-        bool hit;
-        Vector3 n;
-        switch (shape.kind)
-        {
-            case ShapeKind.Box: hit = RayBox(o, d, shape.halfExtents, maxDistance, out distance, out n); break;
-            case ShapeKind.Sphere: hit = RaySphere(o, d, shape.radius, maxDistance, out distance, out n); break;
-            default: hit = RayInner(shape.inner, o, d, maxDistance, out distance, out n); break;
-        }
-        normal = hit ? ax * n.X + ay * n.Y + az * n.Z : default;
-        return hit;
-    }
-
     /// <summary>ShapeRay for a shape known to stand at that pose.</summary>
     public static bool ShapeRayAt(ColliderShape shape, Vector3 center, Quaternion rotation, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -58,14 +38,14 @@ internal static class RayCaster
         {
             case ShapeKind.Box: hit = RayBox(o, d, shape.halfExtents, maxDistance, out distance, out n); break;
             case ShapeKind.Sphere: hit = RaySphere(o, d, shape.radius, maxDistance, out distance, out n); break;
-            default: hit = RayInner(shape.inner, o, d, maxDistance, out distance, out n); break;
+            default: hit = RayCapsule(o, d, shape.radius, shape.halfLength, maxDistance, out distance, out n); break;
         }
         if (!hit) return false;
         normal = Vector3.Transform(n, rotation);
         return true;
     }
 
-    static bool RayBox(Vector3 o, Vector3 d, Vector3 h, float max, out float t, out Vector3 n)
+    internal static bool RayBox(Vector3 o, Vector3 d, Vector3 h, float max, out float t, out Vector3 n)
     {
         t = 0f;
         n = default;
@@ -96,7 +76,7 @@ internal static class RayCaster
         return enter <= exit;
     }
 
-    static bool RaySphere(Vector3 o, Vector3 d, float r, float max, out float t, out Vector3 n)
+    internal static bool RaySphere(Vector3 o, Vector3 d, float r, float max, out float t, out Vector3 n)
     {
         t = 0f;
         n = default;
@@ -112,14 +92,39 @@ internal static class RayCaster
         return true;
     }
 
-    static bool RayInner(RigidBodyShape inner, Vector3 o, Vector3 d, float max, out float t, out Vector3 n)
+    /// <summary>
+    /// A capsule upright in its own frame: the first of its two end balls and its side that the
+    /// ray enters (each is convex and the origin lies outside all of them).
+    /// </summary>
+    internal static bool RayCapsule(Vector3 o, Vector3 d, float r, float halfLength, float max, out float t, out Vector3 n)
     {
+        t = 0f;
         n = default;
-        var jo = JitterMath.ToJ(o);
-        var jd = JitterMath.ToJ(d);
-        if (!inner.LocalRayCast(in jo, in jd, out JVector jn, out t)) return false;
-        if ((t <= 0f && jn.LengthSquared() == 0f) || t > max) return false;
-        n = JitterMath.ToV(jn);
-        return true;
+        var axisPoint = new Vector3(0f, Math.Clamp(o.Y, -halfLength, halfLength), 0f);
+        if (Vector3.DistanceSquared(o, axisPoint) <= r * r) return false;
+        bool hit = false;
+        float a = d.X * d.X + d.Z * d.Z;
+        if (a > 1e-12f)
+        {
+            float b = o.X * d.X + o.Z * d.Z;
+            float c = o.X * o.X + o.Z * o.Z - r * r;
+            float disc = b * b - a * c;
+            // Missing the endless cylinder misses the end balls too.
+            if (disc < 0f) return false;
+            float side = (-b - MathF.Sqrt(disc)) / a;
+            float y = o.Y + d.Y * side;
+            if (side >= 0f && side <= max && y >= -halfLength && y <= halfLength)
+            {
+                t = side;
+                var p = o + d * side;
+                n = new Vector3(p.X, 0f, p.Z) / r;
+                hit = true;
+                max = side;
+            }
+        }
+        var end = new Vector3(0f, halfLength, 0f);
+        if (RaySphere(o - end, d, r, max, out float top, out var topNormal)) { t = top; n = topNormal; hit = true; max = top; }
+        if (RaySphere(o + end, d, r, max, out float bottom, out var bottomNormal)) { t = bottom; n = bottomNormal; hit = true; }
+        return hit;
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Creakhouse.Engine;
@@ -31,6 +32,25 @@ internal static class RayIndex
         public Vector128<int> child;
     }
 
+    /// <summary>
+    /// A still shape kept beside the tree so a ray's leaf test reads one small record, not the
+    /// collider and shape objects scattered over the heap.
+    /// </summary>
+    struct Solid
+    {
+        public Vector3 centre;
+        /// <summary>Half extents of a box; a ball's radius in X; a capsule's radius and half length in X and Y.</summary>
+        public Vector3 size;
+        /// <summary>
+        /// The rows of the turn from the shape's frame to the world's (the columns are its axes),
+        /// so taking a ray into the shape's frame is three multiply-adds.
+        /// </summary>
+        public Vector3 rowX, rowY, rowZ;
+        /// <summary>The ShapeKind, or Vacant once the shape left the tree.</summary>
+        public int kind;
+    }
+
+    const int Vacant = -1;
     const int Empty = int.MinValue;
     static Wide[] wide = new Wide[16];
     static int wideCount;
@@ -41,16 +61,33 @@ internal static class RayIndex
     static Node[] nodes = new Node[64];
     static int nodeCount;
     static ColliderShape?[] items = new ColliderShape?[32];
-    /// <summary>Per item, in tree order: where its shape stands (it leaves the tree when it moves).</summary>
-    static Vector3[] poseCentre = new Vector3[32];
-    static Vector3[] axisX = new Vector3[32], axisY = new Vector3[32], axisZ = new Vector3[32];
+    /// <summary>Per item, in tree order: its shape as it stands (it leaves the tree when it moves).</summary>
+    static Solid[] solids = new Solid[32];
+    /// <summary>Per item, its collider, for the filter to read without going through the shape.</summary>
+    static Collider?[] owners = new Collider?[32];
     static int itemCount, itemsGone;
     static bool needsBuild = true;
 
     static readonly List<ColliderShape> loose = new();
-    static float[] looseMinX = new float[16], looseMinY = new float[16], looseMinZ = new float[16];
-    static float[] looseMaxX = new float[16], looseMaxY = new float[16], looseMaxZ = new float[16];
+    /// <summary>Eight boxes side by side, tested in one go.</summary>
+    struct Boxes8
+    {
+        public Vector256<float> minX, minY, minZ, maxX, maxY, maxZ;
+    }
+
+    /// <summary>
+    /// The short list's boxes, eight to a batch (batch b holds loose[8b..8b+7], neighbours in space
+    /// since the refresh sorts them), and per eight batches one group holding the batches' boxes,
+    /// so a short ray looks at the batches near it only.
+    /// </summary>
+    static Boxes8[] looseBatches = new Boxes8[4], looseGroups = new Boxes8[1];
+    static int looseBatchCount, looseGroupCount;
     static bool looseBoxesStale = true;
+    // Refresh scratch.
+    static Vector3[] looseLo = new Vector3[32], looseHi = new Vector3[32];
+    static int[] looseOrder = new int[32];
+    static float[] looseKey = new float[32];
+    static ColliderShape[] looseScratch = new ColliderShape[32];
 
     // Build scratch.
     static int[] order = new int[32];
@@ -65,6 +102,7 @@ internal static class RayIndex
     internal static void Reset()
     {
         Array.Clear(items);
+        Array.Clear(owners);
         itemCount = itemsGone = nodeCount = wideCount = 0;
         loose.Clear();
         needsBuild = true;
@@ -105,6 +143,8 @@ internal static class RayIndex
     static void Vacate(ColliderShape shape)
     {
         items[shape.rayIndexSlot] = null;
+        owners[shape.rayIndexSlot] = null;
+        solids[shape.rayIndexSlot].kind = Vacant;
         shape.rayIndexSlot = -1;
         if (++itemsGone > 64 && itemsGone * 4 > itemCount) needsBuild = true;
     }
@@ -122,7 +162,7 @@ internal static class RayIndex
     /// Colliders that contain the origin are passed over.
     /// </summary>
     [SkipLocalsInit]
-    public static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all, out RayCaster.Hit nearest)
+    public static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, Func<Collider, bool> accept, List<RayCaster.Hit>? all, out RayCaster.Hit nearest)
     {
         if (needsBuild) Build();
         if (looseBoxesStale) RefreshLooseBoxes();
@@ -143,8 +183,6 @@ internal static class RayIndex
             var ox = Vector128.Create(origin.X); var oy = Vector128.Create(origin.Y); var oz = Vector128.Create(origin.Z);
             var ix = Vector128.Create(inv.X); var iy = Vector128.Create(inv.Y); var iz = Vector128.Create(inv.Z);
             var empty = Vector128.Create(Empty);
-            Span<int> hitChild = stackalloc int[4];
-            Span<float> hitEntry = stackalloc float[4];
             while (sp > 0)
             {
                 sp--;
@@ -152,12 +190,12 @@ internal static class RayIndex
                 int code = pending[sp];
                 if (code < 0)
                 {
-                    // A single collider: its box was tested with its siblings'.
+                    // A single collider: its box was tested with its siblings'. The shape comes
+                    // first and the filter second, as few rays are turned away by layer or trigger.
                     int slot = ~code;
-                    var shape = items[slot];
-                    if (shape is null || !accept(shape)) continue;
-                    if (!RayCaster.ShapeRayAt(shape, poseCentre[slot], axisX[slot], axisY[slot], axisZ[slot], origin, direction, best, out float t, out var n)) continue;
-                    Record(shape, t, n, all, ref best, ref found, ref nearest);
+                    if (!SolidRay(slot, origin, direction, best, out float t, out var n)) continue;
+                    if (!accept(owners[slot]!)) continue;
+                    Record(items[slot]!, t, n, all, ref best, ref found, ref nearest);
                     continue;
                 }
                 ref readonly var w = ref wide[code];
@@ -171,31 +209,62 @@ internal static class RayIndex
                 var ok = Vector128.LessThanOrEqual(near, far).AsInt32() & ~Vector128.Equals(w.child, empty);
                 uint mask = ok.ExtractMostSignificantBits();
                 if (mask == 0) continue;
-                // Children that the ray enters, nearest last so it comes off the stack first.
-                int h = 0;
-                while (mask != 0)
-                {
-                    int k = System.Numerics.BitOperations.TrailingZeroCount(mask);
-                    mask &= mask - 1;
-                    float e = near.GetElement(k);
-                    int c = w.child.GetElement(k);
-                    int j = h++;
-                    while (j > 0 && hitEntry[j - 1] < e) { hitEntry[j] = hitEntry[j - 1]; hitChild[j] = hitChild[j - 1]; j--; }
-                    hitEntry[j] = e;
-                    hitChild[j] = c;
-                }
-                if (sp + h > pending.Length) Grow(ref pending, ref entries, sp);
-                for (int j = 0; j < h; j++)
-                {
-                    pending[sp] = hitChild[j];
-                    entries[sp] = hitEntry[j];
-                    sp++;
-                }
+                // The children the ray enters go on the stack farthest first, so the nearest comes
+                // off first; sorting without branches, as the order is anyone's guess.
+                var lanes = NearestLast(near, ok);
+                if (sp + 4 > pending.Length) Grow(ref pending, ref entries, sp);
+                Vector128.Shuffle(w.child, lanes).StoreUnsafe(ref MemoryMarshal.GetReference(pending), (nuint)sp);
+                Vector128.Shuffle(near, lanes).StoreUnsafe(ref MemoryMarshal.GetReference(entries), (nuint)sp);
+                sp += System.Numerics.BitOperations.PopCount(mask);
             }
         }
 
         TestLoose(origin, direction, inv, accept, all, ref best, ref found, ref nearest);
         return all is null ? found : all.Count > 0;
+    }
+
+    /// <summary>
+    /// The lanes of the entered children (those set in entered), by entry distance from the
+    /// farthest to the nearest, then the others. Entry distances are never negative, so their
+    /// bits sort as integers; the two lowest bits carry the lane instead.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<int> NearestLast(Vector128<float> near, Vector128<int> entered)
+    {
+        var keys = Vector128.ConditionalSelect(entered,
+            (near.AsInt32() & Vector128.Create(~3)) | Vector128.Create(0, 1, 2, 3), Vector128.Create(int.MinValue));
+        // Sorting network for four: (0,1) (2,3), then (0,2) (1,3), then (1,2); larger keys first.
+        var other = Vector128.Shuffle(keys, Vector128.Create(1, 0, 3, 2));
+        keys = Vector128.ConditionalSelect(Vector128.Create(-1, 0, -1, 0), Vector128.Max(keys, other), Vector128.Min(keys, other));
+        other = Vector128.Shuffle(keys, Vector128.Create(2, 3, 0, 1));
+        keys = Vector128.ConditionalSelect(Vector128.Create(-1, -1, 0, 0), Vector128.Max(keys, other), Vector128.Min(keys, other));
+        other = Vector128.Shuffle(keys, Vector128.Create(0, 2, 1, 3));
+        keys = Vector128.ConditionalSelect(Vector128.Create(0, -1, 0, 0), Vector128.Max(keys, other), Vector128.Min(keys, other));
+        return keys & Vector128.Create(3);
+    }
+
+    /// <summary>The exact ray test against a tree item's shape, from its record.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool SolidRay(int slot, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        ref readonly var s = ref solids[slot];
+        normal = default;
+        distance = 0f;
+        if (s.kind == Vacant) return false;
+        var p = origin - s.centre;
+        var o = s.rowX * p.X + s.rowY * p.Y + s.rowZ * p.Z;
+        var d = s.rowX * direction.X + s.rowY * direction.Y + s.rowZ * direction.Z;
+        bool hit;
+        Vector3 n;
+        switch ((ShapeKind)s.kind)
+        {
+            case ShapeKind.Box: hit = RayCaster.RayBox(o, d, s.size, maxDistance, out distance, out n); break;
+            case ShapeKind.Sphere: hit = RayCaster.RaySphere(o, d, s.size.X, maxDistance, out distance, out n); break;
+            default: hit = RayCaster.RayCapsule(o, d, s.size.X, s.size.Y, maxDistance, out distance, out n); break;
+        }
+        if (!hit) return false;
+        normal = new Vector3(Vector3.Dot(s.rowX, n), Vector3.Dot(s.rowY, n), Vector3.Dot(s.rowZ, n));
+        return true;
     }
 
     static void Grow(ref Span<int> pending, ref Span<float> entries, int used)
@@ -209,10 +278,10 @@ internal static class RayIndex
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Test(ColliderShape? shape, Vector3 origin, Vector3 direction, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all,
+    static void Test(ColliderShape? shape, Vector3 origin, Vector3 direction, Func<Collider, bool> accept, List<RayCaster.Hit>? all,
         ref float best, ref bool found, ref RayCaster.Hit nearest)
     {
-        if (shape is null || !accept(shape)) return;
+        if (shape is null || !accept(shape.collider)) return;
         if (!RayCaster.ShapeRay(shape, origin, direction, best, out float t, out var n)) return;
         Record(shape, t, n, all, ref best, ref found, ref nearest);
     }
@@ -230,54 +299,158 @@ internal static class RayIndex
         found = true;
     }
 
-    static void TestLoose(Vector3 origin, Vector3 direction, Vector3 inv, Func<ColliderShape, bool> accept, List<RayCaster.Hit>? all,
+    static void TestLoose(Vector3 origin, Vector3 direction, Vector3 inv, Func<Collider, bool> accept, List<RayCaster.Hit>? all,
         ref float best, ref bool found, ref RayCaster.Hit nearest)
     {
         int n = loose.Count;
         if (n == 0) return;
         var ox = Vector256.Create(origin.X); var oy = Vector256.Create(origin.Y); var oz = Vector256.Create(origin.Z);
         var ix = Vector256.Create(inv.X); var iy = Vector256.Create(inv.Y); var iz = Vector256.Create(inv.Z);
-        for (int b = 0; b < n; b += 8)
+        var groups = looseGroups;
+        var batches = looseBatches;
+        for (int g = 0; g < looseGroupCount; g++)
         {
-            var x1 = (Vector256.Create(looseMinX, b) - ox) * ix; var x2 = (Vector256.Create(looseMaxX, b) - ox) * ix;
-            var y1 = (Vector256.Create(looseMinY, b) - oy) * iy; var y2 = (Vector256.Create(looseMaxY, b) - oy) * iy;
-            var z1 = (Vector256.Create(looseMinZ, b) - oz) * iz; var z2 = (Vector256.Create(looseMaxZ, b) - oz) * iz;
-            var near = Vector256.MaxNative(Vector256.MaxNative(Vector256.MinNative(x1, x2), Vector256.MinNative(y1, y2)),
-                Vector256.MaxNative(Vector256.MinNative(z1, z2), Vector256<float>.Zero));
-            var far = Vector256.MinNative(Vector256.MinNative(Vector256.MaxNative(x1, x2), Vector256.MaxNative(y1, y2)),
-                Vector256.MinNative(Vector256.MaxNative(z1, z2), Vector256.Create(best)));
-            uint hits = Vector256.LessThanOrEqual(near, far).ExtractMostSignificantBits();
-            if (n - b < 8) hits &= (1u << (n - b)) - 1u;
-            while (hits != 0)
+            uint inGroup = Entered(in groups[g], ox, oy, oz, ix, iy, iz, best) & Lanes(looseBatchCount - 8 * g);
+            while (inGroup != 0)
             {
-                int k = System.Numerics.BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                Test(loose[b + k], origin, direction, accept, all, ref best, ref found, ref nearest);
+                int b = 8 * g + System.Numerics.BitOperations.TrailingZeroCount(inGroup);
+                inGroup &= inGroup - 1;
+                uint inBatch = Entered(in batches[b], ox, oy, oz, ix, iy, iz, best) & Lanes(n - 8 * b);
+                while (inBatch != 0)
+                {
+                    int k = System.Numerics.BitOperations.TrailingZeroCount(inBatch);
+                    inBatch &= inBatch - 1;
+                    Test(loose[8 * b + k], origin, direction, accept, all, ref best, ref found, ref nearest);
+                }
             }
         }
     }
+
+    /// <summary>Which of the eight boxes the ray enters before the distance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Entered(in Boxes8 w, Vector256<float> ox, Vector256<float> oy, Vector256<float> oz,
+        Vector256<float> ix, Vector256<float> iy, Vector256<float> iz, float best)
+    {
+        var x1 = (w.minX - ox) * ix; var x2 = (w.maxX - ox) * ix;
+        var y1 = (w.minY - oy) * iy; var y2 = (w.maxY - oy) * iy;
+        var z1 = (w.minZ - oz) * iz; var z2 = (w.maxZ - oz) * iz;
+        var near = Vector256.MaxNative(Vector256.MaxNative(Vector256.MinNative(x1, x2), Vector256.MinNative(y1, y2)),
+            Vector256.MaxNative(Vector256.MinNative(z1, z2), Vector256<float>.Zero));
+        var far = Vector256.MinNative(Vector256.MinNative(Vector256.MaxNative(x1, x2), Vector256.MaxNative(y1, y2)),
+            Vector256.MinNative(Vector256.MaxNative(z1, z2), Vector256.Create(best)));
+        return Vector256.LessThanOrEqual(near, far).ExtractMostSignificantBits();
+    }
+
+    /// <summary>The lanes in use of a batch holding count boxes (eight or more fill it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Lanes(int count) => count >= 8 ? 0xFFu : (1u << count) - 1u;
 
     static float NonZero(float v) => MathF.Abs(v) > 1e-20f ? v : (v < 0f ? -1e-20f : 1e-20f);
 
     // ---- building -------------------------------------------------------------------------------------
 
+    /// <summary>Takes the short list's boxes afresh and sorts the list so that neighbours share a batch.</summary>
     static void RefreshLooseBoxes()
     {
         looseBoxesStale = false;
         int n = loose.Count;
-        int size = (n + 7) & ~7;
-        if (looseMinX.Length < size)
+        if (looseLo.Length < n)
         {
-            int grown = Math.Max(size, looseMinX.Length * 2);
-            looseMinX = new float[grown]; looseMinY = new float[grown]; looseMinZ = new float[grown];
-            looseMaxX = new float[grown]; looseMaxY = new float[grown]; looseMaxZ = new float[grown];
+            int grown = Math.Max(n, looseLo.Length * 2);
+            looseLo = new Vector3[grown];
+            looseHi = new Vector3[grown];
+            looseOrder = new int[grown];
+            looseKey = new float[grown];
+            looseScratch = new ColliderShape[grown];
         }
         for (int i = 0; i < n; i++)
         {
             var box = loose[i].WorldBoundingBox;
-            looseMinX[i] = box.Min.X; looseMinY[i] = box.Min.Y; looseMinZ[i] = box.Min.Z;
-            looseMaxX[i] = box.Max.X; looseMaxY[i] = box.Max.Y; looseMaxZ[i] = box.Max.Z;
+            looseLo[i] = JitterMath.ToV(box.Min);
+            looseHi[i] = JitterMath.ToV(box.Max);
+            looseOrder[i] = i;
+            looseScratch[i] = loose[i];
         }
+        Arrange(0, n);
+
+        looseBatchCount = (n + 7) / 8;
+        looseGroupCount = (looseBatchCount + 7) / 8;
+        if (looseBatches.Length < looseBatchCount) looseBatches = new Boxes8[Math.Max(looseBatchCount, looseBatches.Length * 2)];
+        if (looseGroups.Length < looseGroupCount) looseGroups = new Boxes8[Math.Max(looseGroupCount, looseGroups.Length * 2)];
+        Span<float> group = stackalloc float[48];
+        Span<float> batch = stackalloc float[48];
+        for (int g = 0; g < looseGroupCount; g++)
+        {
+            for (int j = 0; j < 8; j++)
+            {
+                int b = 8 * g + j;
+                var glo = Vector3.Zero;
+                var ghi = Vector3.Zero;
+                if (b < looseBatchCount)
+                {
+                    glo = new Vector3(float.MaxValue);
+                    ghi = new Vector3(float.MinValue);
+                    for (int k = 0; k < 8; k++)
+                    {
+                        int i = 8 * b + k;
+                        var lo = Vector3.Zero;
+                        var hi = Vector3.Zero;
+                        if (i < n)
+                        {
+                            int from = looseOrder[i];
+                            loose[i] = looseScratch[from];
+                            lo = looseLo[from];
+                            hi = looseHi[from];
+                            glo = Vector3.Min(glo, lo);
+                            ghi = Vector3.Max(ghi, hi);
+                        }
+                        SetLane(batch, k, lo, hi);
+                    }
+                    looseBatches[b] = Pack(batch);
+                }
+                SetLane(group, j, glo, ghi);
+            }
+            looseGroups[g] = Pack(group);
+        }
+        Array.Clear(looseScratch, 0, n);
+    }
+
+    static void SetLane(Span<float> lanes, int lane, Vector3 lo, Vector3 hi)
+    {
+        lanes[lane] = lo.X; lanes[8 + lane] = lo.Y; lanes[16 + lane] = lo.Z;
+        lanes[24 + lane] = hi.X; lanes[32 + lane] = hi.Y; lanes[40 + lane] = hi.Z;
+    }
+
+    static Boxes8 Pack(ReadOnlySpan<float> lanes) => new()
+    {
+        minX = Vector256.Create(lanes[..8]), minY = Vector256.Create(lanes.Slice(8, 8)), minZ = Vector256.Create(lanes.Slice(16, 8)),
+        maxX = Vector256.Create(lanes.Slice(24, 8)), maxY = Vector256.Create(lanes.Slice(32, 8)), maxZ = Vector256.Create(lanes.Slice(40, 8)),
+    };
+
+    /// <summary>Orders looseOrder[start..start+count) into runs of eight that lie near each other, halving along the widest spread.</summary>
+    static void Arrange(int start, int count)
+    {
+        if (count <= 8) return;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = start; i < start + count; i++)
+        {
+            int k = looseOrder[i];
+            var c = looseLo[k] + looseHi[k];
+            lo = Vector3.Min(lo, c);
+            hi = Vector3.Max(hi, c);
+        }
+        var extent = hi - lo;
+        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        for (int i = start; i < start + count; i++)
+        {
+            int k = looseOrder[i];
+            looseKey[i] = looseLo[k][axis] + looseHi[k][axis];
+        }
+        looseKey.AsSpan(start, count).Sort(looseOrder.AsSpan(start, count));
+        int left = (count / 2 + 7) / 8 * 8;
+        Arrange(start, left);
+        Arrange(start + left, count - left);
     }
 
     /// <summary>Sorts every settled collider into a fresh tree and puts the rest in the short list.</summary>
@@ -287,6 +460,7 @@ internal static class RayIndex
         looseBoxesStale = true;
         var all = PhysicsSystem.Colliders;
         Array.Clear(items, 0, itemCount);
+        Array.Clear(owners, 0, itemCount);
         itemCount = itemsGone = nodeCount = wideCount = 0;
         loose.Clear();
         int settled = 0;
@@ -304,10 +478,8 @@ internal static class RayIndex
         {
             int n = Math.Max(settled, items.Length * 2);
             items = new ColliderShape?[n];
-            poseCentre = new Vector3[n];
-            axisX = new Vector3[n];
-            axisY = new Vector3[n];
-            axisZ = new Vector3[n];
+            solids = new Solid[n];
+            owners = new Collider?[n];
         }
 
         // Gather into a scratch order; items are written in tree order at the end.
@@ -348,10 +520,22 @@ internal static class RayIndex
             var s = gathered[k];
             items[i] = s;
             s.rayIndexSlot = i;
-            s.WorldPose(out poseCentre[i], out var rotation);
-            axisX[i] = Vector3.Transform(Vector3.UnitX, rotation);
-            axisY[i] = Vector3.Transform(Vector3.UnitY, rotation);
-            axisZ[i] = Vector3.Transform(Vector3.UnitZ, rotation);
+            owners[i] = s.collider;
+            ref var solid = ref solids[i];
+            s.WorldPose(out solid.centre, out var rotation);
+            var ax = Vector3.Transform(Vector3.UnitX, rotation);
+            var ay = Vector3.Transform(Vector3.UnitY, rotation);
+            var az = Vector3.Transform(Vector3.UnitZ, rotation);
+            solid.rowX = new Vector3(ax.X, ay.X, az.X);
+            solid.rowY = new Vector3(ax.Y, ay.Y, az.Y);
+            solid.rowZ = new Vector3(ax.Z, ay.Z, az.Z);
+            solid.kind = (int)s.kind;
+            solid.size = s.kind switch
+            {
+                ShapeKind.Sphere => new Vector3(s.radius, 0f, 0f),
+                ShapeKind.Capsule => new Vector3(s.radius, s.halfLength, 0f),
+                _ => s.halfExtents,
+            };
         }
         itemCount = count;
         gathered.Clear();

@@ -40,6 +40,9 @@ public class OpenDoorByKey : Behaviour
                     door.CloseDoorManually();
                 }
                 door.isClosedDoor = true;
+                // A player who entered the doorway in the same step as this lock was offered the door's own button.
+                var hud = HudComponent() ?? GameObject.FindWithTag(Constant.TAG.HUD)?.GetComponent<HUD>();
+                if (hud != null && ReferenceEquals(hud.currentDoor, door)) hud.hideDoorButton(door);
             }
         }
         if (other.CompareTag(Constant.TAG.PLAYER_CAM) && doorObject != null && doorObject.GetComponent<DoorManual>() != null && keys.Length > 0)

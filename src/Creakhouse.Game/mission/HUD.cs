@@ -37,7 +37,7 @@ public class HUD : Behaviour
     public SoundManager? soundMgr;
 
     // The door and the lock the buttons act on (a DoorManual and an OpenDoorByKey, reached by name).
-    Component? currentDoor;
+    public Component? currentDoor { get; private set; }
     Component? currDoorLock;
     bool isLevelCompleted;
     int resetTries;

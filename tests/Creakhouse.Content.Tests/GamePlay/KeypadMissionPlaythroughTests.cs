@@ -27,6 +27,10 @@ public class KeypadMissionPlaythroughTests : GamePlayHost
         var key = Level.GetComponentsInChildren<CollectKey>(true).Single(k => k.gameObject.activeSelf);
         var gate = GameObject.Find("FrontGate")!.GetComponentInChildren<DoorManual>()!;
         Assert.True(gate.isClosedDoor);
+        // The player starts in the gate's doorway: the locked gate offers no door button, and F leaves it shut.
+        Assert.False(Shown(Control("DoorOpenBtn").gameObject) || Shown(Control("DoorCloseBtn").gameObject));
+        host.Tap(KeyCode.F);
+        Assert.False(gate.isOpen);
         // Without the key the gate answers K with the lock's rattle and stays shut.
         Vector3 gateAt = gate.transform.position;
         var sounds = Object.FindObjectOfType<SoundManager>()!;

@@ -74,4 +74,75 @@ public class RayIndexTests : IDisposable
         }
         Assert.True(hits > checkedRays / 3, "the scene is dense enough to matter: " + hits + " of " + checkedRays);
     }
+
+    [Fact]
+    public void A_crowd_of_moving_colliders_is_searched_as_exactly_as_testing_each_one()
+    {
+        // More movers than one group of batches holds, a last batch part full, and trigger volumes
+        // and ignored objects among both the still and the moving colliders.
+        var rng = new System.Random(11);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        for (int i = 0; i < 120; i++)
+        {
+            var go = Build.Box("still" + i, new Vector3(R(-12f, 12f), R(0f, 3f), R(-12f, 12f)), new Vector3(R(0.2f, 1.5f), R(0.2f, 2f), R(0.2f, 1.5f)), trigger: i % 9 == 0);
+            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, R(0f, 3f));
+            if (i % 13 == 0) go.layer = Layers.IgnoreRaycast;
+        }
+        var movers = new List<GameObject>();
+        for (int i = 0; i < 77; i++)
+        {
+            var at = new Vector3(R(-12f, 12f), R(0.3f, 2.5f), R(-12f, 12f));
+            GameObject m;
+            if (i % 3 == 0) m = Build.Ball("ball" + i, at, R(0.2f, 0.6f));
+            else if (i % 3 == 1) m = Build.Box("crate" + i, at, new Vector3(R(0.3f, 1f), R(0.3f, 1f), R(0.3f, 1f)), trigger: i % 7 == 0);
+            else
+            {
+                m = new GameObject("capsule" + i);
+                m.transform.position = at;
+                m.AddComponent<CapsuleCollider>().radius = 0.3f;
+            }
+            if (i % 11 == 0) m.layer = Layers.IgnoreRaycast;
+            m.AddComponent<Rigidbody>().isKinematic = true;
+            movers.Add(m);
+        }
+        host.Step(2);
+
+        int hits = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            foreach (var m in movers)
+            {
+                m.transform.position += new Vector3(R(-1.5f, 1.5f), 0f, R(-1.5f, 1.5f));
+                m.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(R(-1f, 1f), 1f, R(-1f, 1f))), R(0f, 3f));
+            }
+            host.Step(1);
+            for (int k = 0; k < 60; k++)
+            {
+                var origin = new Vector3(R(-13f, 13f), R(0.2f, 2.8f), R(-13f, 13f));
+                var dir = Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.4f, 0.4f), R(-1f, 1f)));
+                var expected = NearestByTestingEach(origin, dir, 20f);
+                bool hit = Physics.Raycast(origin, dir, out var info, 20f);
+                Assert.True(hit == expected.HasValue, "round " + round + " ray " + k + ": hit " + hit + " but testing each says " + expected?.collider.name);
+                if (!hit) continue;
+                hits++;
+                var want = expected!.Value;
+                Assert.Same(want.collider, info.collider);
+                Assert.Equal(want.distance, info.distance, 3);
+                Assert.True(Vector3.Distance(want.normal, info.normal) < 1e-3f, "normal " + info.normal + ", testing each says " + want.normal);
+                Assert.True(Vector3.Distance(origin + dir * want.distance, info.point) < 1e-3f);
+            }
+        }
+        Assert.True(hits > 120, "the crowd is dense enough to matter: " + hits + " hits");
+    }
+
+    static RaycastHit? NearestByTestingEach(Vector3 origin, Vector3 direction, float max)
+    {
+        RaycastHit? best = null;
+        foreach (var c in PhysicsSystem.Colliders)
+        {
+            if (c.gameObject.layer == Layers.IgnoreRaycast) continue;
+            if (c.Raycast(new Ray(origin, direction), out var hit, best?.distance ?? max) && hit.distance < (best?.distance ?? max)) best = hit;
+        }
+        return best;
+    }
 }

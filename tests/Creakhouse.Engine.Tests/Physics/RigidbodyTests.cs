@@ -25,6 +25,18 @@ public class RigidbodyTests : IDisposable
         Assert.InRange(rb.velocity.Length(), 0f, 0.05f);
     }
 
+    [Fact]
+    public void A_still_collider_grown_after_it_settled_catches_a_falling_box_at_its_new_top()
+    {
+        var pedestal = Build.Box("pedestal", new Vector3(0f, 0f, 0f), new Vector3(2f, 1f, 2f));
+        host.Advance(0.5f);
+        pedestal.GetComponent<BoxCollider>()!.size = new Vector3(2f, 4f, 2f);
+        var box = Build.Box("box", new Vector3(0f, 4f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        box.AddComponent<Rigidbody>();
+        host.Advance(2f);
+        Assert.InRange(box.transform.position.Y, 2.2f, 2.3f);
+    }
+
     public static TheoryData<ForceMode, float, float> ForceCases => new()
     {
         // mode, amount along +x, expected speed after one step (mass 2, step 0.02 s)
