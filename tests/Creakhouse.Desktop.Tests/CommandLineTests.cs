@@ -43,7 +43,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--windowed", "--size", "1024x600", "--data-dir", "somewhere", "--episode", "1", "--level", "3",
-            "--frames", "30", "--seconds", "2.5", "--screenshot", "out/last.PNG", "--seed", "-7", "--max-fps", "0", "--msaa",
+            "--frames", "30", "--seconds", "2.5", "--screenshot", "out/last.PNG", "--seed", "-7", "--max-fps", "0", "--msaa", "--fixed-step",
         }, out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -57,6 +57,7 @@ public class CommandLineTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(0, o.MaxFps);
         Assert.True(o.Msaa);
+        Assert.True(o.FixedStep);
         Assert.False(o.Headless);
     }
 

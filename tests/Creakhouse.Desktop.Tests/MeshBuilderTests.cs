@@ -96,4 +96,45 @@ public class MeshBuilderTests
         // Normals made from the faces point up.
         Assert.Equal(1f, part.Normals[1], 4);
     }
+
+    [Fact]
+    public void Gathered_by_region_each_chunk_holds_its_cube_and_the_chunks_cover_every_triangle_once()
+    {
+        // 36 m of floor cut into 3 m pieces, and a sheet too big for one part, in 4 m and 40 m cubes.
+        foreach (var (mesh, scale, size) in new[] { (Grid(1, 1), 36f, 4f), (Grid(260, 260), 1f, 40f) })
+        {
+            var b = new MeshBuilder();
+            b.BeginOnCpu(chunkSize: size);
+            b.Add(mesh, Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(-5f, 0f, 3f), Color.White, maxEdge: 3f);
+            b.FinishOnCpu();
+            var cells = new HashSet<(int, int, int, int)>();
+            foreach (var (part, index) in b.CpuParts.Select((p, i) => (p, i)))
+            {
+                var mine = b.Chunks.Where(c => c.Part == index).OrderBy(c => c.Start).ToList();
+                Assert.Equal(part.Indices.Length, mine.Sum(c => c.Count));
+                int at = 0;
+                foreach (var chunk in mine)
+                {
+                    Assert.Equal(at, chunk.Start);
+                    at += chunk.Count;
+                    var box = chunk.Bounds;
+                    (int, int, int, int)? cell = null;
+                    for (int i = chunk.Start; i < chunk.Start + chunk.Count; i += 3)
+                    {
+                        // Back to the engine's frame, where the boxes are.
+                        Vector3 P(int k) => new(part.Positions[k * 3], part.Positions[k * 3 + 1], -part.Positions[k * 3 + 2]);
+                        Vector3 a = P(part.Indices[i]), bb = P(part.Indices[i + 1]), c = P(part.Indices[i + 2]);
+                        foreach (var v in new[] { a, bb, c })
+                            Assert.True(Vector3.Max(box.min - new Vector3(1e-3f), v) == v && Vector3.Min(box.max + new Vector3(1e-3f), v) == v, v + " outside " + box);
+                        var centre = (a + bb + c) / 3f / size;
+                        var here = (index, (int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y), (int)MathF.Floor(centre.Z));
+                        Assert.Equal(cell ?? here, here);
+                        cell = here;
+                    }
+                    Assert.True(cells.Add(cell!.Value), "two chunks for one cube of one part");
+                }
+            }
+            Assert.True(b.Chunks.Count >= 9, b.Chunks.Count + " chunks");
+        }
+    }
 }

@@ -22,6 +22,8 @@ internal sealed class DesktopOptions
     /// <summary>True for --msaa, false for --no-msaa, null to follow the settings.</summary>
     public bool? Msaa;
     public string? Bench;
+    /// <summary>Every windowed frame advances the game by 1/60 s, however long it took, so runs repeat exactly.</summary>
+    public bool FixedStep;
 }
 
 internal static class CommandLine
@@ -42,6 +44,7 @@ internal static class CommandLine
           --screenshot FILE.png  save the last frame as a PNG picture (not with --headless)
           --seed N               seed of the game's random numbers
           --max-fps N            cap the frame rate of a windowed run (0: no cap, no vsync)
+          --fixed-step           advance the game 1/60 s per frame in the window too, so that runs repeat
           --msaa, --no-msaa      draw with or without 4x multisample anti-aliasing (default: settings, off)
           --bench-render         measure drawing speed of a 2,000-box test scene (a developer tool)
 
@@ -72,6 +75,7 @@ internal static class CommandLine
                 case "--windowed": o.FullScreen = false; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--bench-render": o.Bench = "render"; break;

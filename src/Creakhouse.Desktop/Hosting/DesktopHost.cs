@@ -127,7 +127,7 @@ internal static class DesktopHost
                 input.Poll(Input.Feed);
                 settings.Apply(audioDevice: true);
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = (float)(now - last);
+                float dt = o.FixedStep ? HeadlessHost.FrameSeconds : (float)(now - last);
                 last = now;
                 long frameStart = Stopwatch.GetTimestamp();
                 Raylib_cs.Raylib.BeginDrawing();

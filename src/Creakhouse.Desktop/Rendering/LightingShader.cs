@@ -171,10 +171,13 @@ internal sealed class LightingShader : IDisposable
         view.FogColor = fogColor;
     }
 
-    /// <summary>The variant for a draw whose world box is given, with its lights and view sent.</summary>
-    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds)
+    /// <summary>
+    /// The variant for a draw whose world box is given, with its lights and view sent. Geometry with the
+    /// settled lamps baked in gets only the other lights.
+    /// </summary>
+    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds, bool bakedLight)
     {
-        var set = worldSpace ? view.MovingLights! : view.Lights!;
+        var set = bakedLight ? view.MovingLights! : view.Lights!;
         int mask = set.MaskFor(worldBounds);
         var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask));
         program.Prepare(view, set, mask);
@@ -205,6 +208,10 @@ internal sealed class LightingProgram : IDisposable
 {
     public Shader Shader { get; }
     public int LightCount { get; }
+    /// <summary>Where the model-view-projection matrix goes, for draws that bypass raylib's DrawMesh.</summary>
+    public int MvpLoc { get; }
+    public int ModelLoc { get; }
+    public int NormalLoc { get; }
     readonly int baseColorLoc, emissionLoc, doubleSidedLoc, ambientLoc, sunDirLoc, sunColorLoc;
     readonly int lightPosLoc, lightColorLoc, lightSpotLoc, viewPosLoc, fogModeLoc, fogParamsLoc, fogColorLoc;
     readonly Vector4[] position, color, spot;
@@ -213,6 +220,7 @@ internal sealed class LightingProgram : IDisposable
     Vector4 lastBase = new(float.NaN);
     Vector3 lastEmission = new(float.NaN);
     int lastDoubleSided = -1, viewStamp = -1, lightMask = -1;
+    LightSet? lightSet;
 
     public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights)
     {
@@ -222,6 +230,9 @@ internal sealed class LightingProgram : IDisposable
         Shader = Raylib.LoadShaderFromMemory(Inject(vertex, defines), Inject(fragment, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lighting shader did not compile; see raylib's messages above");
+        MvpLoc = Loc("mvp");
+        ModelLoc = Loc("matModel");
+        NormalLoc = Loc("matNormal");
         baseColorLoc = Loc("baseColor");
         emissionLoc = Loc("emissionColor");
         doubleSidedLoc = Loc("doubleSided");
@@ -272,7 +283,7 @@ internal sealed class LightingProgram : IDisposable
             viewStamp = v.Stamp;
             lightMask = -1;
         }
-        if (LightCount == 0 || mask == lightMask) return;
+        if (LightCount == 0 || (mask == lightMask && ReferenceEquals(lights, lightSet))) return;
         int k = 0;
         for (int i = 0; i < lights.Count && k < LightCount; i++)
         {
@@ -286,6 +297,7 @@ internal sealed class LightingProgram : IDisposable
         Raylib.SetShaderValueV(Shader, lightColorLoc, color.AsSpan(), ShaderUniformDataType.Vec4, LightCount);
         Raylib.SetShaderValueV(Shader, lightSpotLoc, spot.AsSpan(), ShaderUniformDataType.Vec4, LightCount);
         lightMask = mask;
+        lightSet = lights;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -12,6 +12,8 @@ internal sealed class GpuMesh : IDisposable
     public int VertexCount, TriangleCount;
     /// <summary>Per part, positions and normals in raylib's frame, kept for baking light (merged geometry only).</summary>
     public float[][]? Positions, Normals;
+    /// <summary>Index ranges of the parts by region of the world, for drawing only what can be seen; null when not gathered so.</summary>
+    public GpuChunk[]? Chunks;
 
     public void Dispose()
     {
@@ -19,6 +21,9 @@ internal sealed class GpuMesh : IDisposable
         Parts = Array.Empty<GlMesh>();
     }
 }
+
+/// <summary>The triangles of one region of the world within one part: indices [Start, Start + Count), engine-frame box.</summary>
+internal readonly record struct GpuChunk(int Part, int Start, int Count, Bounds Bounds);
 
 /// <summary>
 /// Gathers engine meshes, carried into raylib's frame (and optionally into world space), and uploads
@@ -39,6 +44,23 @@ internal sealed unsafe class MeshBuilder
 
     readonly List<float[]> keptPositions = new(), keptNormals = new();
     bool keep, cpuOnly;
+
+    // Gathering by region: each triangle goes to the cube of the world its centre lies in.
+    sealed class ChunkBuild
+    {
+        public ushort[] Indices = new ushort[192];
+        public int Count;
+        public Vector3 Min, Max;
+        public (int X, int Y, int Z) Cell;
+    }
+    float chunkSize;
+    readonly Dictionary<(int, int, int), ChunkBuild> chunkOf = new();
+    readonly List<ChunkBuild> openChunks = new(), spareChunks = new();
+    readonly List<GpuChunk> chunks = new();
+    static readonly Comparison<ChunkBuild> ByCell = (a, b) => a.Cell.CompareTo(b.Cell);
+
+    /// <summary>Regions of the last gathering that was asked for them (with a chunk size).</summary>
+    public IReadOnlyList<GpuChunk> Chunks => chunks;
     readonly List<CpuPart> cpuParts = new();
 
     /// <summary>One finished part as it would go to the GPU (raylib's frame and winding).</summary>
@@ -48,18 +70,25 @@ internal sealed unsafe class MeshBuilder
     }
 
     /// <summary>Starts gathering without a GPU: the parts stay in <see cref="CpuParts"/> (for checks).</summary>
-    public void BeginOnCpu()
+    public void BeginOnCpu(float chunkSize = 0f)
     {
-        Begin();
+        Begin(chunkSize: chunkSize);
         cpuOnly = true;
         cpuParts.Clear();
     }
 
     public IReadOnlyList<CpuPart> CpuParts => cpuParts;
 
-    /// <summary>Starts a new upload; kept vertices stay on the CPU and get a buffer for baked light.</summary>
-    public void Begin(bool keepVertices = false)
+    /// <summary>
+    /// Starts a new upload; kept vertices stay on the CPU and get a buffer for baked light. With a chunk
+    /// size, the triangles of each part are ordered by the cube of that size their centre lies in, and
+    /// each cube's index range is listed (see <see cref="GpuMesh.Chunks"/>).
+    /// </summary>
+    public void Begin(bool keepVertices = false, float chunkSize = 0f)
     {
+        this.chunkSize = chunkSize;
+        DropOpenChunks();
+        chunks.Clear();
         vertexCount = indexCount = 0;
         parts.Clear();
         keptPositions.Clear();
@@ -222,9 +251,66 @@ internal sealed unsafe class MeshBuilder
     void Triangle(int a, int b, int c)
     {
         var (ra, rb, rc) = RaylibFrame.Winding(a, b, c);
+        if (chunkSize > 0f)
+        {
+            ToChunk(ra, rb, rc);
+            indexCount += 3;
+            return;
+        }
         indices[indexCount++] = (ushort)ra;
         indices[indexCount++] = (ushort)rb;
         indices[indexCount++] = (ushort)rc;
+    }
+
+    Vector3 PositionAt(int v) => new(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]);
+
+    void ToChunk(int a, int b, int c)
+    {
+        Vector3 pa = PositionAt(a), pb = PositionAt(b), pc = PositionAt(c);
+        // Positions are in raylib's frame here; cells are counted in the engine's.
+        var centre = RaylibFrame.Point((pa + pb + pc) / 3f) / chunkSize;
+        var cell = ((int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y), (int)MathF.Floor(centre.Z));
+        if (!chunkOf.TryGetValue(cell, out var chunk))
+        {
+            if (spareChunks.Count > 0) { chunk = spareChunks[^1]; spareChunks.RemoveAt(spareChunks.Count - 1); }
+            else chunk = new ChunkBuild();
+            chunk.Count = 0;
+            chunk.Cell = cell;
+            chunk.Min = new Vector3(float.MaxValue);
+            chunk.Max = new Vector3(float.MinValue);
+            chunkOf[cell] = chunk;
+            openChunks.Add(chunk);
+        }
+        if (chunk.Count + 3 > chunk.Indices.Length) Array.Resize(ref chunk.Indices, chunk.Indices.Length * 2);
+        chunk.Indices[chunk.Count++] = (ushort)a;
+        chunk.Indices[chunk.Count++] = (ushort)b;
+        chunk.Indices[chunk.Count++] = (ushort)c;
+        chunk.Min = Vector3.Min(chunk.Min, Vector3.Min(pa, Vector3.Min(pb, pc)));
+        chunk.Max = Vector3.Max(chunk.Max, Vector3.Max(pa, Vector3.Max(pb, pc)));
+    }
+
+    /// <summary>Writes the open chunks' indices one after another and lists their ranges for the part being finished.</summary>
+    void CloseChunks()
+    {
+        openChunks.Sort(ByCell);
+        int at = 0, part = cpuOnly ? cpuParts.Count : parts.Count;
+        foreach (var chunk in openChunks)
+        {
+            Array.Copy(chunk.Indices, 0, indices, at, chunk.Count);
+            // Back to the engine's frame, where Z is mirrored.
+            var min = new Vector3(chunk.Min.X, chunk.Min.Y, -chunk.Max.Z);
+            var max = new Vector3(chunk.Max.X, chunk.Max.Y, -chunk.Min.Z);
+            chunks.Add(new GpuChunk(part, at, chunk.Count, Bounds.FromMinMax(min, max)));
+            at += chunk.Count;
+        }
+        DropOpenChunks();
+    }
+
+    void DropOpenChunks()
+    {
+        spareChunks.AddRange(openChunks);
+        openChunks.Clear();
+        chunkOf.Clear();
     }
 
     /// <summary>Writes one vertex given in the engine's frame.</summary>
@@ -278,6 +364,7 @@ internal sealed unsafe class MeshBuilder
     void FlushPart()
     {
         if (indexCount == 0) { vertexCount = 0; return; }
+        if (chunkSize > 0f) CloseChunks();
         if (cpuOnly)
         {
             cpuParts.Add(new CpuPart(positions.AsSpan(0, vertexCount * 3).ToArray(), normals.AsSpan(0, vertexCount * 3).ToArray(),
@@ -332,6 +419,7 @@ internal sealed unsafe class MeshBuilder
             g.Positions = keptPositions.ToArray();
             g.Normals = keptNormals.ToArray();
         }
+        if (chunkSize > 0f) g.Chunks = chunks.ToArray();
         parts.Clear();
         keptPositions.Clear();
         keptNormals.Clear();

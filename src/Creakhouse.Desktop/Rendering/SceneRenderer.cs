@@ -20,7 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly StaticBatches batches;
     readonly LightSet lights = new(), movingLights = new();
     readonly LightBaking baking = new();
-    readonly List<MeshRenderer> drawnAlone = new();
+    readonly List<MeshRenderer> drawnAlone = new(), solo = new();
+    readonly FigureBatches figures = new();
     object[] opaque = new object[256];
     float[] opaqueKeys = new float[256];
     int opaqueCount;
@@ -28,10 +29,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     float[] transparentKeys = new float[64];
     int transparentCount;
     readonly ParticleDrawing particles = new();
+    readonly OcclusionBuffer occlusion = new();
+    // Multiplied in raylib's order, (model × view) × projection, so that depths come out exactly as its DrawMesh makes them.
+    Matrix4x4 viewMatrix, projectionMatrix, viewProjection;
     int frame;
+    int trianglesSinceFlush;
+
+    /// <summary>
+    /// With CREAKHOUSE_RENDER_PLAIN=1 nothing is hidden by the depth picture and no figure is merged:
+    /// every renderer is drawn on its own, for comparing pictures against the faster ways.
+    /// </summary>
+    readonly bool plain = Environment.GetEnvironmentVariable("CREAKHOUSE_RENDER_PLAIN") == "1";
+
+    /// <summary>
+    /// Triangles sent between flushes: enough that each flush pays for itself, few enough that the
+    /// GL's workers start shading while the rest of the world is still being sent.
+    /// </summary>
+    const int FlushTriangles = 12000;
 
     /// <summary>Draw calls of the last frame (meshes, batches and particle systems).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles of merged geometry sent in the last frame, and those left out as hidden.</summary>
+    public int BatchTrianglesDrawn { get; private set; }
+    public int BatchTrianglesHidden { get; private set; }
     public int BatchCount => batches.All.Count;
     public int BatchRebuilds => batches.Rebuilds;
     public int ShaderVariants => shader.CompiledVariants;
@@ -61,7 +81,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         DrawCalls = 0;
+        BatchTrianglesDrawn = BatchTrianglesHidden = 0;
         batches.Update(drawnAlone);
+        if (plain)
+        {
+            solo.Clear();
+            solo.AddRange(drawnAlone);
+        }
+        else figures.Update(drawnAlone, solo);
         baking.Track();
         var all = batches.All;
         for (int i = 0; i < all.Count; i++) baking.Refresh(all[i]);
@@ -136,6 +163,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, (float)w / h, cam.nearClipPlane, cam.farClipPlane);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
+        viewMatrix = view;
+        projectionMatrix = projection;
+        viewProjection = Raymath.MatrixMultiply(view, projection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -158,17 +188,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparentCount = 0;
         Vector3 eyeWorld = t.position;
         var all = batches.All;
+        occlusion.Begin(eyeWorld, t.rotation, cam.fieldOfView, (float)w / h, cam.nearClipPlane);
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
-            if (b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+            if (plain || b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+            var corners = b.Occluders;
+            for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occlusion.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
+        }
+        for (int i = 0; i < all.Count; i++)
+        {
+            var b = all[i];
+            if (b.Gpu is null || !frustum.Intersects(b.Bounds) || !ChooseChunks(b, frustum)) continue;
             AddOpaque(b, Vector3.DistanceSquared(b.Bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
-        for (int i = 0; i < drawnAlone.Count; i++)
+        var figureList = figures.Active;
+        for (int i = 0; i < figureList.Count; i++)
         {
-            var mr = drawnAlone[i];
+            var f = figureList[i];
+            if (!frustum.Intersects(f.Bounds) || !occlusion.IsVisible(f.Bounds)) continue;
+            AddOpaque(f, Vector3.DistanceSquared(f.Bounds.ClosestPoint(eyeWorld), eyeWorld));
+        }
+        for (int i = 0; i < solo.Count; i++)
+        {
+            var mr = solo[i];
             var bounds = mr.bounds;
-            if (!frustum.Intersects(bounds)) continue;
+            if (!frustum.Intersects(bounds) || !occlusion.IsVisible(bounds)) continue;
             var mat = mr.sharedMaterial ?? StaticBatches.Fallback;
             if (mat.transparent) AddTransparent(mr, -Vector3.DistanceSquared(bounds.center, eyeWorld));
             else AddOpaque(mr, Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
@@ -176,14 +221,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         for (int i = 0; i < opaqueCount; i++)
         {
-            if (opaque[i] is StaticBatch b) DrawGpu(b.Gpu!, b.DrawMaterial, Matrix4x4.Identity, b.Bounds, worldSpace: true);
+            if (opaque[i] is StaticBatch b) DrawChunks(b);
+            else if (opaque[i] is FigureBatch f) DrawFigure(f);
             else
             {
                 var mr = (MeshRenderer)opaque[i];
-                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
+                DrawMesh(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
             }
             opaque[i] = null!;
+            if (trianglesSinceFlush >= FlushTriangles) { EndMeshes(); GlFlush.Now(); trianglesSinceFlush = 0; }
         }
+        EndMeshes();
 
         DrawCalls += particles.DrawAll(frustum, right, up, cache, frame);
 
@@ -197,12 +245,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < transparentCount; i++)
             {
                 var mr = transparent[i];
-                DrawGpu(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial!, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds, worldSpace: false);
+                DrawMesh(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial!, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
                 transparent[i] = null!;
             }
+            EndMeshes();
             Rlgl.EnableDepthMask();
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Marks the chunks of a batch this camera can see; false when it sees none.</summary>
+    bool ChooseChunks(StaticBatch b, in Frustum frustum)
+    {
+        var chunks = b.Gpu!.Chunks!;
+        bool any = false;
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            ref readonly var chunk = ref chunks[c];
+            bool seen = frustum.Intersects(chunk.Bounds) && occlusion.IsVisible(chunk.Bounds);
+            b.ChunkVisible[c] = seen;
+            any |= seen;
+            if (!seen) BatchTrianglesHidden += chunk.Count / 3;
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// Draws the visible chunks of a batch: one shader set-up, then one GL draw per run of neighbouring
+    /// visible chunks (raylib's DrawMesh draws a whole mesh only).
+    /// </summary>
+    void DrawChunks(StaticBatch b)
+    {
+        var gpu = b.Gpu!;
+        var mat = b.DrawMaterial;
+        var tex = mat.mainTexture;
+        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, b.Bounds, bakedLight: true);
+        program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLoc, viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        var chunks = gpu.Chunks!;
+        var visible = b.ChunkVisible;
+        int boundPart = -1;
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            if (!visible[c]) continue;
+            int part = chunks[c].Part, start = chunks[c].Start, count = chunks[c].Count;
+            while (c + 1 < chunks.Length && visible[c + 1] && chunks[c + 1].Part == part) count += chunks[++c].Count;
+            if (part != boundPart)
+            {
+                Rlgl.EnableVertexArray(gpu.Parts[part].VaoId);
+                boundPart = part;
+            }
+            Rlgl.DrawVertexArrayElements(start, count, null);
+            DrawCalls++;
+            BatchTrianglesDrawn += count / 3;
+            trianglesSinceFlush += count / 3;
+        }
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     void AddTransparent(MeshRenderer r, float key)
@@ -229,19 +331,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaqueCount++;
     }
 
-    void DrawGpu(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds, bool worldSpace)
+    void DrawFigure(FigureBatch f)
+    {
+        var mat = f.DrawMaterial;
+        var tex = mat.mainTexture;
+        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, f.Bounds, bakedLight: false);
+        program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLoc, viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(f.Gpu.VaoId);
+        Rlgl.DrawVertexArrayElements(0, f.IndexCount, null);
+        DrawCalls++;
+        trianglesSinceFlush += f.IndexCount / 3;
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Draws one renderer's mesh with the lighting shader. Straight through rlgl rather than raylib's
+    /// DrawMesh, which switches the shader off and its textures loose after every mesh and sends
+    /// uniforms this shader does not have; the shader stays bound until <see cref="EndMeshes"/>.
+    /// </summary>
+    void DrawMesh(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds)
     {
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace, mat.transparent, worldBounds);
+        var program = shader.Prepare(tex is not null, worldSpace: false, mat.transparent, worldBounds, bakedLight: false);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
-        GlMaterial material = baseMaterial;
-        material.Shader = program.Shader;
-        material.Maps[0].Texture = tex is null ? whiteTexture : cache.Texture(tex, frame);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, viewMatrix), projectionMatrix));
+        Rlgl.SetUniformMatrix(program.ModelLoc, model);
+        Rlgl.SetUniformMatrix(program.NormalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         var parts = gpu.Parts;
-        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Rlgl.EnableVertexArray(parts[i].VaoId);
+            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
+        }
         DrawCalls += parts.Length;
+        trianglesSinceFlush += gpu.TriangleCount;
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Leaves GL as raylib expects it after a run of <see cref="DrawMesh"/> calls.</summary>
+    static void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
@@ -249,6 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         batches.Dispose();
+        figures.Dispose();
         cache.Dispose();
         particles.Dispose();
         // The materials' textures belong to the cache or to raylib; only their map arrays are ours.

@@ -38,6 +38,11 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>The settled lights baked into the vertices, with the version of each when baked.</summary>
     public readonly List<(Light Light, int Version)> BakedLights = new();
     public GpuMesh? BakedGpu;
+    /// <summary>The big surfaces of the members, four corners each in the world (see OcclusionBuffer.GatherSurfaces).</summary>
+    public Vector3[] Occluders = new Vector3[48];
+    public int OccluderCorners;
+    /// <summary>Per chunk of <see cref="Gpu"/>, whether the camera being drawn can see it.</summary>
+    public bool[] ChunkVisible = Array.Empty<bool>();
 
     public StaticBatch(EngineTexture? texture, bool doubleSided, Material? glowing)
     {
@@ -69,6 +74,10 @@ internal sealed class StaticBatches : IDisposable
     public const int StillFramesToMerge = 30;
     /// <summary>Longest side of merged triangles, in metres; light is worked out at their corners.</summary>
     public const float MaxEdge = 3f;
+    /// <summary>Side of the cubes a batch's triangles are grouped by, so that what is hidden is not drawn.</summary>
+    public const float ChunkSize = 4f;
+    /// <summary>Triangles at least this big (m²) hide what lies behind them; smaller ones are not worth the test.</summary>
+    public const float MinOccluderArea = 0.5f;
     const int MaxEvictions = 2, ColourChangesBeforeAlone = 3;
 
     readonly struct Key : IEquatable<Key>
@@ -224,22 +233,25 @@ internal sealed class StaticBatches : IDisposable
     void Rebuild(StaticBatch batch)
     {
         batch.Gpu?.Dispose();
-        builder.Begin(keepVertices: true);
+        builder.Begin(keepVertices: true, chunkSize: ChunkSize);
         var members = batch.Members;
         var baked = batch.BakedColours;
         baked.Clear();
+        batch.OccluderCorners = 0;
         var bounds = members[0].bounds;
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
             var mat = r.sharedMaterial ?? Fallback;
             builder.Add(r.mesh!, r.transform.localToWorldMatrix, mat.color, maxEdge: MaxEdge);
+            batch.OccluderCorners = OcclusionBuffer.GatherSurfaces(r.mesh!, r.transform.localToWorldMatrix, MinOccluderArea, ref batch.Occluders, batch.OccluderCorners);
             if (i > 0) bounds.Encapsulate(r.bounds);
             bool known = false;
             for (int k = 0; k < baked.Count && !known; k++) known = ReferenceEquals(baked[k].Material, mat);
             if (!known) baked.Add((mat, mat.color));
         }
         batch.Gpu = builder.Finish();
+        if (batch.ChunkVisible.Length < batch.Gpu.Chunks!.Length) batch.ChunkVisible = new bool[batch.Gpu.Chunks.Length];
         batch.Bounds = bounds;
         batch.Dirty = false;
         Rebuilds++;

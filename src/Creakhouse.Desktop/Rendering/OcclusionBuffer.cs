@@ -1,0 +1,271 @@
+namespace Creakhouse.Desktop;
+
+/// <summary>
+/// A small depth picture of the view, drawn on the CPU from the big surfaces of the merged geometry
+/// (walls, floors, ceilings), so that whatever lies wholly behind them is not sent to the GL at all:
+/// the rooms beyond a wall, the storeys above a ceiling. It errs only towards drawing: a pixel holds
+/// a surface only where that surface covers all of it, at the surface's farthest depth over the pixel,
+/// so a thin gap (a doorway, a crack) keeps what lies behind it drawn.
+/// </summary>
+internal sealed class OcclusionBuffer
+{
+    public const int Width = 256;
+    /// <summary>How much nearer than a box a surface must be to hide it, in metres and per metre away.</summary>
+    const float Margin = 0.02f, MarginPerMetre = 0.002f;
+
+    // Per pixel: 1 / depth of the nearest surface that covers it whole; 0 where nothing does.
+    float[] inverseDepth = new float[Width * 144];
+    int height = 144;
+    Vector3 eye, right, up, forward;
+    float tanH, tanV, near;
+    readonly Vector3[] clipped = new Vector3[5];
+    readonly Vector3[] screen = new Vector3[5];
+    readonly double[] edgeA = new double[5], edgeB = new double[5], edgeC = new double[5];
+    readonly Vector3[] corners = new Vector3[8];
+
+    public int Height => height;
+
+    /// <summary>Surfaces drawn into the picture since <see cref="Begin"/>.</summary>
+    public int Surfaces { get; private set; }
+
+    /// <summary>Starts an empty picture of the view from a camera pose; fov is vertical, in degrees.</summary>
+    public void Begin(Vector3 eyePosition, Quaternion rotation, float fieldOfView, float aspect, float nearClip)
+    {
+        eye = eyePosition;
+        forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        right = Vector3.Transform(Vector3.UnitX, rotation);
+        up = Vector3.Transform(Vector3.UnitY, rotation);
+        tanV = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        tanH = tanV * aspect;
+        near = MathF.Max(nearClip, 1e-3f);
+        height = Math.Clamp((int)MathF.Round(Width / MathF.Max(aspect, 1e-3f)), 16, Width);
+        if (inverseDepth.Length < Width * height) inverseDepth = new float[Width * height];
+        Array.Clear(inverseDepth, 0, Width * height);
+        Surfaces = 0;
+    }
+
+    Vector3 ToView(Vector3 p)
+    {
+        var d = p - eye;
+        return new Vector3(Vector3.Dot(d, right), Vector3.Dot(d, up), Vector3.Dot(d, forward));
+    }
+
+    /// <summary>Pixel coordinates (x right, y down) and 1 / depth of a view-space point in front of the eye.</summary>
+    Vector3 ToScreen(Vector3 v)
+    {
+        float w = 1f / v.Z;
+        return new Vector3((v.X * w / tanH * 0.5f + 0.5f) * Width, (0.5f - v.Y * w / tanV * 0.5f) * height, w);
+    }
+
+    /// <summary>
+    /// Draws one opaque flat convex quad given in the world, wound the engine's way (clockwise seen from
+    /// its front); a triangle repeats its last corner. A one-sided surface seen from behind is skipped,
+    /// as the GL culls it too. Quads matter: a wall's two triangles drawn apart would each leave the
+    /// pixels along its diagonal open.
+    /// </summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, bool doubleSided)
+    {
+        if (!doubleSided && Vector3.Dot(Vector3.Cross(c - a, d - b), eye - a) <= 0f) return;
+        Vector3 va = ToView(a), vb = ToView(b), vc = ToView(c), vd = ToView(d);
+        if (va.Z < near && vb.Z < near && vc.Z < near && vd.Z < near) return;
+        // Wholly beside the view: nothing to draw.
+        if (va.X > va.Z * tanH && vb.X > vb.Z * tanH && vc.X > vc.Z * tanH && vd.X > vd.Z * tanH) return;
+        if (-va.X > va.Z * tanH && -vb.X > vb.Z * tanH && -vc.X > vc.Z * tanH && -vd.X > vd.Z * tanH) return;
+        if (va.Y > va.Z * tanV && vb.Y > vb.Z * tanV && vc.Y > vc.Z * tanV && vd.Y > vd.Z * tanV) return;
+        if (-va.Y > va.Z * tanV && -vb.Y > vb.Z * tanV && -vc.Y > vc.Z * tanV && -vd.Y > vd.Z * tanV) return;
+
+        int n = 0;
+        Edge(va, vb, ref n);
+        Edge(vb, vc, ref n);
+        Edge(vc, vd, ref n);
+        Edge(vd, va, ref n);
+        if (n < 3) return;
+        for (int i = 0; i < n; i++) screen[i] = ToScreen(clipped[i]);
+        Surfaces++;
+        Fill(n);
+    }
+
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, bool doubleSided) => AddQuad(a, b, c, c, doubleSided);
+
+    /// <summary>Clips one side of the polygon to the near plane (Sutherland–Hodgman).</summary>
+    void Edge(Vector3 from, Vector3 to, ref int n)
+    {
+        bool fromIn = from.Z >= near, toIn = to.Z >= near;
+        if (fromIn) clipped[n++] = from;
+        if (fromIn != toIn) clipped[n++] = Vector3.Lerp(from, to, (near - from.Z) / (to.Z - from.Z));
+    }
+
+    /// <summary>Fills the convex polygon in <see cref="screen"/>: pixels it covers whole, at its farthest depth over each.</summary>
+    void Fill(int n)
+    {
+        double area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = screen[i], q = screen[(i + 1) % n];
+            area += (double)p.X * q.Y - (double)q.X * p.Y;
+        }
+        if (Math.Abs(area) < 1e-6) return;
+        double sign = area > 0 ? 1 : -1;
+
+        // Depth as a plane over the picture (1 / depth is linear in screen space), from the fan
+        // triangle least prone to rounding.
+        int best = 1;
+        double bestArea = 0;
+        Vector3 p0 = screen[0];
+        for (int i = 1; i + 1 < n; i++)
+        {
+            double t = Math.Abs(((double)screen[i].X - p0.X) * (screen[i + 1].Y - p0.Y) - ((double)screen[i + 1].X - p0.X) * (screen[i].Y - p0.Y));
+            if (t > bestArea) { bestArea = t; best = i; }
+        }
+        if (bestArea < 1e-9) return;
+        Vector3 p1 = screen[best], p2 = screen[best + 1];
+        double det = ((double)p1.X - p0.X) * (p2.Y - p0.Y) - ((double)p2.X - p0.X) * (p1.Y - p0.Y);
+        double dw1 = p1.Z - p0.Z, dw2 = p2.Z - p0.Z;
+        double px = (dw1 * (p2.Y - p0.Y) - dw2 * (p1.Y - p0.Y)) / det;
+        double qy = (dw2 * (p1.X - p0.X) - dw1 * (p2.X - p0.X)) / det;
+        double r = p0.Z - px * p0.X - qy * p0.Y;
+        // The farthest the plane gets over a whole pixel is this much below its value at the centre.
+        double shift = 0.5 * (Math.Abs(px) + Math.Abs(qy));
+
+        int edges = 0;
+        float minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = screen[i], q = screen[(i + 1) % n];
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+            // Edge p→q as a·x + b·y + c, positive inside.
+            double a = -(double)(q.Y - p.Y) * sign, b = ((double)q.X - p.X) * sign;
+            if (a == 0 && b == 0) continue;
+            edgeA[edges] = a; edgeB[edges] = b; edgeC[edges] = -b * p.Y - a * p.X;
+            edges++;
+        }
+        int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(height - 1, (int)MathF.Ceiling(maxY));
+        for (int y = y0; y <= y1; y++)
+        {
+            double yc = y + 0.5, left = double.NegativeInfinity, right = double.PositiveInfinity;
+            bool open = true;
+            for (int e = 0; e < edges && open; e++) open = Span(edgeA[e], edgeB[e], edgeC[e], yc, ref left, ref right);
+            if (!open) continue;
+            int x0 = (int)Math.Max(0, Math.Ceiling(left - 0.5)), x1 = (int)Math.Min(Width - 1, Math.Floor(right - 0.5));
+            if (x0 > x1) continue;
+            int row = y * Width;
+            float w = (float)(px * (x0 + 0.5) + qy * yc + r - shift), step = (float)px;
+            for (int x = x0; x <= x1; x++, w += step)
+                if (w > inverseDepth[row + x]) inverseDepth[row + x] = w;
+        }
+    }
+
+    /// <summary>Narrows [left, right] to the x where a pixel centred there lies wholly inside the edge.</summary>
+    static bool Span(double a, double b, double c, double y, ref double left, ref double right)
+    {
+        double need = 0.5 * (Math.Abs(a) + Math.Abs(b)) - b * y - c;
+        if (a > 1e-12) left = Math.Max(left, need / a);
+        else if (a < -1e-12) right = Math.Min(right, need / a);
+        else if (need > 0) return false;
+        return left <= right;
+    }
+
+    /// <summary>
+    /// Appends the surfaces of a mesh at least minArea big, four corners each, carried into the world:
+    /// two triangles in a row that make a flat convex quad become that quad, the rest stay triangles.
+    /// </summary>
+    public static int GatherSurfaces(Creakhouse.Engine.Mesh mesh, in Matrix4x4 localToWorld, float minArea, ref Vector3[] into, int count)
+    {
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int ia = t[i], ib = t[i + 1], ic = t[i + 2];
+            if ((uint)ia >= (uint)v.Length || (uint)ib >= (uint)v.Length || (uint)ic >= (uint)v.Length) continue;
+            Vector3 a = Vector3.Transform(v[ia], localToWorld), b = Vector3.Transform(v[ib], localToWorld), c = Vector3.Transform(v[ic], localToWorld);
+            Vector3 d = c;
+            var normal = Vector3.Cross(b - a, c - a);
+            float area = normal.Length() * 0.5f;
+            if (i + 5 < t.Length && PairsWith(v, t, i, localToWorld, normal, ref a, ref b, ref c, ref d, out float more))
+            {
+                area += more;
+                i += 3;
+            }
+            if (area < minArea) continue;
+            if (count + 4 > into.Length) Array.Resize(ref into, Math.Max(into.Length * 2, count + 4));
+            into[count++] = a; into[count++] = b; into[count++] = c; into[count++] = d;
+        }
+        return count;
+    }
+
+    /// <summary>Whether the next triangle shares an edge with (a, b, c) and makes a flat convex quad with it; if so the quad's corners.</summary>
+    static bool PairsWith(Vector3[] v, int[] t, int i, in Matrix4x4 m, Vector3 normal, ref Vector3 a, ref Vector3 b, ref Vector3 c, ref Vector3 d, out float area)
+    {
+        area = 0f;
+        int a0 = t[i], b0 = t[i + 1], c0 = t[i + 2], a1 = t[i + 3], b1 = t[i + 4], c1 = t[i + 5];
+        if ((uint)a1 >= (uint)v.Length || (uint)b1 >= (uint)v.Length || (uint)c1 >= (uint)v.Length) return false;
+        // Turn the first triangle until its edge 1→2 is shared, reversed, by the second: then the quad is 0, 1, other, 2.
+        for (int turn = 0; turn < 3; turn++)
+        {
+            int other = SharedReversed(b0, c0, a1, b1, c1);
+            if (other >= 0)
+            {
+                if (other == a0) return false;
+                Vector3 pa = Vector3.Transform(v[a0], m), pb = Vector3.Transform(v[b0], m), po = Vector3.Transform(v[other], m), pc = Vector3.Transform(v[c0], m);
+                var n2 = Vector3.Cross(po - pb, pc - pb);
+                float l1 = normal.Length(), l2 = n2.Length();
+                if (l1 < 1e-9f || l2 < 1e-9f || Vector3.Dot(normal, n2) < 0.9999f * l1 * l2) return false;
+                // Convex: every corner turns the same way as the face.
+                if (Vector3.Dot(Vector3.Cross(pb - pa, po - pb), normal) <= 0f || Vector3.Dot(Vector3.Cross(po - pb, pc - po), normal) <= 0f
+                    || Vector3.Dot(Vector3.Cross(pc - po, pa - pc), normal) <= 0f || Vector3.Dot(Vector3.Cross(pa - pc, pb - pa), normal) <= 0f) return false;
+                a = pa; b = pb; c = po; d = pc;
+                area = l2 * 0.5f;
+                return true;
+            }
+            (a0, b0, c0) = (b0, c0, a0);
+        }
+        return false;
+    }
+
+    /// <summary>The second triangle's third corner when it holds the edge q→p (p→q reversed); else -1.</summary>
+    static int SharedReversed(int p, int q, int a, int b, int c)
+    {
+        if (a == q && b == p) return c;
+        if (b == q && c == p) return a;
+        if (c == q && a == p) return b;
+        return -1;
+    }
+
+    /// <summary>False only when every pixel the box could cover holds a surface clearly nearer than all of the box.</summary>
+    public bool IsVisible(in Bounds box)
+    {
+        Vector3 min = box.min, max = box.max;
+        corners[0] = new Vector3(min.X, min.Y, min.Z); corners[1] = new Vector3(max.X, min.Y, min.Z);
+        corners[2] = new Vector3(min.X, max.Y, min.Z); corners[3] = new Vector3(max.X, max.Y, min.Z);
+        corners[4] = new Vector3(min.X, min.Y, max.Z); corners[5] = new Vector3(max.X, min.Y, max.Z);
+        corners[6] = new Vector3(min.X, max.Y, max.Z); corners[7] = new Vector3(max.X, max.Y, max.Z);
+        float sx0 = float.MaxValue, sy0 = float.MaxValue, sx1 = float.MinValue, sy1 = float.MinValue, nearest = float.MaxValue;
+        int behind = 0;
+        for (int i = 0; i < 8; i++) if (ToView(corners[i]).Z < near) behind++;
+        if (behind == 8) return false;
+        if (behind > 0) return true;
+        for (int i = 0; i < 8; i++)
+        {
+            var v = ToView(corners[i]);
+            var s = ToScreen(v);
+            sx0 = MathF.Min(sx0, s.X); sx1 = MathF.Max(sx1, s.X);
+            sy0 = MathF.Min(sy0, s.Y); sy1 = MathF.Max(sy1, s.Y);
+            nearest = MathF.Min(nearest, v.Z);
+        }
+        // One pixel more on every side, against rounding at the edges.
+        int x0 = Math.Max(0, (int)MathF.Floor(sx0) - 1), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(sx1));
+        int y0 = Math.Max(0, (int)MathF.Floor(sy0) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(sy1));
+        if (x0 > x1 || y0 > y1) return false;
+        float hiddenBeyond = nearest - Margin - MarginPerMetre * nearest;
+        if (hiddenBeyond <= near) return true;
+        float threshold = 1f / hiddenBeyond;
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * Width;
+            for (int x = x0; x <= x1; x++)
+                if (inverseDepth[row + x] < threshold) return true;
+        }
+        return false;
+    }
+}
