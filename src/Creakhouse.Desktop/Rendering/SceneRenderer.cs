@@ -254,6 +254,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Indices of hidden chunks worth drawing to join two runs into one draw.</summary>
+    const int BridgeIndices = 3 * 48;
+
     /// <summary>Marks the chunks of a batch this camera can see; false when it sees none.</summary>
     bool ChooseChunks(StaticBatch b, in Frustum frustum)
     {
@@ -293,7 +296,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!visible[c]) continue;
             int part = chunks[c].Part, start = chunks[c].Start, count = chunks[c].Count;
-            while (c + 1 < chunks.Length && visible[c + 1] && chunks[c + 1].Part == part) count += chunks[++c].Count;
+            while (c + 1 < chunks.Length && chunks[c + 1].Part == part)
+            {
+                if (visible[c + 1]) { count += chunks[++c].Count; continue; }
+                // A short hidden stretch between two visible ones is cheaper drawn than paid for with another draw.
+                int g = c + 1, gap = 0;
+                while (g < chunks.Length && !visible[g] && chunks[g].Part == part && gap < BridgeIndices) gap += chunks[g++].Count;
+                if (g >= chunks.Length || !visible[g] || chunks[g].Part != part || gap >= BridgeIndices) break;
+                while (c < g) count += chunks[++c].Count;
+                BatchTrianglesHidden -= gap / 3;
+            }
             if (part != boundPart)
             {
                 Rlgl.EnableVertexArray(gpu.Parts[part].VaoId);
