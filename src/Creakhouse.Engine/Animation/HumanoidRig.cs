@@ -149,7 +149,7 @@ public sealed class HumanoidRig : Component
         {
             var go = new GameObject(name);
             var r = go.AddComponent<MeshRenderer>();
-            r.mesh = Primitives.Mesh(type);
+            r.mesh = Primitives.Coarse(type);
             r.sharedMaterial = m;
             var t = go.transform;
             t.SetParent(parent, false);

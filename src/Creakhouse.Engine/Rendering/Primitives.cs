@@ -29,6 +29,27 @@ public static class Primitives
         }
     }
 
+    static readonly Dictionary<PrimitiveType, Mesh> coarseMeshes = new();
+
+    /// <summary>
+    /// A lower-detail version of the round primitives, for the many small parts of figures: they are
+    /// posed and drawn every frame, so their triangles count where a still prop's do not.
+    /// </summary>
+    public static Mesh Coarse(PrimitiveType type)
+    {
+        if (type != PrimitiveType.Sphere && type != PrimitiveType.Capsule) return Mesh(type);
+        lock (coarseMeshes)
+        {
+            if (!coarseMeshes.TryGetValue(type, out var m))
+            {
+                m = type == PrimitiveType.Sphere ? Sphere(0.5f, 10, 7) : Capsule(0.5f, 2f, 10, 3);
+                m.name = type + " (coarse)";
+                coarseMeshes[type] = m;
+            }
+            return m;
+        }
+    }
+
     /// <summary>A new object with a primitive mesh, a material of that colour and a matching collider.</summary>
     public static GameObject Create(PrimitiveType type, string? name = null, Color? color = null, bool collider = true)
     {
