@@ -281,14 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpu = b.Gpu!;
         var mat = b.DrawMaterial;
-        var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, b.Bounds, bakedLight: true);
-        program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
-        Rlgl.EnableShader(program.Shader.Id);
-        Rlgl.SetUniformMatrix(program.MvpLoc, viewProjection);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
-        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        BeginWorldSpace(mat, b.Bounds, bakedLight: true);
         var chunks = gpu.Chunks!;
         var visible = b.ChunkVisible;
         int boundPart = -1;
@@ -343,17 +336,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaqueCount++;
     }
 
-    void DrawFigure(FigureBatch f)
+    /// <summary>Binds the world-space lighting program, material and texture for geometry already posed in the world.</summary>
+    void BeginWorldSpace(Material mat, in Bounds bounds, bool bakedLight)
     {
-        var mat = f.DrawMaterial;
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, f.Bounds, bakedLight: false);
+        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, bounds, bakedLight);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
         Rlgl.EnableShader(program.Shader.Id);
         Rlgl.SetUniformMatrix(program.MvpLoc, viewProjection);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+    }
+
+    void DrawFigure(FigureBatch f)
+    {
+        var mat = f.DrawMaterial;
+        BeginWorldSpace(mat, f.Bounds, bakedLight: false);
         Rlgl.EnableVertexArray(f.Gpu.VaoId);
         Rlgl.DrawVertexArrayElements(0, f.IndexCount, null);
         DrawCalls++;
