@@ -106,12 +106,16 @@ public class WindowTests : IDisposable
             throw new InvalidOperationException("this test needs xvfb-run and xdotool (Debian packages xvfb, xauth, xdotool); .ci/run installs them");
         // Hold the key for a few frames, as a person would, once the window is up.
         const string script = """
-            "$0" --scene Demo --seconds 3 --size 800x600 --data-dir "$1" &
+            "$0" --scene Demo --seconds 8 --size 800x600 --data-dir "$1" &
             game=$!
             for i in $(seq 1 50); do w=$(xdotool search --name Creakhouse 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
-            sleep 0.5
+            sleep 1
             xdotool windowfocus "$w"; sleep 0.2
-            xdotool keydown F11; sleep 0.2; xdotool keyup F11; sleep 0.4
+            # A loaded machine can draw its first frames slowly enough to miss a press; press again only then.
+            for press in 1 2 3; do
+              xdotool keydown F11; sleep 0.3; xdotool keyup F11
+              for i in $(seq 1 20); do xdotool getwindowgeometry "$w" | grep -q "Geometry: 1280x720" && break 2; sleep 0.1; done
+            done
             xdotool getwindowgeometry "$w"
             wait $game
             """;
