@@ -18,13 +18,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
 
     List<AnimationState>? states;
     AnimationState? playing;
-    bool fading;
-    float fadeElapsed, fadeDuration;
-    PoseBinding? binding;
-    PoseBuffer sample = new(), output = new();
-    readonly PoseBuffer snapshot = new();
-    readonly PoseWriter writer = new();
-    bool hasOutput;
+    readonly CrossFadePose pose = new();
     HashSet<string>? warned;
 
     int IAnimationPlayer.AnimationSlot { get; set; } = -1;
@@ -119,14 +113,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
         }
         if (ReferenceEquals(s, playing) && s.enabled) return true;
         if (playing is not null && !ReferenceEquals(playing, s)) { playing.enabled = false; playing.time = 0f; }
-        if (fade > 0f && hasOutput)
-        {
-            snapshot.CopyFrom(output);
-            fading = true;
-            fadeElapsed = 0f;
-            fadeDuration = fade;
-        }
-        else fading = false;
+        pose.StartFade(fade);
         s.time = 0f;
         s.enabled = true;
         playing = s;
@@ -146,7 +133,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
     {
         if (playing is not null) { playing.enabled = false; playing.time = 0f; }
         playing = null;
-        fading = false;
+        pose.StopFade();
     }
 
     public void Stop(string name)
@@ -197,11 +184,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
 
     internal override void EngineAfterClone(Component original)
     {
-        if (original is Animation a && a.binding is not null)
-        {
-            binding = new PoseBinding(transform);
-            binding.CopyRestFrom(a.binding);
-        }
+        if (original is Animation a) pose.CopyRestFrom(transform, a.pose);
     }
 
     void IAnimationPlayer.Advance(float scaledDeltaTime, float unscaledDeltaTime)
@@ -222,14 +205,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
         double to = s.time / length;
         bool finished = mode == WrapMode.Once && to >= 1.0;
 
-        float weight = 1f;
-        bool blending = fading;
-        if (fading)
-        {
-            fadeElapsed += dt;
-            weight = fadeDuration > 0f ? Mathf.Clamp01(fadeElapsed / fadeDuration) : 1f;
-            if (weight >= 1f) fading = false;
-        }
+        float weight = pose.AdvanceFade(dt, out bool blending);
 
         if (to > from)
         {
@@ -237,33 +213,14 @@ public sealed class Animation : Behaviour, IAnimationPlayer
             if (isDestroyed || !enableDelivered || !ReferenceEquals(s, playing) || !s.enabled) return;
         }
 
-        Pose(s, ClipTiming.Phase(to, mode), blending, weight);
+        pose.Write(transform, s.clip, ClipTiming.Phase(to, mode), blending, weight);
         if (finished)
         {
             // A clip played once ends on its last pose and rewinds.
             s.enabled = false;
             s.time = 0f;
             playing = null;
-            fading = false;
+            pose.StopFade();
         }
-    }
-
-    void Pose(AnimationState s, float phase, bool blending, float weight)
-    {
-        binding ??= new PoseBinding(transform);
-        sample.Resize(binding.Count);
-        sample.Clear();
-        s.clip.Sample(phase, binding, sample, writer);
-        if (blending && hasOutput)
-        {
-            binding.Blend(snapshot, sample, weight, output);
-            binding.Apply(output);
-        }
-        else
-        {
-            binding.Apply(sample);
-            (sample, output) = (output, sample);
-        }
-        hasOutput = true;
     }
 }

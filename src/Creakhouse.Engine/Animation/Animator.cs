@@ -27,14 +27,7 @@ public class Animator : Behaviour, IAnimationPlayer
     AnimatorState? current;
     double time;
     bool fresh;
-    bool fading;
-    float fadeElapsed, fadeDuration;
-
-    PoseBinding? binding;
-    PoseBuffer sample = new(), output = new();
-    readonly PoseBuffer snapshot = new();
-    readonly PoseWriter writer = new();
-    bool hasOutput;
+    readonly CrossFadePose pose = new();
     HashSet<string>? warned;
 
     int IAnimationPlayer.AnimationSlot { get; set; } = -1;
@@ -78,11 +71,7 @@ public class Animator : Behaviour, IAnimationPlayer
     internal override void EngineAfterClone(Component original)
     {
         // The clone's figure takes the original's rest pose, not whatever pose it was copied in.
-        if (original is Animator a && a.binding is not null)
-        {
-            binding = new PoseBinding(transform);
-            binding.CopyRestFrom(a.binding);
-        }
+        if (original is Animator a) pose.CopyRestFrom(transform, a.pose);
     }
 
     // ---- parameters --------------------------------------------------------------------------------
@@ -242,7 +231,7 @@ public class Animator : Behaviour, IAnimationPlayer
     public bool IsInTransition(int layerIndex)
     {
         CheckLayer(layerIndex, false);
-        return fading;
+        return pose.Fading;
     }
 
     static void CheckLayer(int layerIndex, bool allowAny)
@@ -297,14 +286,7 @@ public class Animator : Behaviour, IAnimationPlayer
 
     void Enter(AnimatorState state, double normalizedTime, float fadeSeconds)
     {
-        if (hasOutput && fadeSeconds > 0f)
-        {
-            snapshot.CopyFrom(output);
-            fading = true;
-            fadeElapsed = 0f;
-            fadeDuration = fadeSeconds;
-        }
-        else fading = false;
+        pose.StartFade(fadeSeconds);
         current = state;
         time = normalizedTime;
         fresh = true;
@@ -313,15 +295,7 @@ public class Animator : Behaviour, IAnimationPlayer
     /// <summary>Puts the figure back in its rest pose and binds its bones afresh (after the model under the animator was rebuilt).</summary>
     public void Rebind()
     {
-        if (binding is not null)
-        {
-            var rest = new PoseBuffer();
-            binding.RestPose(rest);
-            binding.Apply(rest);
-        }
-        binding = null;
-        hasOutput = false;
-        fading = false;
+        pose.Rebind();
     }
 
     // ---- playback ----------------------------------------------------------------------------------
@@ -369,7 +343,7 @@ public class Animator : Behaviour, IAnimationPlayer
         if (swapped || (current is not null && !c.stateList.Contains(current)))
         {
             current = null;
-            fading = false;
+            pose.StopFade();
         }
         boundController = c;
         boundVersion = c.version;
@@ -392,14 +366,7 @@ public class Animator : Behaviour, IAnimationPlayer
         time += dt * stateSpeed / state.length;
         fresh = false;
 
-        float weight = 1f;
-        bool blending = fading;
-        if (fading)
-        {
-            fadeElapsed += dt;
-            weight = fadeDuration > 0f ? Mathf.Clamp01(fadeElapsed / fadeDuration) : 1f;
-            if (weight >= 1f) fading = false;
-        }
+        float weight = pose.AdvanceFade(dt, out bool blending);
 
         if (state.motion is not null && time > from)
         {
@@ -410,12 +377,12 @@ public class Animator : Behaviour, IAnimationPlayer
 
         if (CheckTransitions(c, state, from, time))
         {
-            blending = fading;
+            blending = pose.Fading;
             weight = 0f;
         }
 
         if (applyRootMotion && state.motion is not null) MoveRoot(state.motion, dt * stateSpeed);
-        Pose(blending, weight);
+        pose.Write(transform, current!.motion, ClipTiming.Phase(time, current.Wrap), blending, weight);
     }
 
     bool CheckTransitions(AnimatorController c, AnimatorState state, double from, double to)
@@ -487,25 +454,5 @@ public class Animator : Behaviour, IAnimationPlayer
         var t = transform;
         if (v != Vector3.Zero) t.localPosition += Vector3.Transform(v * seconds, t.localRotation);
         if (turn != 0f) t.localRotation *= Quaternion.Euler(0f, turn * seconds, 0f);
-    }
-
-    void Pose(bool blending, float weight)
-    {
-        var state = current!;
-        binding ??= new PoseBinding(transform);
-        sample.Resize(binding.Count);
-        sample.Clear();
-        state.motion?.Sample(ClipTiming.Phase(time, state.Wrap), binding, sample, writer);
-        if (blending && hasOutput)
-        {
-            binding.Blend(snapshot, sample, weight, output);
-            binding.Apply(output);
-        }
-        else
-        {
-            binding.Apply(sample);
-            (sample, output) = (output, sample);
-        }
-        hasOutput = true;
     }
 }
