@@ -14,6 +14,12 @@ internal sealed class GpuMesh : IDisposable
     public float[][]? Positions, Normals;
     /// <summary>Index ranges of the parts by region of the world, for drawing only what can be seen; null when not gathered so.</summary>
     public GpuChunk[]? Chunks;
+    /// <summary>
+    /// Per part of chunked geometry, the indices as uploaded and each triangle's facing plane (unit
+    /// normal and offset, raylib's frame), so that only the triangles facing the eye need be sent.
+    /// </summary>
+    public ushort[][]? Indices;
+    public float[][]? Planes;
 
     public void Dispose()
     {
@@ -42,7 +48,8 @@ internal sealed unsafe class MeshBuilder
     Vector3[] faceNormals = new Vector3[256];
     int[] remap = new int[256];
 
-    readonly List<float[]> keptPositions = new(), keptNormals = new();
+    readonly List<float[]> keptPositions = new(), keptNormals = new(), keptPlanes = new();
+    readonly List<ushort[]> keptIndices = new();
     bool keep, cpuOnly;
 
     // Gathering by region: each triangle goes to the cube of the world its centre lies in.
@@ -93,6 +100,8 @@ internal sealed unsafe class MeshBuilder
         parts.Clear();
         keptPositions.Clear();
         keptNormals.Clear();
+        keptIndices.Clear();
+        keptPlanes.Clear();
         keep = keepVertices;
         cpuOnly = false;
         totalVertices = totalTriangles = 0;
@@ -387,6 +396,12 @@ internal sealed unsafe class MeshBuilder
             keptPositions.Add(positions.AsSpan(0, vertexCount * 3).ToArray());
             keptNormals.Add(normals.AsSpan(0, vertexCount * 3).ToArray());
         }
+        if (chunkSize > 0f)
+        {
+            var kept = indices.AsSpan(0, indexCount).ToArray();
+            keptIndices.Add(kept);
+            keptPlanes.Add(FacePlanes(positions, kept));
+        }
         new ReadOnlySpan<float>(positions, 0, vertexCount * 3).CopyTo(m.VerticesAs<float>());
         new ReadOnlySpan<float>(normals, 0, vertexCount * 3).CopyTo(m.NormalsAs<float>());
         new ReadOnlySpan<float>(uvs, 0, vertexCount * 2).CopyTo(m.TexCoordsAs<float>());
@@ -406,6 +421,29 @@ internal sealed unsafe class MeshBuilder
         vertexCount = indexCount = 0;
     }
 
+    /// <summary>
+    /// The plane of each triangle as GL sees its front (counter-clockwise): a point p is in front when
+    /// dot(n, p) &gt; d. A triangle with no area gets n = 0, d = -1, so it always counts as facing.
+    /// </summary>
+    public static float[] FacePlanes(ReadOnlySpan<float> positions, ReadOnlySpan<ushort> indices)
+    {
+        var planes = new float[indices.Length / 3 * 4];
+        for (int t = 0, i = 0; i + 2 < indices.Length; t += 4, i += 3)
+        {
+            int a = indices[i] * 3, b = indices[i + 1] * 3, c = indices[i + 2] * 3;
+            var pa = new Vector3(positions[a], positions[a + 1], positions[a + 2]);
+            var pb = new Vector3(positions[b], positions[b + 1], positions[b + 2]);
+            var pc = new Vector3(positions[c], positions[c + 1], positions[c + 2]);
+            var n = Vector3.Cross(pb - pa, pc - pa);
+            float len = n.Length();
+            if (len < 1e-12f) { planes[t + 3] = -1f; continue; }
+            n /= len;
+            planes[t] = n.X; planes[t + 1] = n.Y; planes[t + 2] = n.Z;
+            planes[t + 3] = Vector3.Dot(n, pa);
+        }
+        return planes;
+    }
+
     /// <summary>Ends a gathering started with <see cref="BeginOnCpu"/>.</summary>
     public void FinishOnCpu() => FlushPart();
 
@@ -419,10 +457,17 @@ internal sealed unsafe class MeshBuilder
             g.Positions = keptPositions.ToArray();
             g.Normals = keptNormals.ToArray();
         }
-        if (chunkSize > 0f) g.Chunks = chunks.ToArray();
+        if (chunkSize > 0f)
+        {
+            g.Chunks = chunks.ToArray();
+            g.Indices = keptIndices.ToArray();
+            g.Planes = keptPlanes.ToArray();
+        }
         parts.Clear();
         keptPositions.Clear();
         keptNormals.Clear();
+        keptIndices.Clear();
+        keptPlanes.Clear();
         return g;
     }
 }

@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Creakhouse.Desktop;
 
 /// <summary>
@@ -149,11 +153,46 @@ internal sealed class OcclusionBuffer
             if (!open) continue;
             int x0 = (int)Math.Max(0, Math.Ceiling(left - 0.5)), x1 = (int)Math.Min(Width - 1, Math.Floor(right - 0.5));
             if (x0 > x1) continue;
-            int row = y * Width;
-            float w = (float)(px * (x0 + 0.5) + qy * yc + r - shift), step = (float)px;
-            for (int x = x0; x <= x1; x++, w += step)
-                if (w > inverseDepth[row + x]) inverseDepth[row + x] = w;
+            FillRow(inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1), (float)(px * (x0 + 0.5) + qy * yc + r - shift), (float)px);
         }
+    }
+
+    static readonly Vector256<float> Lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+
+    /// <summary>Raises each pixel of a row to the plane w0 + k · step where that is nearer; eight at a time.</summary>
+    static void FillRow(Span<float> row, float w0, float step)
+    {
+        ref float at = ref MemoryMarshal.GetReference(row);
+        int x = 0;
+        if (Vector256.IsHardwareAccelerated && row.Length >= 8)
+        {
+            var w = Vector256.Create(w0) + Lanes * step;
+            var stride = Vector256.Create(8f * step);
+            for (; x + 8 <= row.Length; x += 8, w += stride)
+                Vector256.Max(Vector256.LoadUnsafe(ref at, (nuint)x), w).StoreUnsafe(ref at, (nuint)x);
+        }
+        for (; x < row.Length; x++)
+        {
+            float w = w0 + x * step;
+            ref float p = ref Unsafe.Add(ref at, x);
+            if (w > p) p = w;
+        }
+    }
+
+    /// <summary>Whether any pixel of the row lies farther than the threshold (1 / depth below it).</summary>
+    static bool AnyFarther(ReadOnlySpan<float> row, float threshold)
+    {
+        ref float at = ref MemoryMarshal.GetReference(row);
+        int x = 0;
+        if (Vector256.IsHardwareAccelerated && row.Length >= 8)
+        {
+            var t = Vector256.Create(threshold);
+            for (; x + 8 <= row.Length; x += 8)
+                if (Vector256.LessThanAny(Vector256.LoadUnsafe(ref at, (nuint)x), t)) return true;
+        }
+        for (; x < row.Length; x++)
+            if (Unsafe.Add(ref at, x) < threshold) return true;
+        return false;
     }
 
     /// <summary>Narrows [left, right] to the x where a pixel centred there lies wholly inside the edge.</summary>
@@ -261,11 +300,7 @@ internal sealed class OcclusionBuffer
         if (hiddenBeyond <= near) return true;
         float threshold = 1f / hiddenBeyond;
         for (int y = y0; y <= y1; y++)
-        {
-            int row = y * Width;
-            for (int x = x0; x <= x1; x++)
-                if (inverseDepth[row + x] < threshold) return true;
-        }
+            if (AnyFarther(inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1), threshold)) return true;
         return false;
     }
 }

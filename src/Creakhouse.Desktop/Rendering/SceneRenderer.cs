@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Raylib_cs;
 using Color = Creakhouse.Engine.Color;
 using Material = Creakhouse.Engine.Material;
@@ -52,6 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles of merged geometry sent in the last frame, and those left out as hidden.</summary>
     public int BatchTrianglesDrawn { get; private set; }
     public int BatchTrianglesHidden { get; private set; }
+    /// <summary>Triangles of merged geometry in visible chunks left out because they face away from the eye.</summary>
+    public int BatchTrianglesAway { get; private set; }
     public int BatchCount => batches.All.Count;
     public int BatchRebuilds => batches.Rebuilds;
     public int ShaderVariants => shader.CompiledVariants;
@@ -81,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         DrawCalls = 0;
-        BatchTrianglesDrawn = BatchTrianglesHidden = 0;
+        BatchTrianglesDrawn = BatchTrianglesHidden = BatchTrianglesAway = 0;
         batches.Update(drawnAlone);
         if (plain)
         {
@@ -221,7 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         for (int i = 0; i < opaqueCount; i++)
         {
-            if (opaque[i] is StaticBatch b) DrawChunks(b);
+            if (opaque[i] is StaticBatch b) DrawChunks(b, eye);
             else if (opaque[i] is FigureBatch f) DrawFigure(f);
             else
             {
@@ -254,9 +259,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Indices of hidden chunks worth drawing to join two runs into one draw.</summary>
-    const int BridgeIndices = 3 * 48;
-
     /// <summary>Marks the chunks of a batch this camera can see; false when it sees none.</summary>
     bool ChooseChunks(StaticBatch b, in Frustum frustum)
     {
@@ -274,42 +276,85 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the visible chunks of a batch: one shader set-up, then one GL draw per run of neighbouring
-    /// visible chunks (raylib's DrawMesh draws a whole mesh only).
+    /// Draws the visible chunks of a batch, one GL draw per part. Only the triangles that face the eye
+    /// are sent: their indices are gathered into the part's index buffer each frame. A software GL would
+    /// otherwise light every corner of the backs of the walls and boxes before throwing them away.
     /// </summary>
-    void DrawChunks(StaticBatch b)
+    void DrawChunks(StaticBatch b, Vector3 eye)
     {
         var gpu = b.Gpu!;
         var mat = b.DrawMaterial;
-        BeginWorldSpace(mat, b.Bounds, bakedLight: true);
         var chunks = gpu.Chunks!;
         var visible = b.ChunkVisible;
-        int boundPart = -1;
-        for (int c = 0; c < chunks.Length; c++)
+        bool begun = false;
+        for (int c = 0; c < chunks.Length;)
+        {
+            int part = chunks[c].Part;
+            var source = gpu.Indices![part];
+            if (gathered.Length < source.Length) gathered = new ushort[Math.Max(source.Length, gathered.Length * 2)];
+            int n = plain || mat.doubleSided
+                ? GatherAll(chunks, visible, ref c, source, gathered)
+                : GatherFacing(chunks, visible, ref c, source, gpu.Planes![part], eye, gathered);
+            if (n == 0) continue;
+            if (!begun)
+            {
+                BeginWorldSpace(mat, b.Bounds, bakedLight: true);
+                begun = true;
+            }
+            var mesh = gpu.Parts[part];
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            fixed (ushort* p = gathered) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
+            Rlgl.DrawVertexArrayElements(0, n, null);
+            DrawCalls++;
+            BatchTrianglesDrawn += n / 3;
+            trianglesSinceFlush += n / 3;
+        }
+        if (begun && mat.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>raylib's slot for a mesh's index buffer.</summary>
+    const int IndexBuffer = 6;
+    ushort[] gathered = new ushort[3 * 1024];
+
+    /// <summary>Copies the indices of the visible chunks of the part chunk c starts; leaves c at the next part.</summary>
+    static int GatherAll(GpuChunk[] chunks, bool[] visible, ref int c, ushort[] source, ushort[] into)
+    {
+        int part = chunks[c].Part, n = 0;
+        for (; c < chunks.Length && chunks[c].Part == part; c++)
         {
             if (!visible[c]) continue;
-            int part = chunks[c].Part, start = chunks[c].Start, count = chunks[c].Count;
-            while (c + 1 < chunks.Length && chunks[c + 1].Part == part)
-            {
-                if (visible[c + 1]) { count += chunks[++c].Count; continue; }
-                // A short hidden stretch between two visible ones is cheaper drawn than paid for with another draw.
-                int g = c + 1, gap = 0;
-                while (g < chunks.Length && !visible[g] && chunks[g].Part == part && gap < BridgeIndices) gap += chunks[g++].Count;
-                if (g >= chunks.Length || !visible[g] || chunks[g].Part != part || gap >= BridgeIndices) break;
-                while (c < g) count += chunks[++c].Count;
-                BatchTrianglesHidden -= gap / 3;
-            }
-            if (part != boundPart)
-            {
-                Rlgl.EnableVertexArray(gpu.Parts[part].VaoId);
-                boundPart = part;
-            }
-            Rlgl.DrawVertexArrayElements(start, count, null);
-            DrawCalls++;
-            BatchTrianglesDrawn += count / 3;
-            trianglesSinceFlush += count / 3;
+            Array.Copy(source, chunks[c].Start, into, n, chunks[c].Count);
+            n += chunks[c].Count;
         }
-        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        return n;
+    }
+
+    /// <summary>As <see cref="GatherAll"/>, keeping only the triangles whose front faces the eye.</summary>
+    int GatherFacing(GpuChunk[] chunks, bool[] visible, ref int c, ushort[] source, float[] planes, Vector3 eye, ushort[] into)
+    {
+        int part = chunks[c].Part, n = 0, looked = 0;
+        var e = Vector128.Create(eye.X, eye.Y, eye.Z, -1f);
+        ref float plane = ref MemoryMarshal.GetArrayDataReference(planes);
+        ref ushort from = ref MemoryMarshal.GetArrayDataReference(source);
+        ref ushort to = ref MemoryMarshal.GetArrayDataReference(into);
+        for (; c < chunks.Length && chunks[c].Part == part; c++)
+        {
+            if (!visible[c]) continue;
+            int first = chunks[c].Start, last = first + chunks[c].Count;
+            looked += chunks[c].Count;
+            // Without a branch: every triangle is written, and the count moves on past the ones that face
+            // the eye. There is always room, as n never passes i.
+            for (int i = first, t = first / 3 * 4; i < last; i += 3, t += 4)
+            {
+                float facing = Vector128.Dot(Vector128.LoadUnsafe(ref plane, (nuint)t), e);
+                Unsafe.Add(ref to, n) = Unsafe.Add(ref from, i);
+                Unsafe.Add(ref to, n + 1) = Unsafe.Add(ref from, i + 1);
+                Unsafe.Add(ref to, n + 2) = Unsafe.Add(ref from, i + 2);
+                n += facing > 0f ? 3 : 0;
+            }
+        }
+        BatchTrianglesAway += (looked - n) / 3;
+        return n;
     }
 
     void AddTransparent(MeshRenderer r, float key)
