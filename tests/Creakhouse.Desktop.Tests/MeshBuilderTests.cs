@@ -137,4 +137,31 @@ public class MeshBuilderTests
             Assert.True(b.Chunks.Count >= 9, b.Chunks.Count + " chunks");
         }
     }
+
+    [Fact]
+    public void Face_planes_tell_which_triangles_of_a_box_face_the_eye_as_the_GL_sees_them()
+    {
+        var b = new MeshBuilder();
+        b.BeginOnCpu(chunkSize: 4f);
+        b.Add(Primitives.Mesh(PrimitiveType.Cube), Matrix4x4.CreateScale(2f, 1f, 3f) * Matrix4x4.CreateTranslation(1f, 0.5f, -2f), Color.White);
+        b.FinishOnCpu();
+        var part = b.CpuParts.Single();
+        var planes = MeshBuilder.FacePlanes(part.Positions, part.Indices);
+        // From outside a box, one to three of its faces (two triangles each) show, and in front of a face just that face.
+        foreach (var (eye, facing) in new[] { (new Vector3(1f, 0.5f, -10f), 2), (new Vector3(9f, 7f, 9f), 6), (new Vector3(-4f, 0.5f, 3f), 4) })
+        {
+            var e = RaylibFrame.Point(eye);
+            int front = 0;
+            for (int t = 0; t < part.Indices.Length / 3; t++)
+            {
+                bool byPlane = planes[t * 4] * e.X + planes[t * 4 + 1] * e.Y + planes[t * 4 + 2] * e.Z > planes[t * 4 + 3];
+                int v = part.Indices[t * 3] * 3;
+                var normal = new Vector3(part.Normals[v], part.Normals[v + 1], part.Normals[v + 2]);
+                var corner = new Vector3(part.Positions[v], part.Positions[v + 1], part.Positions[v + 2]);
+                Assert.Equal(Vector3.Dot(normal, e - corner) > 0f, byPlane);
+                if (byPlane) front++;
+            }
+            Assert.Equal(facing, front);
+        }
+    }
 }

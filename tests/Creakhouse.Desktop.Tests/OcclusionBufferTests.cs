@@ -119,4 +119,33 @@ public class OcclusionBufferTests
         Assert.True(o.IsVisible(Box(0f, -1f, 10f, 1f)));
         Assert.True(o.IsVisible(Box(0f, 1f, 30f, 2f)));
     }
+
+    // Triangles are given in raylib's frame, as merged geometry keeps them; these are made in the engine's.
+    static bool MayShow(OcclusionBuffer o, Vector3 a, Vector3 b, Vector3 c) =>
+        o.MayShow(RaylibFrame.Point(a), RaylibFrame.Point(b), RaylibFrame.Point(c));
+
+    public static TheoryData<string, Vector3, float, bool> TrianglesAroundASmallWall => new()
+    {
+        { "a tile right behind it", new Vector3(0f, 0f, 10f), 0.5f, false },
+        { "a big sheet right behind it, read from the shrunk pictures", new Vector3(0f, 0f, 7f), 3.5f, false },
+        { "a sheet behind it but wider than it", new Vector3(0f, 0f, 7f), 6f, true },
+        { "a tile in front of it", new Vector3(0f, 0f, 3f), 0.5f, true },
+        { "a tile behind it, seen past its edge", new Vector3(4.5f, 0f, 10f), 0.5f, true },
+        { "a tile beside the view", new Vector3(40f, 0f, 10f), 0.5f, false },
+        { "a tile behind the eye", new Vector3(0f, 0f, -10f), 0.5f, false },
+        { "a tile through the eye's plane", new Vector3(0f, 0f, 0f), 0.5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrianglesAroundASmallWall))]
+    public void A_wall_hides_a_triangle_only_when_it_lies_wholly_behind_it(string what, Vector3 centre, float size, bool visible)
+    {
+        var o = View();
+        Wall(o, -2f, 2f, -2f, 2f, 5f);
+        o.Finish();
+        var a = centre + new Vector3(-size / 2f, -size / 2f, -size / 4f);
+        var b = centre + new Vector3(size / 2f, -size / 2f, size / 4f);
+        var c = centre + new Vector3(0f, size / 2f, 0f);
+        Assert.True(MayShow(o, a, b, c) == visible, what);
+    }
 }

@@ -29,6 +29,7 @@ internal sealed unsafe class FigureBatch : IDisposable
     readonly List<(MeshRenderer Renderer, EngineMesh Mesh, int Version, Material Material, Color Colour)> built = new();
     Vector3[] localPositions = Array.Empty<Vector3>(), localNormals = Array.Empty<Vector3>();
     float[] positions = Array.Empty<float>(), normals = Array.Empty<float>();
+    ushort[] corners = Array.Empty<ushort>();
 
     public FigureBatch(EngineTexture? texture, bool doubleSided, Material? glowing)
     {
@@ -111,6 +112,8 @@ internal sealed unsafe class FigureBatch : IDisposable
         }
         VertexCount = vertices;
         IndexCount = k;
+        if (corners.Length < k) corners = new ushort[k];
+        index[..k].CopyTo(corners);
         Pose(upload: false);
         new ReadOnlySpan<float>(positions, 0, vertices * 3).CopyTo(m.VerticesAs<float>());
         new ReadOnlySpan<float>(normals, 0, vertices * 3).CopyTo(m.NormalsAs<float>());
@@ -153,6 +156,29 @@ internal sealed unsafe class FigureBatch : IDisposable
         if (!upload) return;
         fixed (float* p = positions) Raylib.UpdateMeshBuffer(Gpu, 0, p, VertexCount * 3 * sizeof(float), 0);
         fixed (float* p = normals) Raylib.UpdateMeshBuffer(Gpu, 2, p, VertexCount * 3 * sizeof(float), 0);
+    }
+
+    /// <summary>
+    /// Writes the indices of the triangles whose front faces the eye (raylib's frame) as posed now and
+    /// returns how many; the rest would only be lit and thrown away by the GL.
+    /// </summary>
+    public int GatherFacing(Vector3 eye, ushort[] into)
+    {
+        int n = 0;
+        var p = positions;
+        for (int i = 0; i + 2 < IndexCount; i += 3)
+        {
+            int a = corners[i] * 3, b = corners[i + 1] * 3, c = corners[i + 2] * 3;
+            var pa = new Vector3(p[a], p[a + 1], p[a + 2]);
+            var normal = Vector3.Cross(new Vector3(p[b], p[b + 1], p[b + 2]) - pa, new Vector3(p[c], p[c + 1], p[c + 2]) - pa);
+            // Kept when edge-on too, as a zero area says nothing.
+            if (Vector3.Dot(normal, eye - pa) < 0f) continue;
+            into[n] = corners[i];
+            into[n + 1] = corners[i + 1];
+            into[n + 2] = corners[i + 2];
+            n += 3;
+        }
+        return n;
     }
 
     static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);

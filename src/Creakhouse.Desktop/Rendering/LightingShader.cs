@@ -129,6 +129,9 @@ internal sealed class LightingShader : IDisposable
             alpha *= t.a;
             #endif
             finalColor = vec4(mix(fogColor, c + emissionColor, fragLitFog.a), alpha);
+            #ifdef OVERDRAW
+            finalColor = vec4(0.05, 0.05, 0.05, 1.0);
+            #endif
         }
         """;
 
@@ -226,7 +229,7 @@ internal sealed class LightingProgram : IDisposable
     {
         LightCount = lights;
         string defines = "#define LIGHT_COUNT " + lights + "\n" + (textured ? "#define TEXTURED\n" : "")
-            + (worldSpace ? "#define WORLD_SPACE\n" : "") + (translucent ? "#define TRANSLUCENT\n" : "");
+            + (worldSpace ? "#define WORLD_SPACE\n" : "") + (translucent ? "#define TRANSLUCENT\n" : "") + (SceneRenderer.Overdraw ? "#define OVERDRAW\n" : "");
         Shader = Raylib.LoadShaderFromMemory(Inject(vertex, defines), Inject(fragment, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lighting shader did not compile; see raylib's messages above");

@@ -26,6 +26,14 @@ internal sealed class OcclusionBuffer
     readonly Vector3[] screen = new Vector3[5];
     readonly double[] edgeA = new double[5], edgeB = new double[5], edgeC = new double[5];
     readonly Vector3[] corners = new Vector3[8];
+    // The picture shrunk by halves, each pixel the farthest of the four below it, for testing
+    // triangles against a few pixels whatever their size.
+    float[][] levels = Array.Empty<float[]>();
+    int[] levelWidths = Array.Empty<int>(), levelHeights = Array.Empty<int>();
+    int levelCount;
+    // The view in raylib's frame (Z mirrored), where merged geometry keeps its vertices.
+    Vector3 eyeR, rightR, upR, forwardR;
+    float scaleX, scaleY;
 
     public int Height => height;
 
@@ -269,6 +277,84 @@ internal sealed class OcclusionBuffer
         if (b == q && c == p) return a;
         if (c == q && a == p) return b;
         return -1;
+    }
+
+    /// <summary>
+    /// Ends the drawing of surfaces: builds the shrunk pictures that <see cref="MayShow"/> reads. Call
+    /// after the last <see cref="AddQuad"/> of the view.
+    /// </summary>
+    public void Finish()
+    {
+        static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+        eyeR = Mirror(eye); rightR = Mirror(right); upR = Mirror(up); forwardR = Mirror(forward);
+        scaleX = 0.5f * Width / tanH;
+        scaleY = 0.5f * height / tanV;
+        int count = 1, w = Width, h = height;
+        while (w > 2 || h > 2) { w = (w + 1) / 2; h = (h + 1) / 2; count++; }
+        if (levels.Length < count)
+        {
+            levels = new float[count][];
+            levelWidths = new int[count];
+            levelHeights = new int[count];
+        }
+        levelCount = count;
+        levels[0] = inverseDepth;
+        levelWidths[0] = Width;
+        levelHeights[0] = height;
+        for (int l = 1; l < count; l++)
+        {
+            int pw = levelWidths[l - 1], ph = levelHeights[l - 1];
+            w = (pw + 1) / 2; h = (ph + 1) / 2;
+            if (levels[l] is null || levels[l].Length < w * h) levels[l] = new float[w * h];
+            levelWidths[l] = w;
+            levelHeights[l] = h;
+            var below = levels[l - 1];
+            var here = levels[l];
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = 2 * y * pw, y1 = Math.Min(2 * y + 1, ph - 1) * pw;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = 2 * x, x1 = Math.Min(2 * x + 1, pw - 1);
+                    here[y * w + x] = MathF.Min(MathF.Min(below[y0 + x0], below[y0 + x1]), MathF.Min(below[y1 + x0], below[y1 + x1]));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a triangle given in raylib's frame may show: false when it lies wholly outside the view,
+    /// wholly behind the eye, or behind surfaces nearer than all of it over every pixel it could cover.
+    /// Reads a shrunk picture where the triangle spans at most five pixels a side, so it costs about the
+    /// same for a floor tile and a cupboard handle.
+    /// </summary>
+    public bool MayShow(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 da = a - eyeR, db = b - eyeR, dc = c - eyeR;
+        float za = Vector3.Dot(da, forwardR), zb = Vector3.Dot(db, forwardR), zc = Vector3.Dot(dc, forwardR);
+        float nearest = MathF.Min(za, MathF.Min(zb, zc));
+        if (nearest < near) return MathF.Max(za, MathF.Max(zb, zc)) >= near;
+        float ia = 1f / za, ib = 1f / zb, ic = 1f / zc;
+        float xa = Vector3.Dot(da, rightR) * ia, xb = Vector3.Dot(db, rightR) * ib, xc = Vector3.Dot(dc, rightR) * ic;
+        float ya = Vector3.Dot(da, upR) * ia, yb = Vector3.Dot(db, upR) * ib, yc = Vector3.Dot(dc, upR) * ic;
+        float sx0 = MathF.Min(xa, MathF.Min(xb, xc)) * scaleX + 0.5f * Width, sx1 = MathF.Max(xa, MathF.Max(xb, xc)) * scaleX + 0.5f * Width;
+        float sy0 = 0.5f * height - MathF.Max(ya, MathF.Max(yb, yc)) * scaleY, sy1 = 0.5f * height - MathF.Min(ya, MathF.Min(yb, yc)) * scaleY;
+        // One pixel more on every side, against rounding at the edges (as for boxes).
+        int x0 = Math.Max(0, (int)MathF.Floor(sx0) - 1), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(sx1));
+        int y0 = Math.Max(0, (int)MathF.Floor(sy0) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(sy1));
+        if (x0 > x1 || y0 > y1) return false;
+        float hiddenBeyond = nearest - Margin - MarginPerMetre * nearest;
+        if (hiddenBeyond <= near) return true;
+        float threshold = 1f / hiddenBeyond;
+        int span = Math.Max(x1 - x0, y1 - y0), level = 0;
+        while (span > 4 && level + 1 < levelCount) { span >>= 1; level++; }
+        var picture = levels[level];
+        int pw = levelWidths[level];
+        x0 >>= level; x1 >>= level; y0 >>= level; y1 >>= level;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                if (picture[y * pw + x] < threshold) return true;
+        return false;
     }
 
     /// <summary>False only when every pixel the box could cover holds a surface clearly nearer than all of the box.</summary>

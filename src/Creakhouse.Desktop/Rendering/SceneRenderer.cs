@@ -45,6 +45,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly bool plain = Environment.GetEnvironmentVariable("CREAKHOUSE_RENDER_PLAIN") == "1";
 
     /// <summary>
+    /// With CREAKHOUSE_RENDER_OVERDRAW=1 every opaque surface adds the same grey, depth unchecked: the
+    /// brighter a pixel, the more often the GL shaded it. For finding what the culling lets through.
+    /// </summary>
+    public static readonly bool Overdraw = Environment.GetEnvironmentVariable("CREAKHOUSE_RENDER_OVERDRAW") == "1";
+
+    /// <summary>
     /// Triangles sent between flushes: enough that each flush pays for itself, few enough that the
     /// GL's workers start shading while the rest of the world is still being sent.
     /// </summary>
@@ -175,6 +181,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
+        if (Overdraw)
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+        }
 
         var frustum = Frustum.Of(cam);
         lights.Choose(t.position, frustum);
@@ -201,6 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var corners = b.Occluders;
             for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occlusion.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
         }
+        occlusion.Finish();
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
@@ -227,7 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueCount; i++)
         {
             if (opaque[i] is StaticBatch b) DrawChunks(b, eye);
-            else if (opaque[i] is FigureBatch f) DrawFigure(f);
+            else if (opaque[i] is FigureBatch f) DrawFigure(f, eye);
             else
             {
                 var mr = (MeshRenderer)opaque[i];
@@ -294,7 +307,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (gathered.Length < source.Length) gathered = new ushort[Math.Max(source.Length, gathered.Length * 2)];
             int n = plain || mat.doubleSided
                 ? GatherAll(chunks, visible, ref c, source, gathered)
-                : GatherFacing(chunks, visible, ref c, source, gpu.Planes![part], eye, gathered);
+                : GatherFacing(chunks, visible, ref c, source, gpu.Planes![part], gpu.Positions![part], eye, gathered);
             if (n == 0) continue;
             if (!begun)
             {
@@ -329,33 +342,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    /// <summary>As <see cref="GatherAll"/>, keeping only the triangles whose front faces the eye.</summary>
-    int GatherFacing(GpuChunk[] chunks, bool[] visible, ref int c, ushort[] source, float[] planes, Vector3 eye, ushort[] into)
+    /// <summary>
+    /// As <see cref="GatherAll"/>, keeping only the triangles whose front faces the eye and that the depth
+    /// picture cannot rule out (beside the view, or behind nearer walls though their chunk shows).
+    /// </summary>
+    int GatherFacing(GpuChunk[] chunks, bool[] visible, ref int c, ushort[] source, float[] planes, float[] positions, Vector3 eye, ushort[] into)
     {
-        int part = chunks[c].Part, n = 0, looked = 0;
+        int part = chunks[c].Part, n = 0, away = 0, covered = 0;
         var e = Vector128.Create(eye.X, eye.Y, eye.Z, -1f);
         ref float plane = ref MemoryMarshal.GetArrayDataReference(planes);
+        ref float position = ref MemoryMarshal.GetArrayDataReference(positions);
         ref ushort from = ref MemoryMarshal.GetArrayDataReference(source);
         ref ushort to = ref MemoryMarshal.GetArrayDataReference(into);
         for (; c < chunks.Length && chunks[c].Part == part; c++)
         {
             if (!visible[c]) continue;
             int first = chunks[c].Start, last = first + chunks[c].Count;
-            looked += chunks[c].Count;
-            // Without a branch: every triangle is written, and the count moves on past the ones that face
-            // the eye. There is always room, as n never passes i.
             for (int i = first, t = first / 3 * 4; i < last; i += 3, t += 4)
             {
-                float facing = Vector128.Dot(Vector128.LoadUnsafe(ref plane, (nuint)t), e);
-                Unsafe.Add(ref to, n) = Unsafe.Add(ref from, i);
-                Unsafe.Add(ref to, n + 1) = Unsafe.Add(ref from, i + 1);
-                Unsafe.Add(ref to, n + 2) = Unsafe.Add(ref from, i + 2);
-                n += facing > 0f ? 3 : 0;
+                if (Vector128.Dot(Vector128.LoadUnsafe(ref plane, (nuint)t), e) <= 0f) { away++; continue; }
+                ushort ia = Unsafe.Add(ref from, i), ib = Unsafe.Add(ref from, i + 1), ic = Unsafe.Add(ref from, i + 2);
+                if (!occlusion.MayShow(Corner(ref position, ia), Corner(ref position, ib), Corner(ref position, ic))) { covered++; continue; }
+                Unsafe.Add(ref to, n) = ia;
+                Unsafe.Add(ref to, n + 1) = ib;
+                Unsafe.Add(ref to, n + 2) = ic;
+                n += 3;
             }
         }
-        BatchTrianglesAway += (looked - n) / 3;
+        BatchTrianglesAway += away;
+        BatchTrianglesHidden += covered;
         return n;
     }
+
+    static Vector3 Corner(ref float positions, int vertex) => Unsafe.As<float, Vector3>(ref Unsafe.Add(ref positions, vertex * 3));
 
     void AddTransparent(MeshRenderer r, float key)
     {
@@ -394,14 +413,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
     }
 
-    void DrawFigure(FigureBatch f)
+    void DrawFigure(FigureBatch f, Vector3 eye)
     {
         var mat = f.DrawMaterial;
         BeginWorldSpace(mat, f.Bounds, bakedLight: false);
         Rlgl.EnableVertexArray(f.Gpu.VaoId);
-        Rlgl.DrawVertexArrayElements(0, f.IndexCount, null);
+        int n = f.IndexCount;
+        if (!plain && !mat.doubleSided)
+        {
+            if (gathered.Length < n) gathered = new ushort[Math.Max(n, gathered.Length * 2)];
+            n = f.GatherFacing(eye, gathered);
+            fixed (ushort* p = gathered) Raylib.UpdateMeshBuffer(f.Gpu, IndexBuffer, p, n * sizeof(ushort), 0);
+        }
+        if (n > 0) Rlgl.DrawVertexArrayElements(0, n, null);
         DrawCalls++;
-        trianglesSinceFlush += f.IndexCount / 3;
+        trianglesSinceFlush += n / 3;
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
