@@ -105,9 +105,15 @@ internal sealed unsafe class MeshBuilder
         keep = keepVertices;
         cpuOnly = false;
         totalVertices = totalTriangles = 0;
+        Covered = 0;
     }
 
     public bool IsEmpty => parts.Count == 0 && indexCount == 0;
+
+    CoverSurfaces? hiddenBy;
+
+    /// <summary>Triangles left out since <see cref="Begin"/> because a cover hides them for good.</summary>
+    public int Covered { get; private set; }
 
     /// <summary>Adds a mesh as it stands in its own frame.</summary>
     public void Add(EngineMesh mesh, Color tint) => Add(mesh, Matrix4x4.Identity, tint, local: true);
@@ -117,8 +123,9 @@ internal sealed unsafe class MeshBuilder
     /// given, bigger triangles are cut into a grid of smaller ones, so that light worked out per vertex
     /// still falls off smoothly across a large floor or wall.
     /// </summary>
-    public void Add(EngineMesh mesh, in Matrix4x4 localToWorld, Color tint, bool local = false, float maxEdge = 0f)
+    public void Add(EngineMesh mesh, in Matrix4x4 localToWorld, Color tint, bool local = false, float maxEdge = 0f, CoverSurfaces? hiddenBy = null)
     {
+        this.hiddenBy = hiddenBy;
         var verts = mesh.vertices;
         var tris = mesh.triangles;
         int n = verts.Length;
@@ -260,6 +267,15 @@ internal sealed unsafe class MeshBuilder
     void Triangle(int a, int b, int c)
     {
         var (ra, rb, rc) = RaylibFrame.Winding(a, b, c);
+        if (hiddenBy is not null)
+        {
+            Vector3 pa = PositionAt(ra), pb = PositionAt(rb), pc = PositionAt(rc);
+            if (hiddenBy.Hides(RaylibFrame.Point(pa), RaylibFrame.Point(pb), RaylibFrame.Point(pc), RaylibFrame.Direction(Vector3.Cross(pb - pa, pc - pa))))
+            {
+                Covered++;
+                return;
+            }
+        }
         if (chunkSize > 0f)
         {
             ToChunk(ra, rb, rc);

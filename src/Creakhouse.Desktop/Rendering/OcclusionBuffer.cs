@@ -325,8 +325,8 @@ internal sealed class OcclusionBuffer
     /// <summary>
     /// Whether a triangle given in raylib's frame may show: false when it lies wholly outside the view,
     /// wholly behind the eye, or behind surfaces nearer than all of it over every pixel it could cover.
-    /// Reads a shrunk picture where the triangle spans at most five pixels a side, so it costs about the
-    /// same for a floor tile and a cupboard handle.
+    /// A shrunk picture where the triangle spans at most five pixels a side settles most hidden ones at
+    /// the cost of a few reads; the rest are looked up pixel by pixel.
     /// </summary>
     public bool MayShow(Vector3 a, Vector3 b, Vector3 c)
     {
@@ -348,12 +348,20 @@ internal sealed class OcclusionBuffer
         float threshold = 1f / hiddenBeyond;
         int span = Math.Max(x1 - x0, y1 - y0), level = 0;
         while (span > 4 && level + 1 < levelCount) { span >>= 1; level++; }
-        var picture = levels[level];
-        int pw = levelWidths[level];
-        x0 >>= level; x1 >>= level; y0 >>= level; y1 >>= level;
+        if (level > 0)
+        {
+            // A shrunk pixel holds the farthest surface under it: if even that hides the triangle, all
+            // of them do. If not, only the full picture can tell.
+            var picture = levels[level];
+            int pw = levelWidths[level];
+            bool open = false;
+            for (int y = y0 >> level; y <= y1 >> level && !open; y++)
+                for (int x = x0 >> level; x <= x1 >> level; x++)
+                    if (picture[y * pw + x] < threshold) { open = true; break; }
+            if (!open) return false;
+        }
         for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-                if (picture[y * pw + x] < threshold) return true;
+            if (AnyFarther(inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1), threshold)) return true;
         return false;
     }
 

@@ -64,6 +64,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles of merged geometry in visible chunks left out because they face away from the eye.</summary>
     public int BatchTrianglesAway { get; private set; }
     public int BatchCount => batches.All.Count;
+    /// <summary>Triangles of merged geometry left out when merged, hidden for good behind a cover.</summary>
+    public int BatchTrianglesCovered => batches.CoveredTriangles;
     public int BatchRebuilds => batches.Rebuilds;
     public int ShaderVariants => shader.CompiledVariants;
     public int LightBakes => baking.Bakes;
@@ -217,7 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
-            if (b.Gpu is null || !frustum.Intersects(b.Bounds) || !ChooseChunks(b, frustum)) continue;
+            if (b.Gpu is null || !frustum.Intersects(b.Bounds) || !ChooseChunks(b, frustum, eyeWorld)) continue;
             AddOpaque(b, Vector3.DistanceSquared(b.Bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         var figureList = figures.Active;
@@ -272,42 +274,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Marks the chunks of a batch this camera can see; false when it sees none.</summary>
-    bool ChooseChunks(StaticBatch b, in Frustum frustum)
+    /// <summary>
+    /// Lists the chunks of a batch this camera can see, part by part and near to far within each part,
+    /// so that the GL's depth test turns away as many hidden pixels as it can; false when it sees none.
+    /// </summary>
+    bool ChooseChunks(StaticBatch b, in Frustum frustum, Vector3 eyeWorld)
     {
         var chunks = b.Gpu!.Chunks!;
-        bool any = false;
+        if (b.SeenChunks.Length < chunks.Length)
+        {
+            b.SeenChunks = new int[chunks.Length];
+            b.SeenKeys = new float[chunks.Length];
+        }
+        int n = 0, partStart = 0;
         for (int c = 0; c < chunks.Length; c++)
         {
             ref readonly var chunk = ref chunks[c];
-            bool seen = frustum.Intersects(chunk.Bounds) && occlusion.IsVisible(chunk.Bounds);
-            b.ChunkVisible[c] = seen;
-            any |= seen;
-            if (!seen) BatchTrianglesHidden += chunk.Count / 3;
+            if (c > 0 && chunk.Part != chunks[c - 1].Part)
+            {
+                Array.Sort(b.SeenKeys, b.SeenChunks, partStart, n - partStart);
+                partStart = n;
+            }
+            if (!frustum.Intersects(chunk.Bounds) || !occlusion.IsVisible(chunk.Bounds))
+            {
+                BatchTrianglesHidden += chunk.Count / 3;
+                continue;
+            }
+            b.SeenChunks[n] = c;
+            b.SeenKeys[n] = Vector3.DistanceSquared(chunk.Bounds.ClosestPoint(eyeWorld), eyeWorld);
+            n++;
         }
-        return any;
+        Array.Sort(b.SeenKeys, b.SeenChunks, partStart, n - partStart);
+        b.SeenCount = n;
+        return n > 0;
     }
 
     /// <summary>
-    /// Draws the visible chunks of a batch, one GL draw per part. Only the triangles that face the eye
-    /// are sent: their indices are gathered into the part's index buffer each frame. A software GL would
-    /// otherwise light every corner of the backs of the walls and boxes before throwing them away.
+    /// Draws the chunks of a batch the camera sees, one GL draw per part. Only the triangles that face
+    /// the eye are sent: their indices are gathered into the part's index buffer each frame. A software
+    /// GL would otherwise light every corner of the backs of the walls and boxes before throwing them away.
     /// </summary>
     void DrawChunks(StaticBatch b, Vector3 eye)
     {
         var gpu = b.Gpu!;
         var mat = b.DrawMaterial;
         var chunks = gpu.Chunks!;
-        var visible = b.ChunkVisible;
         bool begun = false;
-        for (int c = 0; c < chunks.Length;)
+        for (int s = 0; s < b.SeenCount;)
         {
-            int part = chunks[c].Part;
+            int part = chunks[b.SeenChunks[s]].Part, end = s;
+            while (end < b.SeenCount && chunks[b.SeenChunks[end]].Part == part) end++;
             var source = gpu.Indices![part];
             if (gathered.Length < source.Length) gathered = new ushort[Math.Max(source.Length, gathered.Length * 2)];
             int n = plain || mat.doubleSided
-                ? GatherAll(chunks, visible, ref c, source, gathered)
-                : GatherFacing(chunks, visible, ref c, source, gpu.Planes![part], gpu.Positions![part], eye, gathered);
+                ? GatherAll(chunks, b.SeenChunks, s, end, source, gathered)
+                : GatherFacing(chunks, b.SeenChunks, s, end, source, gpu.Planes![part], gpu.Positions![part], eye, gathered);
+            s = end;
             if (n == 0) continue;
             if (!begun)
             {
@@ -329,15 +351,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const int IndexBuffer = 6;
     ushort[] gathered = new ushort[3 * 1024];
 
-    /// <summary>Copies the indices of the visible chunks of the part chunk c starts; leaves c at the next part.</summary>
-    static int GatherAll(GpuChunk[] chunks, bool[] visible, ref int c, ushort[] source, ushort[] into)
+    /// <summary>Copies the indices of the listed chunks seen[from..to) of one part.</summary>
+    static int GatherAll(GpuChunk[] chunks, int[] seen, int from, int to, ushort[] source, ushort[] into)
     {
-        int part = chunks[c].Part, n = 0;
-        for (; c < chunks.Length && chunks[c].Part == part; c++)
+        int n = 0;
+        for (int s = from; s < to; s++)
         {
-            if (!visible[c]) continue;
-            Array.Copy(source, chunks[c].Start, into, n, chunks[c].Count);
-            n += chunks[c].Count;
+            ref readonly var chunk = ref chunks[seen[s]];
+            Array.Copy(source, chunk.Start, into, n, chunk.Count);
+            n += chunk.Count;
         }
         return n;
     }
@@ -346,26 +368,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// As <see cref="GatherAll"/>, keeping only the triangles whose front faces the eye and that the depth
     /// picture cannot rule out (beside the view, or behind nearer walls though their chunk shows).
     /// </summary>
-    int GatherFacing(GpuChunk[] chunks, bool[] visible, ref int c, ushort[] source, float[] planes, float[] positions, Vector3 eye, ushort[] into)
+    int GatherFacing(GpuChunk[] chunks, int[] seen, int from, int to, ushort[] source, float[] planes, float[] positions, Vector3 eye, ushort[] into)
     {
-        int part = chunks[c].Part, n = 0, away = 0, covered = 0;
+        int n = 0, away = 0, covered = 0;
         var e = Vector128.Create(eye.X, eye.Y, eye.Z, -1f);
         ref float plane = ref MemoryMarshal.GetArrayDataReference(planes);
         ref float position = ref MemoryMarshal.GetArrayDataReference(positions);
-        ref ushort from = ref MemoryMarshal.GetArrayDataReference(source);
-        ref ushort to = ref MemoryMarshal.GetArrayDataReference(into);
-        for (; c < chunks.Length && chunks[c].Part == part; c++)
+        ref ushort source0 = ref MemoryMarshal.GetArrayDataReference(source);
+        ref ushort into0 = ref MemoryMarshal.GetArrayDataReference(into);
+        for (int s = from; s < to; s++)
         {
-            if (!visible[c]) continue;
-            int first = chunks[c].Start, last = first + chunks[c].Count;
+            ref readonly var chunk = ref chunks[seen[s]];
+            int first = chunk.Start, last = first + chunk.Count;
             for (int i = first, t = first / 3 * 4; i < last; i += 3, t += 4)
             {
                 if (Vector128.Dot(Vector128.LoadUnsafe(ref plane, (nuint)t), e) <= 0f) { away++; continue; }
-                ushort ia = Unsafe.Add(ref from, i), ib = Unsafe.Add(ref from, i + 1), ic = Unsafe.Add(ref from, i + 2);
+                ushort ia = Unsafe.Add(ref source0, i), ib = Unsafe.Add(ref source0, i + 1), ic = Unsafe.Add(ref source0, i + 2);
                 if (!occlusion.MayShow(Corner(ref position, ia), Corner(ref position, ib), Corner(ref position, ic))) { covered++; continue; }
-                Unsafe.Add(ref to, n) = ia;
-                Unsafe.Add(ref to, n + 1) = ib;
-                Unsafe.Add(ref to, n + 2) = ic;
+                Unsafe.Add(ref into0, n) = ia;
+                Unsafe.Add(ref into0, n + 1) = ib;
+                Unsafe.Add(ref into0, n + 2) = ic;
                 n += 3;
             }
         }

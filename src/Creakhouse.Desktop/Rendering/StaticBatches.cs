@@ -41,8 +41,12 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>The big surfaces of the members, four corners each in the world (see OcclusionBuffer.GatherSurfaces).</summary>
     public Vector3[] Occluders = new Vector3[48];
     public int OccluderCorners;
-    /// <summary>Per chunk of <see cref="Gpu"/>, whether the camera being drawn can see it.</summary>
-    public bool[] ChunkVisible = Array.Empty<bool>();
+    /// <summary>The chunks of <see cref="Gpu"/> the camera being drawn can see, part by part, near to far.</summary>
+    public int[] SeenChunks = Array.Empty<int>();
+    public float[] SeenKeys = Array.Empty<float>();
+    public int SeenCount;
+    /// <summary>Triangles left out when merged, as hidden for good behind a cover.</summary>
+    public int Covered;
 
     public StaticBatch(EngineTexture? texture, bool doubleSided, Material? glowing)
     {
@@ -105,6 +109,8 @@ internal sealed class StaticBatches : IDisposable
     readonly List<MeshRenderer> joining = new();
     readonly Dictionary<Material, int> colourChanges = new(ReferenceEqualityComparer.Instance);
     readonly MeshBuilder builder;
+    readonly CoverSurfaces covers = new();
+    bool coverLost;
 
     /// <summary>Material of renderers that have none.</summary>
     public static readonly Material Fallback = new(Color.White) { name = "fallback" };
@@ -113,6 +119,16 @@ internal sealed class StaticBatches : IDisposable
 
     public IReadOnlyList<StaticBatch> All => batches;
     public int Rebuilds { get; private set; }
+    /// <summary>Triangles of the current batches left out at merge time as hidden for good behind a cover.</summary>
+    public int CoveredTriangles
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in batches) n += b.Covered;
+            return n;
+        }
+    }
 
     public static Material? GlowOf(Material m) => m.emission.r > 0f || m.emission.g > 0f || m.emission.b > 0f ? m : null;
 
@@ -153,6 +169,16 @@ internal sealed class StaticBatches : IDisposable
 
         for (int i = 0; i < joining.Count; i++) Join(joining[i]);
         joining.Clear();
+
+        // A cover that went may leave open what it hid, in any batch.
+        bool anyDirty = coverLost;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            if (coverLost) batches[b].Dirty = true;
+            anyDirty |= batches[b].Dirty;
+        }
+        coverLost = false;
+        if (anyDirty) GatherCovers();
 
         for (int b = batches.Count - 1; b >= 0; b--)
         {
@@ -202,6 +228,7 @@ internal sealed class StaticBatches : IDisposable
             members[i] = members[members.Count - 1];
             members.RemoveAt(members.Count - 1);
             batch.Dirty = true;
+            coverLost |= r.isStatic;
             st.Batch = null;
             st.Evictions++;
             st.StillFrames = 0;
@@ -230,6 +257,15 @@ internal sealed class StaticBatches : IDisposable
         st.BatchedMaterial = mat;
     }
 
+    /// <summary>Only geometry marked static hides other geometry at merge time: it is promised never to move.</summary>
+    void GatherCovers()
+    {
+        covers.Clear();
+        foreach (var batch in batches)
+            foreach (var r in batch.Members)
+                if (r.isStatic) covers.Add(r.mesh!, r.transform.localToWorldMatrix, (r.sharedMaterial ?? Fallback).doubleSided);
+    }
+
     void Rebuild(StaticBatch batch)
     {
         batch.Gpu?.Dispose();
@@ -243,15 +279,15 @@ internal sealed class StaticBatches : IDisposable
         {
             var r = members[i];
             var mat = r.sharedMaterial ?? Fallback;
-            builder.Add(r.mesh!, r.transform.localToWorldMatrix, mat.color, maxEdge: MaxEdge);
+            builder.Add(r.mesh!, r.transform.localToWorldMatrix, mat.color, maxEdge: MaxEdge, hiddenBy: covers);
             batch.OccluderCorners = OcclusionBuffer.GatherSurfaces(r.mesh!, r.transform.localToWorldMatrix, MinOccluderArea, ref batch.Occluders, batch.OccluderCorners);
             if (i > 0) bounds.Encapsulate(r.bounds);
             bool known = false;
             for (int k = 0; k < baked.Count && !known; k++) known = ReferenceEquals(baked[k].Material, mat);
             if (!known) baked.Add((mat, mat.color));
         }
+        batch.Covered = builder.Covered;
         batch.Gpu = builder.Finish();
-        if (batch.ChunkVisible.Length < batch.Gpu.Chunks!.Length) batch.ChunkVisible = new bool[batch.Gpu.Chunks.Length];
         batch.Bounds = bounds;
         batch.Dirty = false;
         Rebuilds++;
