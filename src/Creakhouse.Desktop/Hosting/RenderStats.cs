@@ -37,7 +37,7 @@ internal sealed class RenderStats
         if (++frames < Window) return;
         double total = (gameMs + worldMs + uiMs + presentMs) / frames;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {1000.0 / total:0.0} fps; per frame game {gameMs / frames:0.00} ms, world {worldMs / frames:0.00} ms, ui {uiMs / frames:0.00} ms, present {presentMs / frames:0.00} ms; draws {renderer.DrawCalls}, batches {renderer.BatchCount}, merged vertices {renderer.BatchVertices}, merged triangles drawn {renderer.BatchTrianglesDrawn}, hidden {renderer.BatchTrianglesHidden}, facing away {renderer.BatchTrianglesAway}, covered when merged {renderer.BatchTrianglesCovered}"));
+            $"render: {1000.0 / total:0.0} fps; per frame game {gameMs / frames:0.00} ms, world {worldMs / frames:0.00} ms, ui {uiMs / frames:0.00} ms, present {presentMs / frames:0.00} ms; draws {renderer.DrawCalls}, batches {renderer.BatchCount} (rebuilt {renderer.BatchRebuilds} so far), merged vertices {renderer.BatchVertices}, merged triangles drawn {renderer.BatchTrianglesDrawn}, hidden {renderer.BatchTrianglesHidden}, facing away {renderer.BatchTrianglesAway}, covered when merged {renderer.BatchTrianglesCovered}"));
         gameMs = worldMs = uiMs = presentMs = 0;
         frames = 0;
     }

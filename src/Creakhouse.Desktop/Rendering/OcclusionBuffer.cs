@@ -366,7 +366,14 @@ internal sealed class OcclusionBuffer
     }
 
     /// <summary>False only when every pixel the box could cover holds a surface clearly nearer than all of the box.</summary>
-    public bool IsVisible(in Bounds box)
+    public bool IsVisible(in Bounds box) => Look(box) != Sight.Hidden;
+
+    /// <summary>
+    /// How much of a box the view may show: nothing (every pixel it could cover holds a surface clearly
+    /// nearer than all of it, or it lies outside the view), all of it (wholly inside the view and nothing
+    /// nearer in front of any of it, so whatever lies within shows wherever it faces the eye), or some.
+    /// </summary>
+    public Sight Look(in Bounds box)
     {
         Vector3 min = box.min, max = box.max;
         corners[0] = new Vector3(min.X, min.Y, min.Z); corners[1] = new Vector3(max.X, min.Y, min.Z);
@@ -375,26 +382,53 @@ internal sealed class OcclusionBuffer
         corners[6] = new Vector3(min.X, max.Y, max.Z); corners[7] = new Vector3(max.X, max.Y, max.Z);
         float sx0 = float.MaxValue, sy0 = float.MaxValue, sx1 = float.MinValue, sy1 = float.MinValue, nearest = float.MaxValue;
         int behind = 0;
-        for (int i = 0; i < 8; i++) if (ToView(corners[i]).Z < near) behind++;
-        if (behind == 8) return false;
-        if (behind > 0) return true;
         for (int i = 0; i < 8; i++)
         {
             var v = ToView(corners[i]);
+            if (v.Z < near) { behind++; continue; }
             var s = ToScreen(v);
             sx0 = MathF.Min(sx0, s.X); sx1 = MathF.Max(sx1, s.X);
             sy0 = MathF.Min(sy0, s.Y); sy1 = MathF.Max(sy1, s.Y);
             nearest = MathF.Min(nearest, v.Z);
         }
+        if (behind == 8) return Sight.Hidden;
+        if (behind > 0) return Sight.Partly;
         // One pixel more on every side, against rounding at the edges.
-        int x0 = Math.Max(0, (int)MathF.Floor(sx0) - 1), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(sx1));
-        int y0 = Math.Max(0, (int)MathF.Floor(sy0) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(sy1));
-        if (x0 > x1 || y0 > y1) return false;
+        int x0 = (int)MathF.Floor(sx0) - 1, x1 = (int)MathF.Ceiling(sx1);
+        int y0 = (int)MathF.Floor(sy0) - 1, y1 = (int)MathF.Ceiling(sy1);
+        bool inside = x0 >= 0 && y0 >= 0 && x1 <= Width - 1 && y1 <= height - 1;
+        x0 = Math.Max(0, x0); x1 = Math.Min(Width - 1, x1);
+        y0 = Math.Max(0, y0); y1 = Math.Min(height - 1, y1);
+        if (x0 > x1 || y0 > y1) return Sight.Hidden;
         float hiddenBeyond = nearest - Margin - MarginPerMetre * nearest;
-        if (hiddenBeyond <= near) return true;
+        if (hiddenBeyond <= near) return Sight.Partly;
         float threshold = 1f / hiddenBeyond;
-        for (int y = y0; y <= y1; y++)
-            if (AnyFarther(inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1), threshold)) return true;
-        return false;
+        bool any = false, all = inside;
+        for (int y = y0; y <= y1 && (all || !any); y++)
+        {
+            var row = inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1);
+            if (!any) any = AnyFarther(row, threshold);
+            if (all) all = AllFarther(row, threshold);
+        }
+        return all ? Sight.Open : any ? Sight.Partly : Sight.Hidden;
+    }
+
+    /// <summary>Whether every pixel of the row lies farther than the threshold.</summary>
+    static bool AllFarther(ReadOnlySpan<float> row, float threshold)
+    {
+        ref float at = ref MemoryMarshal.GetReference(row);
+        int x = 0;
+        if (Vector256.IsHardwareAccelerated && row.Length >= 8)
+        {
+            var t = Vector256.Create(threshold);
+            for (; x + 8 <= row.Length; x += 8)
+                if (!Vector256.LessThanAll(Vector256.LoadUnsafe(ref at, (nuint)x), t)) return false;
+        }
+        for (; x < row.Length; x++)
+            if (!(Unsafe.Add(ref at, x) < threshold)) return false;
+        return true;
     }
 }
+
+/// <summary>What the depth picture says of a box: see <see cref="OcclusionBuffer.Look"/>.</summary>
+internal enum Sight { Hidden, Partly, Open }

@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -11,7 +12,8 @@ namespace Creakhouse.Desktop;
 /// <summary>
 /// Draws the engine's world with raylib: every enabled camera in depth order into its viewport, merged
 /// static geometry first, then renderers drawn on their own, particles, and transparent surfaces far to
-/// near. Nothing here allocates once the scene's meshes are uploaded.
+/// near. Once the scene's meshes are uploaded nothing here allocates, but for the small
+/// bookkeeping of the parallel loop that shares out choosing the triangles.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -54,7 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Triangles sent between flushes: enough that each flush pays for itself, few enough that the
     /// GL's workers start shading while the rest of the world is still being sent.
     /// </summary>
-    const int FlushTriangles = 12000;
+    const int FlushTriangles = 2000;
 
     /// <summary>Draw calls of the last frame (meshes, batches and particle systems).</summary>
     public int DrawCalls { get; private set; }
@@ -239,9 +241,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else AddOpaque(mr, Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        GatherAllBatches(eye);
         for (int i = 0; i < opaqueCount; i++)
         {
-            if (opaque[i] is StaticBatch b) DrawChunks(b, eye);
+            if (opaque[i] is StaticBatch b) DrawChunks(b);
             else if (opaque[i] is FigureBatch f) DrawFigure(f, eye);
             else
             {
@@ -295,12 +298,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Array.Sort(b.SeenKeys, b.SeenChunks, partStart, n - partStart);
                 partStart = n;
             }
-            if (!frustum.Intersects(chunk.Bounds) || !occlusion.IsVisible(chunk.Bounds))
+            var sight = frustum.Intersects(chunk.Bounds) ? occlusion.Look(chunk.Bounds) : Sight.Hidden;
+            if (sight == Sight.Hidden)
             {
                 BatchTrianglesHidden += chunk.Count / 3;
                 continue;
             }
-            b.SeenChunks[n] = c;
+            // Chunks in full view are marked by a negative index: their triangles need no test of their own.
+            b.SeenChunks[n] = sight == Sight.Open ? ~c : c;
             b.SeenKeys[n] = Vector3.DistanceSquared(chunk.Bounds.ClosestPoint(eyeWorld), eyeWorld);
             n++;
         }
@@ -310,26 +315,77 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the chunks of a batch the camera sees, one GL draw per part. Only the triangles that face
-    /// the eye are sent: their indices are gathered into the part's index buffer each frame. A software
-    /// GL would otherwise light every corner of the backs of the walls and boxes before throwing them away.
+    /// Works out, for every batch to be drawn, which of its triangles to send (see <see cref="Gather"/>).
+    /// The batches are independent and the depth picture is only read, so they are shared out over the
+    /// cores: this is the biggest part of the frame the GL does not do.
     /// </summary>
-    void DrawChunks(StaticBatch b, Vector3 eye)
+    void GatherAllBatches(Vector3 eye)
+    {
+        gathering.Clear();
+        int triangles = 0;
+        for (int i = 0; i < opaqueCount; i++)
+            if (opaque[i] is StaticBatch b)
+            {
+                gathering.Add(b);
+                for (int k = 0; k < b.SeenCount; k++) triangles += b.Gpu!.Chunks![Chunk(b.SeenChunks[k])].Count / 3;
+            }
+        gatherEye = eye;
+        if (gathering.Count > 1 && triangles >= ParallelGatherTriangles) Parallel.For(0, gathering.Count, gatherOne ??= i => Gather(gathering[i], gatherEye));
+        else for (int i = 0; i < gathering.Count; i++) Gather(gathering[i], eye);
+        for (int i = 0; i < gathering.Count; i++)
+        {
+            BatchTrianglesAway += gathering[i].GatheredAway;
+            BatchTrianglesHidden += gathering[i].GatheredCovered;
+        }
+    }
+
+    /// <summary>Below this many triangles to look at, sharing the work out costs more than it saves.</summary>
+    const int ParallelGatherTriangles = 4000;
+    readonly List<StaticBatch> gathering = new();
+    Action<int>? gatherOne;
+    Vector3 gatherEye;
+
+    /// <summary>
+    /// Fills a batch's per-part index lists with the triangles to send this frame. Only those that face
+    /// the eye go, and only those the depth picture cannot rule out: a software GL would otherwise light
+    /// every corner of the backs of the walls and boxes, and of what lies behind them, before throwing
+    /// them away. Safe to run for several batches at once.
+    /// </summary>
+    void Gather(StaticBatch b, Vector3 eye)
+    {
+        var gpu = b.Gpu!;
+        var chunks = gpu.Chunks!;
+        int parts = gpu.Parts.Length;
+        if (b.Gathered.Length != parts)
+        {
+            b.Gathered = new ushort[parts][];
+            b.GatheredCount = new int[parts];
+        }
+        Array.Clear(b.GatheredCount);
+        b.GatheredAway = b.GatheredCovered = 0;
+        bool all = plain || b.DrawMaterial.doubleSided;
+        for (int s = 0; s < b.SeenCount;)
+        {
+            int part = chunks[Chunk(b.SeenChunks[s])].Part, end = s;
+            while (end < b.SeenCount && chunks[Chunk(b.SeenChunks[end])].Part == part) end++;
+            var source = gpu.Indices![part];
+            if (b.Gathered[part] is null || b.Gathered[part].Length < source.Length) b.Gathered[part] = new ushort[source.Length];
+            b.GatheredCount[part] = all
+                ? GatherAll(chunks, b.SeenChunks, s, end, source, b.Gathered[part])
+                : GatherFacing(chunks, b.SeenChunks, s, end, source, gpu.Planes![part], gpu.Positions![part], eye, b.Gathered[part], ref b.GatheredAway, ref b.GatheredCovered);
+            s = end;
+        }
+    }
+
+    /// <summary>Draws what <see cref="Gather"/> chose for a batch: one GL draw per part.</summary>
+    void DrawChunks(StaticBatch b)
     {
         var gpu = b.Gpu!;
         var mat = b.DrawMaterial;
-        var chunks = gpu.Chunks!;
         bool begun = false;
-        for (int s = 0; s < b.SeenCount;)
+        for (int part = 0; part < b.GatheredCount.Length; part++)
         {
-            int part = chunks[b.SeenChunks[s]].Part, end = s;
-            while (end < b.SeenCount && chunks[b.SeenChunks[end]].Part == part) end++;
-            var source = gpu.Indices![part];
-            if (gathered.Length < source.Length) gathered = new ushort[Math.Max(source.Length, gathered.Length * 2)];
-            int n = plain || mat.doubleSided
-                ? GatherAll(chunks, b.SeenChunks, s, end, source, gathered)
-                : GatherFacing(chunks, b.SeenChunks, s, end, source, gpu.Planes![part], gpu.Positions![part], eye, gathered);
-            s = end;
+            int n = b.GatheredCount[part];
             if (n == 0) continue;
             if (!begun)
             {
@@ -338,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var mesh = gpu.Parts[part];
             Rlgl.EnableVertexArray(mesh.VaoId);
-            fixed (ushort* p = gathered) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
+            fixed (ushort* p = b.Gathered[part]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
             Rlgl.DrawVertexArrayElements(0, n, null);
             DrawCalls++;
             BatchTrianglesDrawn += n / 3;
@@ -357,7 +413,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int n = 0;
         for (int s = from; s < to; s++)
         {
-            ref readonly var chunk = ref chunks[seen[s]];
+            ref readonly var chunk = ref chunks[Chunk(seen[s])];
             Array.Copy(source, chunk.Start, into, n, chunk.Count);
             n += chunk.Count;
         }
@@ -368,9 +424,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// As <see cref="GatherAll"/>, keeping only the triangles whose front faces the eye and that the depth
     /// picture cannot rule out (beside the view, or behind nearer walls though their chunk shows).
     /// </summary>
-    int GatherFacing(GpuChunk[] chunks, int[] seen, int from, int to, ushort[] source, float[] planes, float[] positions, Vector3 eye, ushort[] into)
+    int GatherFacing(GpuChunk[] chunks, int[] seen, int from, int to, ushort[] source, float[] planes, float[] positions, Vector3 eye, ushort[] into, ref int away, ref int covered)
     {
-        int n = 0, away = 0, covered = 0;
+        int n = 0;
         var e = Vector128.Create(eye.X, eye.Y, eye.Z, -1f);
         ref float plane = ref MemoryMarshal.GetArrayDataReference(planes);
         ref float position = ref MemoryMarshal.GetArrayDataReference(positions);
@@ -378,23 +434,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ref ushort into0 = ref MemoryMarshal.GetArrayDataReference(into);
         for (int s = from; s < to; s++)
         {
-            ref readonly var chunk = ref chunks[seen[s]];
+            bool open = seen[s] < 0;
+            ref readonly var chunk = ref chunks[Chunk(seen[s])];
             int first = chunk.Start, last = first + chunk.Count;
             for (int i = first, t = first / 3 * 4; i < last; i += 3, t += 4)
             {
                 if (Vector128.Dot(Vector128.LoadUnsafe(ref plane, (nuint)t), e) <= 0f) { away++; continue; }
                 ushort ia = Unsafe.Add(ref source0, i), ib = Unsafe.Add(ref source0, i + 1), ic = Unsafe.Add(ref source0, i + 2);
-                if (!occlusion.MayShow(Corner(ref position, ia), Corner(ref position, ib), Corner(ref position, ic))) { covered++; continue; }
+                if (!open && !occlusion.MayShow(Corner(ref position, ia), Corner(ref position, ib), Corner(ref position, ic))) { covered++; continue; }
                 Unsafe.Add(ref into0, n) = ia;
                 Unsafe.Add(ref into0, n + 1) = ib;
                 Unsafe.Add(ref into0, n + 2) = ic;
                 n += 3;
             }
         }
-        BatchTrianglesAway += away;
-        BatchTrianglesHidden += covered;
         return n;
     }
+
+    static int Chunk(int seen) => seen < 0 ? ~seen : seen;
 
     static Vector3 Corner(ref float positions, int vertex) => Unsafe.As<float, Vector3>(ref Unsafe.Add(ref positions, vertex * 3));
 

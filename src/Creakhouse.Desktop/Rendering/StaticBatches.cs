@@ -45,6 +45,10 @@ internal sealed class StaticBatch : IDisposable
     public int[] SeenChunks = Array.Empty<int>();
     public float[] SeenKeys = Array.Empty<float>();
     public int SeenCount;
+    /// <summary>Per part, the indices to send this frame and how many; and what was left out.</summary>
+    public ushort[][] Gathered = Array.Empty<ushort[]>();
+    public int[] GatheredCount = Array.Empty<int>();
+    public int GatheredAway, GatheredCovered;
     /// <summary>Triangles left out when merged, as hidden for good behind a cover.</summary>
     public int Covered;
 
