@@ -187,8 +187,11 @@ internal sealed class OcclusionBuffer
         }
     }
 
-    /// <summary>Whether any pixel of the row lies farther than the threshold (1 / depth below it).</summary>
-    static bool AnyFarther(ReadOnlySpan<float> row, float threshold)
+    /// <summary>
+    /// Whether any pixel of the row (or, with every, each one) lies farther than the threshold, that is
+    /// holds 1 / depth below it; eight at a time.
+    /// </summary>
+    static bool Farther(ReadOnlySpan<float> row, float threshold, bool every = false)
     {
         ref float at = ref MemoryMarshal.GetReference(row);
         int x = 0;
@@ -196,11 +199,14 @@ internal sealed class OcclusionBuffer
         {
             var t = Vector256.Create(threshold);
             for (; x + 8 <= row.Length; x += 8)
-                if (Vector256.LessThanAny(Vector256.LoadUnsafe(ref at, (nuint)x), t)) return true;
+            {
+                var far = Vector256.LessThan(Vector256.LoadUnsafe(ref at, (nuint)x), t);
+                if (every ? far != Vector256<float>.AllBitsSet : far != Vector256<float>.Zero) return !every;
+            }
         }
         for (; x < row.Length; x++)
-            if (Unsafe.Add(ref at, x) < threshold) return true;
-        return false;
+            if ((Unsafe.Add(ref at, x) < threshold) != every) return !every;
+        return every;
     }
 
     /// <summary>Narrows [left, right] to the x where a pixel centred there lies wholly inside the edge.</summary>
@@ -361,7 +367,7 @@ internal sealed class OcclusionBuffer
             if (!open) return false;
         }
         for (int y = y0; y <= y1; y++)
-            if (AnyFarther(inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1), threshold)) return true;
+            if (Farther(inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1), threshold)) return true;
         return false;
     }
 
@@ -407,26 +413,10 @@ internal sealed class OcclusionBuffer
         for (int y = y0; y <= y1 && (all || !any); y++)
         {
             var row = inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1);
-            if (!any) any = AnyFarther(row, threshold);
-            if (all) all = AllFarther(row, threshold);
+            if (!any) any = Farther(row, threshold);
+            if (all) all = Farther(row, threshold, every: true);
         }
         return all ? Sight.Open : any ? Sight.Partly : Sight.Hidden;
-    }
-
-    /// <summary>Whether every pixel of the row lies farther than the threshold.</summary>
-    static bool AllFarther(ReadOnlySpan<float> row, float threshold)
-    {
-        ref float at = ref MemoryMarshal.GetReference(row);
-        int x = 0;
-        if (Vector256.IsHardwareAccelerated && row.Length >= 8)
-        {
-            var t = Vector256.Create(threshold);
-            for (; x + 8 <= row.Length; x += 8)
-                if (!Vector256.LessThanAll(Vector256.LoadUnsafe(ref at, (nuint)x), t)) return false;
-        }
-        for (; x < row.Length; x++)
-            if (!(Unsafe.Add(ref at, x) < threshold)) return false;
-        return true;
     }
 }
 
