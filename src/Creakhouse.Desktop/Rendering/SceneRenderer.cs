@@ -289,7 +289,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.SeenChunks = new int[chunks.Length];
             b.SeenKeys = new float[chunks.Length];
         }
-        int n = 0, partStart = 0;
+        int n = 0, partStart = 0, triangles = 0;
         for (int c = 0; c < chunks.Length; c++)
         {
             ref readonly var chunk = ref chunks[c];
@@ -308,9 +308,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.SeenChunks[n] = sight == Sight.Open ? ~c : c;
             b.SeenKeys[n] = Vector3.DistanceSquared(chunk.Bounds.ClosestPoint(eyeWorld), eyeWorld);
             n++;
+            triangles += chunk.Count / 3;
         }
         Array.Sort(b.SeenKeys, b.SeenChunks, partStart, n - partStart);
         b.SeenCount = n;
+        b.SeenTriangles = triangles;
         return n > 0;
     }
 
@@ -327,7 +329,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (opaque[i] is StaticBatch b)
             {
                 gathering.Add(b);
-                for (int k = 0; k < b.SeenCount; k++) triangles += b.Gpu!.Chunks![Chunk(b.SeenChunks[k])].Count / 3;
+                triangles += b.SeenTriangles;
             }
         gatherEye = eye;
         if (gathering.Count > 1 && triangles >= ParallelGatherTriangles) Parallel.For(0, gathering.Count, gatherOne ??= i => Gather(gathering[i], gatherEye));

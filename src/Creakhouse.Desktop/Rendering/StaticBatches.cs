@@ -44,7 +44,7 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>The chunks of <see cref="Gpu"/> the camera being drawn can see, part by part, near to far.</summary>
     public int[] SeenChunks = Array.Empty<int>();
     public float[] SeenKeys = Array.Empty<float>();
-    public int SeenCount;
+    public int SeenCount, SeenTriangles;
     /// <summary>Per part, the indices to send this frame and how many; and what was left out.</summary>
     public ushort[][] Gathered = Array.Empty<ushort[]>();
     public int[] GatheredCount = Array.Empty<int>();
@@ -114,7 +114,8 @@ internal sealed class StaticBatches : IDisposable
     readonly Dictionary<Material, int> colourChanges = new(ReferenceEqualityComparer.Instance);
     readonly MeshBuilder builder;
     readonly CoverSurfaces covers = new();
-    bool coverLost;
+    // Covers are gathered again only when static geometry joined or left a batch.
+    bool coverLost, coversChanged;
 
     /// <summary>Material of renderers that have none.</summary>
     public static readonly Material Fallback = new(Color.White) { name = "fallback" };
@@ -175,14 +176,10 @@ internal sealed class StaticBatches : IDisposable
         joining.Clear();
 
         // A cover that went may leave open what it hid, in any batch.
-        bool anyDirty = coverLost;
-        for (int b = 0; b < batches.Count; b++)
-        {
-            if (coverLost) batches[b].Dirty = true;
-            anyDirty |= batches[b].Dirty;
-        }
-        coverLost = false;
-        if (anyDirty) GatherCovers();
+        if (coverLost)
+            for (int b = 0; b < batches.Count; b++) batches[b].Dirty = true;
+        if (coversChanged) GatherCovers();
+        coverLost = coversChanged = false;
 
         for (int b = batches.Count - 1; b >= 0; b--)
         {
@@ -233,6 +230,7 @@ internal sealed class StaticBatches : IDisposable
             members.RemoveAt(members.Count - 1);
             batch.Dirty = true;
             coverLost |= r.isStatic;
+            coversChanged |= r.isStatic;
             st.Batch = null;
             st.Evictions++;
             st.StillFrames = 0;
@@ -254,6 +252,7 @@ internal sealed class StaticBatches : IDisposable
         }
         batch.Members.Add(r);
         batch.Dirty = true;
+        coversChanged |= r.isStatic;
         st.Batch = batch;
         st.Pose = r.transform.poseVersion;
         st.BatchedMesh = r.mesh;
