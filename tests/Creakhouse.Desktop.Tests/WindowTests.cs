@@ -100,6 +100,20 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_cap_holds_the_game_to_its_rate()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+            throw new InvalidOperationException("this test needs xvfb-run (Debian packages xvfb and xauth); .ci/run installs them");
+        // The demo draws far faster than 30 fps here, so only a working cap makes 60 frames last two game seconds.
+        var run = GameProcess.Run(new[] { "--scene", "Demo", "--frames", "60", "--max-fps", "30", "--data-dir", data }, "/usr/bin/xvfb-run", XvfbRun);
+        Assert.True(run.Code == 0, "the game failed: " + run.Errors);
+        var summary = run.OutputLines.Single();
+        int at = summary.IndexOf("sim_seconds=", StringComparison.Ordinal) + "sim_seconds=".Length;
+        double sim = double.Parse(summary[at..summary.IndexOf(' ', at)], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(sim >= 1.9, "60 frames at 30 fps took only " + sim + " s of game time: " + summary);
+    }
+
+    [Fact]
     public async System.Threading.Tasks.Task F11_switches_to_full_screen_and_the_choice_is_kept_in_the_settings()
     {
         if (!File.Exists("/usr/bin/xvfb-run") || !File.Exists("/usr/bin/xdotool"))

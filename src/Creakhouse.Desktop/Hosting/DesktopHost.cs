@@ -107,15 +107,20 @@ internal static class DesktopHost
         var input = new InputBackend();
         var settings = new DesktopSettings();
         var stats = RenderStats.FromEnvironment();
+        var presenter = new FramePresenter();
         try
         {
             GameLoop.RenderHook = () =>
             {
                 long t0 = Stopwatch.GetTimestamp();
-                renderer.Draw();
+                renderer.Prepare();
                 long t1 = Stopwatch.GetTimestamp();
+                presenter.ShowPrevious();
+                long t2 = Stopwatch.GetTimestamp();
+                renderer.Submit();
+                long t3 = Stopwatch.GetTimestamp();
                 UiRenderer.Draw();
-                stats?.AddDraw(t0, t1, Stopwatch.GetTimestamp());
+                stats?.AddDraw(t0, t1, t2, t3, Stopwatch.GetTimestamp());
             };
             GameLoop.LoadSceneNow(start);
             var clock = Stopwatch.StartNew();
@@ -135,10 +140,11 @@ internal static class DesktopHost
                 AudioBackend.Update();
                 bool ending = Application.QuitRequested || LimitReached(o) || window.CloseRequested;
                 if (ending && o.Screenshot is not null) DesktopWindow.SaveScreenshot(o.Screenshot);
-                long presentStart = Stopwatch.GetTimestamp();
-                Raylib_cs.Raylib.EndDrawing();
-                stats?.EndFrame(frameStart, presentStart, Stopwatch.GetTimestamp(), renderer);
+                long endStart = Stopwatch.GetTimestamp();
+                presenter.EndFrame(window.FrameCap);
+                stats?.EndFrame(frameStart, endStart, Stopwatch.GetTimestamp(), renderer);
             }
+            presenter.Flush();
         }
         finally
         {

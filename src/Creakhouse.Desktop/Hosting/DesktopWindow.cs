@@ -6,7 +6,6 @@ namespace Creakhouse.Desktop;
 internal sealed class DesktopWindow : IDisposable
 {
     bool fullScreen;
-    int appliedCap = -1;
     readonly int commandLineCap;
 
     public DesktopWindow(int width, int height, bool startFullScreen, bool msaa, int? maxFps)
@@ -54,13 +53,11 @@ internal sealed class DesktopWindow : IDisposable
             DesktopSettings.RememberWindow(Screen.width, Screen.height, fullScreen);
         }
         Application.isFocused = Raylib.IsWindowFocused();
-        int cap = Application.targetFrameRate > 0 ? Application.targetFrameRate : commandLineCap;
-        if (cap != appliedCap)
-        {
-            Raylib.SetTargetFPS(cap);
-            appliedCap = cap;
-        }
+        FrameCap = Application.targetFrameRate > 0 ? Application.targetFrameRate : commandLineCap;
     }
+
+    /// <summary>Frames per second to keep to, 0 for as many as the machine gives.</summary>
+    public int FrameCap { get; private set; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 

@@ -94,6 +94,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws all cameras into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
+        Prepare();
+        Submit();
+    }
+
+    /// <summary>
+    /// The part of drawing that needs no GL picture: batches and figures brought up to date, and for the
+    /// first camera its lights, depth picture and the triangles to send. The host runs it while the GL
+    /// is still finishing the previous frame, before that frame is shown.
+    /// </summary>
+    public void Prepare()
+    {
         frame++;
         DrawCalls = 0;
         BatchTrianglesDrawn = BatchTrianglesHidden = BatchTrianglesAway = 0;
@@ -108,7 +119,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var all = batches.All;
         for (int i = 0; i < all.Count; i++) baking.Refresh(all[i]);
         cache.Sweep(frame);
+        prepared = null;
+        var cams = Camera.Enabled;
+        if (cams.Count > 0 && PrepareCamera(cams[0], Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) prepared = cams[0];
+    }
 
+    /// <summary>Sends what <see cref="Prepare"/> chose, and draws the other cameras whole.</summary>
+    public void Submit()
+    {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -117,7 +135,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Clearing costs a full pass over the pixels; skip it when a camera covers the window anyway.
         if (!CoversWindow(cams)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
 
-        for (int i = 0; i < cams.Count; i++) DrawCamera(cams[i], width, height);
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (ReferenceEquals(cam, prepared) || PrepareCamera(cam, width, height)) SubmitCamera(cam);
+        }
+        prepared = null;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -142,7 +165,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    void DrawCamera(Camera cam, int width, int height)
+    /// <summary>The camera whose draws are chosen, and its viewport in pixels.</summary>
+    Camera? prepared;
+    int viewX, viewY, viewW, viewH;
+    Vector3 viewEye;
+
+    /// <summary>
+    /// Works out one camera's view without touching GL: matrices, lights, the depth picture, and what to
+    /// send, near to far. False when its viewport is empty.
+    /// </summary>
+    bool PrepareCamera(Camera cam, int width, int height)
     {
         var r = cam.rect;
         int x0 = Math.Clamp((int)MathF.Round(r.x * width), 0, width);
@@ -150,49 +182,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int x1 = Math.Clamp((int)MathF.Round((r.x + r.width) * width), 0, width);
         int y1 = Math.Clamp((int)MathF.Round((r.y + r.height) * height), 0, height);
         int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0) return;
-
-        // GL's viewport and scissor count from the bottom left, like the camera rectangle.
-        Rlgl.Viewport(x0, y0, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x0, y0, w, h);
-        if (cam.clearDepthOnly)
-        {
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
-        else
-        {
-            var bg = cam.backgroundColor;
-            Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), 255);
-            Rlgl.ClearScreenBuffers();
-        }
+        if (w <= 0 || h <= 0) return false;
+        (viewX, viewY, viewW, viewH) = (x0, y0, w, h);
 
         var t = cam.transform;
         Vector3 eye = RaylibFrame.Point(t.position);
         Vector3 forward = RaylibFrame.Direction(t.forward);
         Vector3 up = RaylibFrame.Direction(t.up);
-        Vector3 right = RaylibFrame.Direction(t.right);
+        viewRight = RaylibFrame.Direction(t.right);
+        viewUp = up;
+        viewEye = eye;
         var view = Raymath.MatrixLookAt(eye, eye + forward, up);
         var projection = Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, (float)w / h, cam.nearClipPlane, cam.farClipPlane);
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
         viewMatrix = view;
         projectionMatrix = projection;
         viewProjection = Raymath.MatrixMultiply(view, projection);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableBackfaceCulling();
-        if (Overdraw)
-        {
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableColorBlend();
-            Rlgl.SetBlendMode(BlendMode.Additive);
-        }
 
-        var frustum = Frustum.Of(cam);
+        viewFrustum = Frustum.Of(cam);
+        var frustum = viewFrustum;
         lights.Choose(t.position, frustum);
         movingLights.Choose(t.position, frustum, skipSettled: true);
         int fogMode = 0;
@@ -242,6 +249,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         GatherAllBatches(eye);
+        return true;
+    }
+
+    Frustum viewFrustum;
+    Vector3 viewRight, viewUp;
+
+    /// <summary>Sends the prepared view of a camera into its viewport.</summary>
+    void SubmitCamera(Camera cam)
+    {
+        // GL's viewport and scissor count from the bottom left, like the camera rectangle.
+        Rlgl.Viewport(viewX, viewY, viewW, viewH);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewX, viewY, viewW, viewH);
+        if (cam.clearDepthOnly) Gl.Clear(color: false);
+        else
+        {
+            var bg = cam.backgroundColor;
+            Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), 255);
+            Gl.Clear(color: true);
+        }
+
+        Rlgl.SetMatrixProjection(projectionMatrix);
+        Rlgl.SetMatrixModelView(viewMatrix);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        if (Overdraw)
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+        }
+
+        var eye = viewEye;
         for (int i = 0; i < opaqueCount; i++)
         {
             if (opaque[i] is StaticBatch b) DrawChunks(b);
@@ -252,11 +294,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawMesh(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
             }
             opaque[i] = null!;
-            if (trianglesSinceFlush >= FlushTriangles) { EndMeshes(); GlFlush.Now(); trianglesSinceFlush = 0; }
+            if (trianglesSinceFlush >= FlushTriangles) { EndMeshes(); Gl.Flush(); trianglesSinceFlush = 0; }
         }
         EndMeshes();
 
-        DrawCalls += particles.DrawAll(frustum, right, up, cache, frame);
+        DrawCalls += particles.DrawAll(viewFrustum, viewRight, viewUp, cache, frame);
 
         if (transparentCount > 0)
         {
