@@ -135,11 +135,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Clearing costs a full pass over the pixels; skip it when a camera covers the window anyway.
         if (!CoversWindow(cams)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
 
+        submitting = true;
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (ReferenceEquals(cam, prepared) || PrepareCamera(cam, width, height)) SubmitCamera(cam);
         }
+        submitting = false;
         prepared = null;
 
         Rlgl.DrawRenderBatchActive();
@@ -248,7 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else AddOpaque(mr, Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
-        GatherAllBatches(eye);
+        StartGathering(eye, background: ReferenceEquals(cam, Camera.Enabled[0]) && !submitting);
         return true;
     }
 
@@ -284,6 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var eye = viewEye;
+        FinishGathering();
         for (int i = 0; i < opaqueCount; i++)
         {
             if (opaque[i] is StaticBatch b) DrawChunks(b);
@@ -361,10 +364,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Works out, for every batch to be drawn, which of its triangles to send (see <see cref="Gather"/>).
     /// The batches are independent and the depth picture is only read, so they are shared out over the
-    /// cores: this is the biggest part of the frame the GL does not do.
+    /// cores: this is the biggest part of the frame the GL does not do. For the first camera it runs in
+    /// the background while the previous frame goes on screen; drawing waits for it.
     /// </summary>
-    void GatherAllBatches(Vector3 eye)
+    void StartGathering(Vector3 eye, bool background)
     {
+        FinishGathering();
         gathering.Clear();
         int triangles = 0;
         for (int i = 0; i < opaqueCount; i++)
@@ -374,19 +379,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 triangles += b.SeenTriangles;
             }
         gatherEye = eye;
-        if (gathering.Count > 1 && triangles >= ParallelGatherTriangles) Parallel.For(0, gathering.Count, gatherOne ??= i => Gather(gathering[i], gatherEye));
-        else for (int i = 0; i < gathering.Count; i++) Gather(gathering[i], eye);
+        gatherParallel = gathering.Count > 1 && triangles >= ParallelGatherTriangles;
+        if (background && gathering.Count > 0) gatherTask = Task.Run(gatherAll ??= GatherAll);
+        else GatherAll();
+    }
+
+    void GatherAll()
+    {
+        if (gatherParallel) Parallel.For(0, gathering.Count, gatherOne ??= i => Gather(gathering[i], gatherEye));
+        else for (int i = 0; i < gathering.Count; i++) Gather(gathering[i], gatherEye);
+    }
+
+    /// <summary>Waits for the choosing of triangles, if it runs, and counts what it left out.</summary>
+    void FinishGathering()
+    {
+        if (gatherTask is not null)
+        {
+            var task = gatherTask;
+            gatherTask = null;
+            task.GetAwaiter().GetResult();
+        }
         for (int i = 0; i < gathering.Count; i++)
         {
             BatchTrianglesAway += gathering[i].GatheredAway;
             BatchTrianglesHidden += gathering[i].GatheredCovered;
         }
+        gathering.Clear();
     }
 
     /// <summary>Below this many triangles to look at, sharing the work out costs more than it saves.</summary>
     const int ParallelGatherTriangles = 4000;
     readonly List<StaticBatch> gathering = new();
     Action<int>? gatherOne;
+    Action? gatherAll;
+    Task? gatherTask;
+    bool gatherParallel, submitting;
     Vector3 gatherEye;
 
     /// <summary>
@@ -594,6 +621,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        FinishGathering();
         batches.Dispose();
         figures.Dispose();
         cache.Dispose();
