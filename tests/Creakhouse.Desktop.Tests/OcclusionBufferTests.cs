@@ -50,6 +50,37 @@ public class OcclusionBufferTests
     }
 
     [Fact]
+    public void The_open_box_holds_every_pixel_no_near_surface_covers_and_little_else()
+    {
+        var empty = View();
+        empty.Finish();
+        Assert.True(empty.OpenBox(50f, out int x0, out int y0, out int x1, out int y1));
+        Assert.Equal((0, 0, OcclusionBuffer.Width - 1, empty.Height - 1), (x0, y0, x1, y1));
+
+        var closed = View();
+        Wall(closed, -20f, 20f, -20f, 20f, 5f);
+        closed.Finish();
+        Assert.False(closed.OpenBox(50f, out _, out _, out _, out _));
+        // Beyond the far plane the GL draws nothing there, so it counts as open.
+        Assert.True(closed.OpenBox(4f, out x0, out y0, out x1, out y1));
+        Assert.Equal((0, 0, OcclusionBuffer.Width - 1, closed.Height - 1), (x0, y0, x1, y1));
+
+        // A wall with a window from -1 to 1 each way: the hole spans pixels 103-153 across and 47-97 down.
+        // The pieces overlap; where two only meet, the pixels along the seam are wholly in neither and open.
+        var window = View();
+        Wall(window, -20f, -1f, -20f, 20f, 5f);
+        Wall(window, 1f, 20f, -20f, 20f, 5f);
+        Wall(window, -1.5f, 1.5f, 1f, 20f, 5f);
+        Wall(window, -1.5f, 1.5f, -20f, -1f, 5f);
+        window.Finish();
+        Assert.True(window.OpenBox(50f, out x0, out y0, out x1, out y1));
+        Assert.InRange(x0, 100, 104);
+        Assert.InRange(x1, 152, 156);
+        Assert.InRange(y0, 44, 48);
+        Assert.InRange(y1, 96, 100);
+    }
+
+    [Fact]
     public void A_one_sided_wall_seen_from_behind_hides_nothing_unless_it_is_double_sided()
     {
         var behind = Box(0f, 0f, 10f, 1f);

@@ -6,9 +6,12 @@ namespace Creakhouse.Desktop;
 internal static unsafe class Gl
 {
     const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
+    const uint LessOrEqual = 0x0203, GreaterOrEqual = 0x0206;
 
-    static delegate* unmanaged<void> flush, finish;
-    static delegate* unmanaged<uint, void> clear;
+    static delegate* unmanaged<void> flush;
+    static delegate* unmanaged<uint, void> clear, depthFunc;
+    static delegate* unmanaged<double, double, void> depthRange;
+    static delegate* unmanaged<double, void> clearDepth;
     static bool looked;
 
     /// <summary>
@@ -25,15 +28,16 @@ internal static unsafe class Gl
     }
 
     /// <summary>
-    /// Clears depth (and colour when asked) inside the scissor. The stencil goes too although nothing uses
+    /// Clears colour, depth or both inside the scissor. The stencil goes with depth although nothing uses
     /// it: with depth and stencil packed in one word, clearing depth alone makes a software GL read and mask
     /// every pixel instead of just filling.
     /// </summary>
-    public static void Clear(bool color)
+    public static void Clear(bool color, bool depth = true)
     {
+        if (!color && !depth) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         if (!looked) Find();
-        uint mask = DepthBufferBit | StencilBufferBit | (color ? ColorBufferBit : 0u);
+        uint mask = (depth ? DepthBufferBit | StencilBufferBit : 0u) | (color ? ColorBufferBit : 0u);
         if (clear != null) clear(mask);
         else
         {
@@ -43,7 +47,38 @@ internal static unsafe class Gl
         }
     }
 
-    public static void Finish() { Raylib_cs.Rlgl.DrawRenderBatchActive(); if (!looked) Find(); if (finish != null) finish(); }
+    /// <summary>Whether <see cref="UseDepthHalf"/> can work here.</summary>
+    public static bool CanSplitDepth
+    {
+        get
+        {
+            if (!looked) Find();
+            return depthRange != null && depthFunc != null && clearDepth != null && clear != null;
+        }
+    }
+
+    /// <summary>
+    /// Draws into one half of the depth range: even frames into [0, 0.5] keeping the nearer, odd ones into
+    /// [0.5, 1] reversed, keeping the larger. Whatever the other half holds is then farther than anything
+    /// drawn, so a frame whose last one wrote every pixel needs no depth clear. Clears go to 0.5, which
+    /// both halves treat as farthest.
+    /// </summary>
+    public static void UseDepthHalf(bool odd)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (odd) { depthRange(1.0, 0.5); depthFunc(GreaterOrEqual); }
+        else { depthRange(0.0, 0.5); depthFunc(LessOrEqual); }
+        clearDepth(0.5);
+    }
+
+    /// <summary>GL's own depth range, test and clear value again, as raylib expects them.</summary>
+    public static void UseWholeDepth()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        depthRange(0.0, 1.0);
+        depthFunc(LessOrEqual);
+        clearDepth(1.0);
+    }
 
     static void Find()
     {
@@ -56,8 +91,14 @@ internal static unsafe class Gl
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (!NativeLibrary.TryGetExport(lib, "glFlush", out var f) || !NativeLibrary.TryGetExport(lib, "glClear", out var c)) continue;
             flush = (delegate* unmanaged<void>)f;
-            if (NativeLibrary.TryGetExport(lib, "glFinish", out var g)) finish = (delegate* unmanaged<void>)g;
             clear = (delegate* unmanaged<uint, void>)c;
+            if (NativeLibrary.TryGetExport(lib, "glDepthRange", out var r) && NativeLibrary.TryGetExport(lib, "glDepthFunc", out var d)
+                && NativeLibrary.TryGetExport(lib, "glClearDepth", out var z))
+            {
+                depthRange = (delegate* unmanaged<double, double, void>)r;
+                depthFunc = (delegate* unmanaged<uint, void>)d;
+                clearDepth = (delegate* unmanaged<double, void>)z;
+            }
             return;
         }
     }

@@ -329,6 +329,57 @@ internal sealed class OcclusionBuffer
     }
 
     /// <summary>
+    /// The smallest box of pixels (x right, y down, inclusive) outside which surfaces nearer than the
+    /// given distance cover every pixel; false when they cover all. Where the picture says covered the
+    /// GL draws such a surface over every pixel, so only this box can show what was there before.
+    /// </summary>
+    public bool OpenBox(float within, out int x0, out int y0, out int x1, out int y1)
+    {
+        float covered = 1f / within;
+        x0 = Width; y0 = height; x1 = -1; y1 = -1;
+        for (int y = 0; y < height; y++)
+        {
+            var row = inverseDepth.AsSpan(y * Width, Width);
+            int first = FirstAtMost(row, covered);
+            if (first < 0) continue;
+            int last = LastAtMost(row, covered);
+            if (y0 > y) y0 = y;
+            y1 = y;
+            if (first < x0) x0 = first;
+            if (last > x1) x1 = last;
+        }
+        return x1 >= 0;
+    }
+
+    static int FirstAtMost(ReadOnlySpan<float> row, float t)
+    {
+        int i = 0;
+        var vt = Vector256.Create(t);
+        ref float r0 = ref MemoryMarshal.GetReference(row);
+        for (; i + 8 <= row.Length; i += 8)
+        {
+            uint m = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref r0, (nuint)i), vt).ExtractMostSignificantBits();
+            if (m != 0) return i + System.Numerics.BitOperations.TrailingZeroCount(m);
+        }
+        for (; i < row.Length; i++) if (row[i] <= t) return i;
+        return -1;
+    }
+
+    static int LastAtMost(ReadOnlySpan<float> row, float t)
+    {
+        int i = row.Length;
+        var vt = Vector256.Create(t);
+        ref float r0 = ref MemoryMarshal.GetReference(row);
+        for (; i - 8 >= 0; i -= 8)
+        {
+            uint m = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref r0, (nuint)(i - 8)), vt).ExtractMostSignificantBits();
+            if (m != 0) return i - 8 + 31 - System.Numerics.BitOperations.LeadingZeroCount(m);
+        }
+        for (i--; i >= 0; i--) if (row[i] <= t) return i;
+        return -1;
+    }
+
+    /// <summary>
     /// Whether a triangle given in raylib's frame may show: false when it lies wholly outside the view,
     /// wholly behind the eye, or behind surfaces nearer than all of it over every pixel it could cover.
     /// A shrunk picture where the triangle spans at most five pixels a side settles most hidden ones at

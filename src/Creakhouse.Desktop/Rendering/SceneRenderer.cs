@@ -132,8 +132,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
         var cams = Camera.Enabled;
+        if (splitDepth)
+        {
+            oddFrame = !oddFrame;
+            Gl.UseDepthHalf(oddFrame);
+            if (width != depthWidth || height != depthHeight) depthClean = false;
+            (depthWidth, depthHeight) = (width, height);
+        }
         // Clearing costs a full pass over the pixels; skip it when a camera covers the window anyway.
-        if (!CoversWindow(cams)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        if (!CoversWindow(cams))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.DisableScissorTest();
+            Gl.Clear(color: true);
+            depthClean = true;
+        }
 
         submitting = true;
         for (int i = 0; i < cams.Count; i++)
@@ -145,6 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         prepared = null;
 
         Rlgl.DrawRenderBatchActive();
+        if (splitDepth) Gl.UseWholeDepth();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(savedProjection);
@@ -154,6 +168,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    static bool WholeWindow(Camera c)
+    {
+        var r = c.rect;
+        return r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f;
     }
 
     static bool CoversWindow(List<Camera> cams)
@@ -166,6 +186,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         return false;
     }
+
+    /// <summary>
+    /// Depth in alternating halves (see Gl.UseDepthHalf): whether it is used, this frame's half, whether
+    /// every pixel's depth is already farther than anything this frame draws, and the size it is for.
+    /// </summary>
+    readonly bool splitDepth = Gl.CanSplitDepth;
+    bool oddFrame, depthClean;
+    int depthWidth, depthHeight;
+    /// <summary>The part of the prepared camera's viewport its big surfaces may leave open, in GL's pixels.</summary>
+    int openX, openY, openW, openH;
+
+    void FindOpenBox(Camera cam)
+    {
+        (openX, openY, openW, openH) = (viewX, viewY, viewW, viewH);
+        if (plain || Overdraw) return;
+        if (!occlusion.OpenBox(cam.farClipPlane, out int x0, out int y0, out int x1, out int y1))
+        {
+            openW = openH = 0;
+            return;
+        }
+        // A picture pixel more on every side, against rounding; GL counts rows from the bottom.
+        float sx = (float)viewW / OcclusionBuffer.Width, sy = (float)viewH / occlusion.Height;
+        int left = Math.Max(0, (int)MathF.Floor((x0 - 1) * sx)), right = Math.Min(viewW, (int)MathF.Ceiling((x1 + 2) * sx));
+        int top = Math.Max(0, (int)MathF.Floor((y0 - 1) * sy)), bottom = Math.Min(viewH, (int)MathF.Ceiling((y1 + 2) * sy));
+        (openX, openY, openW, openH) = (viewX + left, viewY + viewH - bottom, right - left, bottom - top);
+    }
+
+    /// <summary>Pixels of the main view cleared in the last frame.</summary>
+    public int ClearedPixels { get; private set; }
 
     /// <summary>The camera whose draws are chosen, and its viewport in pixels.</summary>
     Camera? prepared;
@@ -227,6 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occlusion.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
         }
         occlusion.Finish();
+        FindOpenBox(cam);
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
@@ -269,7 +319,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var bg = cam.backgroundColor;
             Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), 255);
-            Gl.Clear(color: true);
+            if (splitDepth && depthClean && ReferenceEquals(cam, prepared) && WholeWindow(cam))
+            {
+                // Every pixel the depth picture shows covered gets a surface drawn over it, and the depth
+                // left there is farther than anything this frame draws (see Gl.UseDepthHalf): only the
+                // rest of the view needs clearing, which keeps the same true for the next frame.
+                if (openW > 0)
+                {
+                    Rlgl.Scissor(openX, openY, openW, openH);
+                    Gl.Clear(color: true);
+                    Rlgl.Scissor(viewX, viewY, viewW, viewH);
+                }
+                ClearedPixels = openW * openH;
+            }
+            else
+            {
+                Gl.Clear(color: true);
+                if (ReferenceEquals(cam, prepared)) ClearedPixels = viewW * viewH;
+                if (WholeWindow(cam)) depthClean = splitDepth;
+            }
         }
 
         Rlgl.SetMatrixProjection(projectionMatrix);
