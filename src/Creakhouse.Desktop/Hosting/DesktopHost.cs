@@ -144,7 +144,7 @@ internal static class DesktopHost
                 presenter.EndFrame(window.FrameCap);
                 stats?.EndFrame(frameStart, endStart, Stopwatch.GetTimestamp(), renderer);
             }
-            presenter.Flush();
+            presenter.ShowLast();
         }
         finally
         {

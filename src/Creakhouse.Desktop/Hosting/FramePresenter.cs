@@ -36,7 +36,7 @@ internal sealed class FramePresenter
     }
 
     /// <summary>Shows the last frame drawn, if any; for the end of the run.</summary>
-    public void Flush()
+    public void ShowLast()
     {
         if (pending) Raylib.SwapScreenBuffer();
         pending = false;

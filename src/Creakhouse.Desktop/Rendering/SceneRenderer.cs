@@ -13,7 +13,7 @@ namespace Creakhouse.Desktop;
 /// Draws the engine's world with raylib: every enabled camera in depth order into its viewport, merged
 /// static geometry first, then renderers drawn on their own, particles, and transparent surfaces far to
 /// near. Once the scene's meshes are uploaded nothing here allocates, but for the small
-/// bookkeeping of the parallel loop that shares out choosing the triangles.
+/// bookkeeping of the background task and parallel loop that share out choosing the triangles.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -300,7 +300,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else AddOpaque(mr, Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
-        StartGathering(eye, background: ReferenceEquals(cam, Camera.Enabled[0]) && !submitting);
+        // Only the first camera is prepared ahead of drawing; the others are drawn as soon as they are chosen.
+        StartGathering(eye, background: !submitting);
         return true;
     }
 
