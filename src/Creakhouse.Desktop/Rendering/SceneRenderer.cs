@@ -121,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cache.Sweep(frame);
         prepared = null;
         var cams = Camera.Enabled;
-        if (cams.Count > 0 && PrepareCamera(cams[0], Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) prepared = cams[0];
+        if (cams.Count > 0 && PrepareCamera(cams[0], Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ahead: true)) prepared = cams[0];
     }
 
     /// <summary>Sends what <see cref="Prepare"/> chose, and draws the other cameras whole.</summary>
@@ -148,13 +148,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             depthClean = true;
         }
 
-        submitting = true;
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            if (ReferenceEquals(cam, prepared) || PrepareCamera(cam, width, height)) SubmitCamera(cam);
+            if (ReferenceEquals(cam, prepared) || PrepareCamera(cam, width, height, ahead: false)) SubmitCamera(cam);
         }
-        submitting = false;
         prepared = null;
 
         Rlgl.DrawRenderBatchActive();
@@ -223,9 +221,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Works out one camera's view without touching GL: matrices, lights, the depth picture, and what to
-    /// send, near to far. False when its viewport is empty.
+    /// send, near to far; ahead of drawing, the choosing of triangles goes on in the background. False when
+    /// its viewport is empty.
     /// </summary>
-    bool PrepareCamera(Camera cam, int width, int height)
+    bool PrepareCamera(Camera cam, int width, int height, bool ahead)
     {
         var r = cam.rect;
         int x0 = Math.Clamp((int)MathF.Round(r.x * width), 0, width);
@@ -300,8 +299,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else AddOpaque(mr, Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
-        // Only the first camera is prepared ahead of drawing; the others are drawn as soon as they are chosen.
-        StartGathering(eye, background: !submitting);
+        // A camera prepared ahead of drawing chooses its triangles in the background; the others are drawn as soon as chosen.
+        StartGathering(eye, background: ahead);
         return true;
     }
 
@@ -482,7 +481,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Action<int>? gatherOne;
     Action? gatherAll;
     Task? gatherTask;
-    bool gatherParallel, submitting;
+    bool gatherParallel;
     Vector3 gatherEye;
 
     /// <summary>
