@@ -227,4 +227,30 @@ public class KeypadAndLockTests : IDisposable
         var expected = min == max ? new[] { min } : Enumerable.Range(min, max - min).ToArray();
         Assert.Equal(expected.OrderBy(x => x), seen.OrderBy(x => x));
     }
+
+    [Theory]
+    [InlineData(3, 3, true)]
+    [InlineData(0, 3, true)]
+    [InlineData(3, 4, false)]
+    // A key with the id no key carries must not open a door meant to open another way.
+    [InlineData(OpenDoorByKey.NoKey, OpenDoorByKey.NoKey, false)]
+    public void A_lock_opens_to_its_own_key_or_key_0_and_a_lock_no_key_opens_stays_shut(int keyId, int held, bool opens)
+    {
+        OpenDoorByKey lockOnDoor = null!;
+        DoorManual door = null!;
+        GameManagerScript game = null!;
+        host.BuildScene(() =>
+        {
+            game = new GameObject("Manager") { tag = Constant.TAG.MANAGER }.AddComponent<GameManagerScript>();
+            door = new GameObject("Door").AddComponent<DoorManual>();
+            door.isClosedDoor = true;
+            lockOnDoor = new GameObject("Lock").AddComponent<OpenDoorByKey>();
+            lockOnDoor.KeyID = keyId;
+            lockOnDoor.doorObject = door.gameObject;
+        });
+        host.Step();
+        game.AddKeyToInventory(held);
+        Assert.Equal(opens, lockOnDoor.OpenDoor());
+        Assert.Equal(opens, door.isOpen);
+    }
 }
