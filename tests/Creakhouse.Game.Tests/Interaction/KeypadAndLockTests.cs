@@ -253,4 +253,27 @@ public class KeypadAndLockTests : IDisposable
         Assert.Equal(opens, lockOnDoor.OpenDoor());
         Assert.Equal(opens, door.isOpen);
     }
+
+    [Theory]
+    [InlineData(1, true, true, true)]
+    [InlineData(4, false, true, true)]
+    [InlineData(5, false, false, true)]
+    [InlineData(8, false, true, false)]
+    public void The_pointing_hand_the_secret_door_and_the_door_mat_follow_the_level_number(int level, bool hand, bool secretDoor, bool doorMat)
+    {
+        Constant.CurrLevel = level;
+        GameObject pointing = null!, secret = null!, mat = null!;
+        host.BuildScene(() =>
+        {
+            pointing = new GameObject("Hand");
+            pointing.SetActive(false);
+            new GameObject("Door").AddComponent<EnableDoor>().Hand = pointing;
+            secret = new GameObject("SecretDoor");
+            secret.AddComponent<SecretDoorEnable>();
+            mat = new GameObject("DoorMat");
+            mat.AddComponent<DisableDoorMat>();
+        });
+        host.Step(2);
+        Assert.Equal((hand, secretDoor, doorMat), (pointing.activeSelf, secret.activeSelf, mat.activeSelf));
+    }
 }
