@@ -150,6 +150,20 @@ public class HouseGeometryTests : IClassFixture<BuiltHouse>
     }
 
     [Fact]
+    public void The_named_spots_missions_use_are_where_the_house_puts_its_anchors_and_face_the_same_way()
+    {
+        foreach (var spot in HouseSpots.All)
+        {
+            var anchors = house.Root.GetComponentsInChildren<Transform>(true).Where(t => t.name == spot.Name).ToList();
+            Assert.True(anchors.Count == 1, spot.Name + " is in the house " + anchors.Count + " times");
+            var anchor = anchors[0];
+            Assert.True(Vector3.Distance(spot.Position, anchor.position) < 1e-4f, spot.Name + " stands at " + anchor.position + ", its spot at " + spot.Position);
+            var forward = Vector3.Transform(Vector3.UnitZ, spot.Rotation);
+            Assert.True(Vector3.Dot(forward, anchor.forward) > 0.9999f, spot.Name + " faces " + anchor.forward + ", its spot " + forward);
+        }
+    }
+
+    [Fact]
     public void Stairs_rise_gently_over_deep_treads_with_headroom_and_land_on_floors()
     {
         var flights = house.Root.GetComponentsInChildren<Transform>().Where(t => t.Find("Step01") is not null).ToList();

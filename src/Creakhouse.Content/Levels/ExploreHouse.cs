@@ -7,7 +7,7 @@ internal static class ExploreHouse
 {
     public static Creakhouse.Game.LevelData Build(Transform parent) =>
         new LevelBuilder(parent, "Explore1")
-            .PlayerStart(new Vector3(0f, 0.12f, -31.2f), 0f)
+            .PlayerStart(Site.HouseSpots.PlayerStart)
             .Goal("CellarGoal", new Vector3(-4f, Site.House.BasementY, -5f), new Vector3(3f, 2.2f, 3f))
             // The free run: the neighbour tours the ground floor, the grimling the upper one.
             .Neighbour(new Vector3(0f, Site.House.GroundY, -1.5f), 180f, 4f,

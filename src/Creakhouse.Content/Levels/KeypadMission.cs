@@ -40,17 +40,17 @@ public static class KeypadMission
         data.levelDataHintIndex = 0;
         data.toolsForLevel = new List<ToolsIds> { ToolsIds.Crowbar };
 
-        var gate = Doorway(level, "FrontGate", new Vector3(0f, 0f, -29.95f));
+        var gate = Doorway(level, HouseSpots.FrontGate);
         var places = new GameObject[KeyPlaces.Length];
         for (int i = 0; i < places.Length; i++) places[i] = MissionPieces.KeyAt(level, "GateKey" + i, GateKey, KeyPlaces[i]);
         MissionPieces.Lock(level, gate, GateKey, places);
 
         MissionPieces.ToolPickup(level, ToolsIds.Crowbar, CrowbarAt);
 
-        var mainDoor = Doorway(level, "MainDoor", new Vector3(0f, House.GroundY, -17.85f));
+        var mainDoor = Doorway(level, HouseSpots.MainDoor);
         // Locked for good: only the code opens it.
-        MissionPieces.Lock(level, mainDoor, GateKey + 100);
-        var keypadSpot = Doorway(level, "KeypadSpot", new Vector3(1.7f, House.GroundY, -18.35f), 180f);
+        MissionPieces.Lock(level, mainDoor, OpenDoorByKey.NoKey);
+        var keypadSpot = Doorway(level, HouseSpots.Keypad);
         MissionPieces.Keypad(level, keypadSpot, mainDoor, Code, hintIndexAfter: 1);
 
         var (_, shutLid, openLid) = MissionPieces.Crate(level, CrateAt, 0f);
@@ -58,13 +58,13 @@ public static class KeypadMission
     }
 
     /// <summary>The house's anchor of that name, or a stand-in at its known place when the house is not in the scene.</summary>
-    static Transform Doorway(Transform level, string name, Vector3 fallback, float yaw = 0f)
+    static Transform Doorway(Transform level, Spot spot)
     {
-        var found = GameObject.Find(name);
+        var found = GameObject.Find(spot.Name);
         if (found != null) return found.transform;
-        var stand = new GameObject(name + "Place");
+        var stand = new GameObject(spot.Name + "Place");
         stand.transform.SetParent(level, false);
-        stand.transform.SetPositionAndRotation(fallback, Quaternion.Euler(0f, yaw, 0f));
+        stand.transform.SetPositionAndRotation(spot.Position, spot.Rotation);
         return stand.transform;
     }
 }

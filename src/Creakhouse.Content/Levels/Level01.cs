@@ -8,7 +8,7 @@ internal static class Level01
     public static Creakhouse.Game.LevelData Build(Transform parent)
     {
         var level = new LevelBuilder(parent, "Level1")
-            .PlayerStart(new Vector3(0f, 0.12f, -31.2f), 0f)
+            .PlayerStart(Site.HouseSpots.PlayerStart)
             .Instructions(
                 "穿过前院，走到正门 · Cross the front yard to the main door",
                 "走进门厅 · Step into the entrance hall")
@@ -19,8 +19,8 @@ internal static class Level01
                 new MarkerSpot(new Vector3(8f, 0f, -24f), 90f, 10f),
                 new MarkerSpot(new Vector3(-6f, 0f, -24f), -90f, 6f));
         // The walk in starts with the way open.
-        MissionPieces.OpenAtStart(level.Root, "FrontGate");
-        MissionPieces.OpenAtStart(level.Root, "MainDoor");
+        MissionPieces.OpenAtStart(level.Root, Site.HouseSpots.FrontGate.Name);
+        MissionPieces.OpenAtStart(level.Root, Site.HouseSpots.MainDoor.Name);
         return level.Done();
     }
 }

@@ -8,7 +8,7 @@ internal static class Level02
     public static Creakhouse.Game.LevelData Build(Transform parent)
     {
         var level = new LevelBuilder(parent, "Level2")
-            .PlayerStart(new Vector3(0f, 0.12f, -31.2f), 0f)
+            .PlayerStart(Site.HouseSpots.PlayerStart)
             // The neighbour stands at the fridge corner, then walks to the counter by the door and back.
             .Neighbour(new Vector3(9.5f, Site.House.GroundY, -9.8f), 0f, 3f,
                 new MarkerSpot(new Vector3(9.5f, Site.House.GroundY, -9.8f), 0f, 7f),

@@ -45,6 +45,9 @@ internal sealed class LevelBuilder
         return this;
     }
 
+    /// <summary>The player starts at one of the house's own places.</summary>
+    public LevelBuilder PlayerStart(Site.Spot spot) => PlayerStart(spot.Position, spot.Yaw);
+
     public LevelBuilder ChildStart(Vector3 feet, float yaw)
     {
         data.ChildStartPosition = Anchor("ChildStart", feet, yaw);

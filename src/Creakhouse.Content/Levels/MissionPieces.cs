@@ -128,7 +128,8 @@ public static class MissionPieces
 
     /// <summary>
     /// A lock on the door hung in the named doorway: its volume overlaps the door's, so the door is
-    /// locked at load; with no key places it is locked for good (the keypad's main door).
+    /// locked at load; with <see cref="OpenDoorByKey.NoKey"/> and no key places it is locked for good
+    /// (the keypad's main door).
     /// </summary>
     public static OpenDoorByKey Lock(Transform level, Transform doorway, int keyId, params GameObject[] keyPlaces)
     {

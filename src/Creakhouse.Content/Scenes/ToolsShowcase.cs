@@ -41,7 +41,7 @@ internal sealed class ShowcaseStage : Behaviour
         {
             // Give the view a moment of its start, then walk in.
             Vector3 stand = keypad ? new Vector3(1.5f, 0.17f, -19.6f) : KeypadMission.CrateAt + new Vector3(-1.4f, 0.05f, -1.2f);
-            Vector3 look = keypad ? new Vector3(1.7f, 1.3f, -18.35f) : KeypadMission.CrateAt;
+            Vector3 look = keypad ? Site.HouseSpots.Keypad.Position with { Y = 1.3f } : KeypadMission.CrateAt;
             player.transform.position = stand;
             var flat = look - stand;
             player.transform.rotation = Quaternion.Euler(0f, MathF.Atan2(flat.X, flat.Z) * Mathf.Rad2Deg, 0f);

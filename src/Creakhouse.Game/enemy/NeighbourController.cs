@@ -97,7 +97,7 @@ public class NeighbourController : Behaviour
     {
         if (myLineOfSight is not null && myLineOfSight.isMom) TurnViewToMom();
         AnimationController?.OnAlert();
-        AnimationController?.ChnageAnimationState(Constant.CurrLevel == 3 ? Enemy_States.Kick : Enemy_States.Attack);
+        AnimationController?.ChnageAnimationState(LevelRules.CatchIsKick(Constant.CurrLevel) ? Enemy_States.Kick : Enemy_States.Attack);
         alert?.detectionSound?.SetActive(false);
         chaseDialogue?.Play();
         for (int i = 0; i < BGsound.Count; i++) BGsound[i]?.SetActive(false);

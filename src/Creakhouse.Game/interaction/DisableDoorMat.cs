@@ -5,6 +5,6 @@ public class DisableDoorMat : Behaviour
 {
     public override void Start()
     {
-        if (Constant.CurrLevel == 8) gameObject.SetActive(false);
+        if (LevelRules.DoorMatAbsent(Constant.CurrLevel)) gameObject.SetActive(false);
     }
 }

@@ -7,6 +7,6 @@ public class EnableDoor : Behaviour
 
     public override void OnEnable()
     {
-        if (Constant.CurrLevel == 1 && Hand != null) Hand.SetActive(true);
+        if (LevelRules.ShowsPointingHand(Constant.CurrLevel) && Hand != null) Hand.SetActive(true);
     }
 }

@@ -6,6 +6,9 @@ namespace Creakhouse.Game;
 /// </summary>
 public class OpenDoorByKey : Behaviour
 {
+    /// <summary>The key id no key carries: a lock with it never opens by key (a door opened another way, such as by a code).</summary>
+    public const int NoKey = -1;
+
     public GameObject? doorObject;
     public int KeyID;
     public GameManagerScript? gameManager;
@@ -62,7 +65,7 @@ public class OpenDoorByKey : Behaviour
     /// <summary>The key button's action: opens the door when its key is held.</summary>
     public bool OpenDoor()
     {
-        if (gameManager != null && gameManager.hasKey(KeyID))
+        if (KeyID != NoKey && gameManager != null && gameManager.hasKey(KeyID))
         {
             Play(SoundManager.SoundEfect.UNLOCKING_WITH_KEY);
             Invoke(nameof(PlaySoundDoorOpen), 2f);

@@ -5,6 +5,6 @@ public class SecretDoorEnable : Behaviour
 {
     public override void Start()
     {
-        if (Constant.CurrLevel == 5) gameObject.SetActive(false);
+        if (LevelRules.SecretDoorAbsent(Constant.CurrLevel)) gameObject.SetActive(false);
     }
 }

@@ -80,7 +80,7 @@ public class HUD : Behaviour
     {
         if (isLevelCompleted) return;
         HideObjectiveGroup();
-        if (Constant.CurrLevel == 3 && Object.FindObjectOfType<NeighbourController>() is { } neighbour) neighbour.gameObject.SetActive(false);
+        if (LevelRules.NeighbourLeavesOnWin(Constant.CurrLevel) && Object.FindObjectOfType<NeighbourController>() is { } neighbour) neighbour.gameObject.SetActive(false);
         isLevelCompleted = true;
         Show(grimling, false);
         ShowWinScreen();
@@ -96,7 +96,7 @@ public class HUD : Behaviour
         Show(HintMod, false);
         Show(LevelWinScreen, true);
         int level = Constant.CurrLevel;
-        if (!PreferenceManager.getHasRated() && (level == 3 || level == 6 || level == 9)) Show(rateUsPanel, false);
+        if (!PreferenceManager.getHasRated() && LevelRules.RatePanelShutAtWin(level)) Show(rateUsPanel, false);
     }
 
     public void LevelFailed(float delay)
@@ -193,7 +193,7 @@ public class HUD : Behaviour
     {
         Time.timeScale = 1f;
         Show(hideTutorial, false);
-        if (PreferenceManager.getHideTutorialPlayed() == 0 && Constant.CurrLevel == 6) Show(HideBtn, false);
+        if (PreferenceManager.getHideTutorialPlayed() == 0 && LevelRules.IsHideTutorial(Constant.CurrLevel)) Show(HideBtn, false);
         OptionalCalls.CallOn(MissionLookups.HintManager(), "UpdateInstruction");
     }
 
@@ -227,7 +227,7 @@ public class HUD : Behaviour
             Show(doorOpenButton, false);
             Show(doorCloseButton, false);
         }
-        else if (Constant.CurrLevel == 1)
+        else if (LevelRules.AnyDoorHidesCloseButton(Constant.CurrLevel))
         {
             Show(doorCloseButton, false);
         }

@@ -13,15 +13,12 @@ public class LevelComplete : Behaviour
     public float soundsOffTime = 1f;
     public AudioSource[] allAudiosourcs = Array.Empty<AudioSource>();
 
-    /// <summary>Level 10 closes a chapter of the story: its win screen has no Next.</summary>
-    const int LevelWithoutNext = 10;
-
     public override void OnEnable()
     {
         allAudiosourcs = Object.FindObjectsOfType<AudioSource>();
         Invoke(nameof(SoundsOff), soundsOffTime);
 
-        if (Constant.CurrLevel == LevelWithoutNext) MissionLookups.SetActive(nextBtn, false);
+        if (!LevelRules.HasNext(Constant.CurrLevel)) MissionLookups.SetActive(nextBtn, false);
 
         BGsound = GameObject.FindGameObjectsWithTag("BGsound");
         SilenceDanger();

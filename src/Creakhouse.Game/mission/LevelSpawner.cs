@@ -78,8 +78,8 @@ public class LevelSpawner : Behaviour
         else OptionalCalls.Call("Inventory", "FetchAllTools", tools);
 
         var hud = MissionLookups.Hud();
-        if (Constant.CurrLevel <= 2 && hud is not null) MissionLookups.SetActive(hud.WitchIndicator, false);
-        if (Constant.CurrLevel <= 6)
+        if (!LevelRules.ShowsDangerGauge(Constant.CurrLevel) && hud is not null) MissionLookups.SetActive(hud.WitchIndicator, false);
+        if (!LevelRules.PastHideTutorial(Constant.CurrLevel))
         {
             var hideModule = GameObject.FindWithTag("HideModule");
             if (hideModule is not null && hideModule.transform.childCount > 0) hideModule.transform.GetChild(0).gameObject.SetActive(false);

@@ -13,14 +13,11 @@ public static class PreferenceManager
     /// <summary>The collected-tools list lives under the empty key; stored data depends on it.</summary>
     public const string myInventoryValues = "";
 
-    /// <summary>Levels above this are never stored as the current level.</summary>
-    const int LastStorableLevel = 14;
-
     static string CurrentLevelKey => LEVEL_KEY + Constant.CurrEP.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static void setCurrentLevel(int currLevel)
     {
-        if (currLevel <= LastStorableLevel) Prefs.SetInt(CurrentLevelKey, currLevel);
+        if (LevelRules.IsStorableAsCurrent(currLevel)) Prefs.SetInt(CurrentLevelKey, currLevel);
     }
 
     // Level numbers start at 1; a damaged store must not start level 0 or below.

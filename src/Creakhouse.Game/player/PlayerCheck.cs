@@ -8,8 +8,6 @@ namespace Creakhouse.Game;
 /// </summary>
 public class PlayerCheck : Behaviour
 {
-    const int HideTutorialLevel = 6;
-
     public GameObject? hideBtn;
     /// <summary>Where the camera rig rests while the player hides here.</summary>
     public GameObject? hidePos;
@@ -17,14 +15,14 @@ public class PlayerCheck : Behaviour
 
     public override void Start()
     {
-        if (Constant.CurrLevel > HideTutorialLevel && hideBtn != null) hideBtn.SetActive(false);
+        if (LevelRules.PastHideTutorial(Constant.CurrLevel) && hideBtn != null) hideBtn.SetActive(false);
     }
 
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Constant.TAG.PLAYER)) return;
         // In the hide tutorial the button comes from the tutorial panel instead.
-        if ((PreferenceManager.getHideTutorialPlayed() != 0 || Constant.CurrLevel != HideTutorialLevel) && hideBtn != null)
+        if ((PreferenceManager.getHideTutorialPlayed() != 0 || !LevelRules.IsHideTutorial(Constant.CurrLevel)) && hideBtn != null)
             hideBtn.SetActive(true);
         if (hidePos == null) return;
         var position = hidePos.transform.position;

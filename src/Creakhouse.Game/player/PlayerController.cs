@@ -53,7 +53,7 @@ public class PlayerController : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(ForwardTutorialTag) && (PreferenceManager.getForwardTutorialValue() == 0 || Constant.CurrLevel == 1))
+        if (other.CompareTag(ForwardTutorialTag) && (PreferenceManager.getForwardTutorialValue() == 0 || LevelRules.ShowsForwardTutorialEveryTime(Constant.CurrLevel)))
         {
             HudPanel()?.ShowForwardTutorialScreen();
             other.enabled = false;

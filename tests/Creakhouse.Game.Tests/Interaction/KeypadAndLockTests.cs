@@ -227,4 +227,53 @@ public class KeypadAndLockTests : IDisposable
         var expected = min == max ? new[] { min } : Enumerable.Range(min, max - min).ToArray();
         Assert.Equal(expected.OrderBy(x => x), seen.OrderBy(x => x));
     }
+
+    [Theory]
+    [InlineData(3, 3, true)]
+    [InlineData(0, 3, true)]
+    [InlineData(3, 4, false)]
+    // A key with the id no key carries must not open a door meant to open another way.
+    [InlineData(OpenDoorByKey.NoKey, OpenDoorByKey.NoKey, false)]
+    public void A_lock_opens_to_its_own_key_or_key_0_and_a_lock_no_key_opens_stays_shut(int keyId, int held, bool opens)
+    {
+        OpenDoorByKey lockOnDoor = null!;
+        DoorManual door = null!;
+        GameManagerScript game = null!;
+        host.BuildScene(() =>
+        {
+            game = new GameObject("Manager") { tag = Constant.TAG.MANAGER }.AddComponent<GameManagerScript>();
+            door = new GameObject("Door").AddComponent<DoorManual>();
+            door.isClosedDoor = true;
+            lockOnDoor = new GameObject("Lock").AddComponent<OpenDoorByKey>();
+            lockOnDoor.KeyID = keyId;
+            lockOnDoor.doorObject = door.gameObject;
+        });
+        host.Step();
+        game.AddKeyToInventory(held);
+        Assert.Equal(opens, lockOnDoor.OpenDoor());
+        Assert.Equal(opens, door.isOpen);
+    }
+
+    [Theory]
+    [InlineData(1, true, true, true)]
+    [InlineData(4, false, true, true)]
+    [InlineData(5, false, false, true)]
+    [InlineData(8, false, true, false)]
+    public void The_pointing_hand_the_secret_door_and_the_door_mat_follow_the_level_number(int level, bool hand, bool secretDoor, bool doorMat)
+    {
+        Constant.CurrLevel = level;
+        GameObject pointing = null!, secret = null!, mat = null!;
+        host.BuildScene(() =>
+        {
+            pointing = new GameObject("Hand");
+            pointing.SetActive(false);
+            new GameObject("Door").AddComponent<EnableDoor>().Hand = pointing;
+            secret = new GameObject("SecretDoor");
+            secret.AddComponent<SecretDoorEnable>();
+            mat = new GameObject("DoorMat");
+            mat.AddComponent<DisableDoorMat>();
+        });
+        host.Step(2);
+        Assert.Equal((hand, secretDoor, doorMat), (pointing.activeSelf, secret.activeSelf, mat.activeSelf));
+    }
 }

@@ -9,6 +9,10 @@ namespace Creakhouse.Content.Site;
 internal static class Grounds
 {
     const float Edge = House.SiteHalfSize;
+    /// <summary>The front fence's line, just inside the street; the front gate hangs in it.</summary>
+    public const float FenceZ = -29.95f;
+    /// <summary>Top of the pavements along the street.</summary>
+    public const float PavementTop = 0.12f;
     static readonly Area PoolBasin = new(4f, 6f, 14f, 12f);
 
     public static void Build(HouseKit kit, Transform house)
@@ -49,8 +53,8 @@ internal static class Grounds
         var p = kit.Paint;
         var street = kit.Room(grounds, "Street", new Area(-Edge, -Edge, Edge, -30f), 0f, 0f, null, null);
         var t = street.transform;
-        kit.Box(t, "FarPavement", new Vector3(-Edge, 0f, -Edge), new Vector3(Edge, 0.12f, -38f), p.Pavement);
-        kit.Box(t, "NearPavement", new Vector3(-Edge, 0f, -31.5f), new Vector3(Edge, 0.12f, -30f), p.Pavement);
+        kit.Box(t, "FarPavement", new Vector3(-Edge, 0f, -Edge), new Vector3(Edge, PavementTop, -38f), p.Pavement);
+        kit.Box(t, "NearPavement", new Vector3(-Edge, 0f, -31.5f), new Vector3(Edge, PavementTop, -30f), p.Pavement);
         var dashes = new MeshBuilder();
         for (float x = -37f; x < 37f; x += 4f)
             dashes.Quad(new(x, 0.005f, -34.82f), new(x + 2f, 0.005f, -34.82f), new(x + 2f, 0.005f, -34.68f), new(x, 0.005f, -34.68f), Vector3.UnitY);
@@ -65,7 +69,7 @@ internal static class Grounds
     static void StreetLamp(HouseKit kit, Transform parent, string which, float x)
     {
         var p = kit.Paint;
-        kit.Box(parent, "LampPost" + which, new Vector3(x - 0.08f, 0.12f, -30.98f), new Vector3(x + 0.08f, 5.2f, -30.82f), p.Iron);
+        kit.Box(parent, "LampPost" + which, new Vector3(x - 0.08f, PavementTop, -30.98f), new Vector3(x + 0.08f, 5.2f, -30.82f), p.Iron);
         kit.Box(parent, "LampArm" + which, new Vector3(x - 0.04f, 5.1f, -32.2f), new Vector3(x + 0.04f, 5.18f, -30.9f), p.Iron, solid: false);
         var lamp = kit.Lamp(parent, "StreetLamp" + which, new Vector3(x, 4.95f, -32.1f), LampKind.Spot, new Color(1f, 0.68f, 0.36f), 1.6f, 14f);
         lamp.spotAngle = 100f;
@@ -77,11 +81,11 @@ internal static class Grounds
         var p = kit.Paint;
         var yard = kit.Room(grounds, "FrontYard", new Area(-Edge, -30f, Edge, -18f), 0f, 0f, null, null);
         var t = yard.transform;
-        Fence(kit, t, "FenceWest", -Edge, -0.8f, -29.95f, 1.3f);
-        Fence(kit, t, "FenceMiddle", 0.8f, 13.5f, -29.95f, 1.3f);
-        Fence(kit, t, "FenceEast", 17.5f, Edge, -29.95f, 1.3f);
-        GatePosts(kit, t, "GatePost", 0f, -29.95f, 0.8f);
-        kit.Doorway("FrontGate", new Vector3(0f, 0f, -29.95f), Vector3.UnitZ, 1.6f, 2.2f, 0.1f, DoorKind.Hinged, "Street", "FrontYard");
+        Fence(kit, t, "FenceWest", -Edge, -0.8f, FenceZ, 1.3f);
+        Fence(kit, t, "FenceMiddle", 0.8f, 13.5f, FenceZ, 1.3f);
+        Fence(kit, t, "FenceEast", 17.5f, Edge, FenceZ, 1.3f);
+        GatePosts(kit, t, "GatePost", HouseSpots.FrontGate.Position.X, FenceZ, 0.8f);
+        kit.Doorway(HouseSpots.FrontGate.Name, HouseSpots.FrontGate.Position, Vector3.UnitZ, 1.6f, 2.2f, 0.1f, DoorKind.Hinged, "Street", "FrontYard");
 
         kit.Box(t, "Path", new Vector3(-0.8f, 0f, -29.9f), new Vector3(0.8f, 0.01f, -20.5f), p.Pavement, solid: false);
         kit.Box(t, "Driveway", new Vector3(13.5f, 0f, -29.9f), new Vector3(17.5f, 0.01f, -17f), p.Asphalt, solid: false);
@@ -91,7 +95,7 @@ internal static class Grounds
         kit.Box(t, "PorchPostW", new Vector3(-2.9f, House.GroundY, -20.4f), new Vector3(-2.7f, 3.0f, -20.2f), p.Trim);
         kit.Box(t, "PorchPostE", new Vector3(2.7f, House.GroundY, -20.4f), new Vector3(2.9f, 3.0f, -20.2f), p.Trim);
         kit.Box(t, "PorchRoof", new Vector3(-3.2f, 3.0f, -20.7f), new Vector3(3.2f, 3.12f, -18f), p.Roof, solid: false);
-        kit.Anchor(t, "KeypadSpot", new Vector3(1.7f, House.GroundY, -18.35f), (float)Facing.South);
+        kit.Anchor(t, HouseSpots.Keypad.Name, HouseSpots.Keypad.Position, HouseSpots.Keypad.Yaw);
         WallLamp(kit, t, "PorchLamp", new Vector3(0f, 2.75f, -18.25f));
 
         kit.Box(t, "HedgeWest", new Vector3(-10.5f, 0f, -19.1f), new Vector3(-4.5f, 0.9f, -18.3f), p.Foliage);

@@ -17,7 +17,7 @@ internal static class UpperFloor
         kit.Slab(structure, "Floor", House.Plan, y - House.SlabThickness, y, p.Plaster, House.UpperStairwell);
         kit.Slab(structure, "Ceiling", House.Plan, y + h, y + h + 0.25f, p.Plaster);
 
-        kit.Wall(walls, "South", new(-12f, -17.85f), new(12f, -17.85f), y, h, 0.3f, p.Siding)
+        kit.Wall(walls, "South", new(-12f, House.FrontWallZ), new(12f, House.FrontWallZ), y, h, 0.3f, p.Siding)
             .WithWindow(-9f).WithWindow(-5.5f).WithWindow(0f, 1.0f).WithWindow(6f, lit: true).WithWindow(9.5f);
         kit.Wall(walls, "North", new(-12f, -0.15f), new(12f, -0.15f), y, h, 0.3f, p.Siding)
             .WithWindow(-9f).WithWindow(-5.5f, lit: true).WithWindow(0f, 1.0f).WithWindow(6f).WithWindow(9.5f, lit: true);

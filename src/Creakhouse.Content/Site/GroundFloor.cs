@@ -19,9 +19,9 @@ internal static class GroundFloor
         kit.Slab(structure, "Floor", House.Plan, y - House.SlabThickness, y, p.Concrete, House.CellarStairwell);
 
         // Outer walls: south and north run the full width, west and east fit between them.
-        kit.Wall(walls, "South", new(-12f, -17.85f), new(12f, -17.85f), y, h, 0.3f, p.Siding)
+        kit.Wall(walls, "South", new(-12f, House.FrontWallZ), new(12f, House.FrontWallZ), y, h, 0.3f, p.Siding)
             .WithWindow(-9f).WithWindow(-5.5f, lit: true)
-            .WithDoorway(0f, 2.0f, 2.4f, "FrontYard", "EntranceHall", DoorKind.Double, "MainDoor")
+            .WithDoorway(HouseSpots.MainDoor.Position.X, 2.0f, 2.4f, "FrontYard", "EntranceHall", DoorKind.Double, HouseSpots.MainDoor.Name)
             .WithWindow(6f).WithWindow(9.5f, lit: true);
         kit.Wall(walls, "North", new(-12f, -0.15f), new(12f, -0.15f), y, h, 0.3f, p.Siding)
             .WithWindow(-9f).WithWindow(-5.5f)

@@ -16,6 +16,9 @@ public static class House
     /// <summary>Outer faces of the house's walls on the plan.</summary>
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Footprint = (-12f, -18f, 12f, 0f);
 
+    /// <summary>Centre line of the front (south) wall on every storey: 0.3 m thick, its outer face on the footprint.</summary>
+    public const float FrontWallZ = -17.85f;
+
     /// <summary>Inner faces of the site's boundary wall: nothing walkable lies beyond.</summary>
     public const float SiteHalfSize = 39.5f;
 
@@ -41,7 +44,7 @@ public static class House
         Basement.Build(kit, root.transform);
         kit.Finish();
 
-        kit.Anchor(root.transform, "PlayerStart", new Vector3(0f, 0.12f, -31.2f), 0f);
+        kit.Anchor(root.transform, HouseSpots.PlayerStart.Name, HouseSpots.PlayerStart.Position, HouseSpots.PlayerStart.Yaw);
         var moon = kit.Lamp(root.transform, "Moon", new Vector3(30f, 45f, 50f), LampKind.Moon, new Color(0.55f, 0.62f, 0.85f), 0.35f, 0f);
         moon.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(-30f, -45f, -50f)));
         if (parent is not null) root.transform.SetParent(parent, false);

@@ -18,7 +18,7 @@ internal static class Basement
 
         kit.Slab(structure, "Floor", Outline, y - House.SlabThickness, y, p.Concrete);
 
-        kit.Wall(walls, "South", new(-12f, -17.85f), new(3f, -17.85f), y, h, 0.3f, p.Stone);
+        kit.Wall(walls, "South", new(-12f, House.FrontWallZ), new(3f, House.FrontWallZ), y, h, 0.3f, p.Stone);
         kit.Wall(walls, "North", new(-12f, -0.15f), new(3f, -0.15f), y, h, 0.3f, p.Stone);
         kit.Wall(walls, "West", new(-11.85f, -17.7f), new(-11.85f, -0.3f), y, h, 0.3f, p.Stone);
         kit.Wall(walls, "East", new(2.85f, -17.7f), new(2.85f, -0.3f), y, h, 0.3f, p.Stone);
