@@ -95,9 +95,20 @@ public class PrefsTests : IDisposable
         File.CreateSymbolicLink(log, "/dev/full");
         string temp = file + ".tmp-" + Environment.ProcessId;
         File.CreateSymbolicLink(temp, "/dev/full");
+        File.CreateSymbolicLink(Path.Combine(dir, JsonLinesAnalytics.FileName), "/dev/full");
 
         using var host = new HeadlessHost(dir);
         Debug.Log("a line the disk has no room for");
+        var stderr = Console.Error;
+        var said = new StringWriter();
+        Console.SetError(said);
+        try
+        {
+            Services.Analytics.DesignEvent("first");
+            Services.Analytics.DesignEvent("second");
+        }
+        finally { Console.SetError(stderr); }
+        Assert.StartsWith("analytics could not be written", Assert.Single(said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Prefs.SetInt("Level1", 6);
         Prefs.Save(); // as the game's progress setters flush
         Assert.Equal(6, Prefs.GetInt("Level1"));
