@@ -26,6 +26,11 @@ public class CommandLineTests
         { "--headless --screenshot shot.png", "needs a window" },
         { "--data-dir", "needs a folder" },
         { "--scene", "needs a scene name" },
+        // An option's value never starts with "--": that is the next option.
+        { "--data-dir --headless", "needs a folder" },
+        { "--scene --frames 3", "needs a scene name" },
+        { "--screenshot --windowed", "needs a file name" },
+        { "--frames --seed 3", "needs a number" },
     };
 
     [Theory]

@@ -58,13 +58,54 @@ public partial class ExecutableTests : IDisposable
         Assert.Contains("no scene 'Nowhere'", unknown.Errors);
         Assert.Contains("Demo", unknown.Errors);
 
-        // Until the gameplay scene exists, a direct mission start says so instead of starting something else.
-        var mission = GameProcess.Run(new[] { "--headless", "--episode", "1", "--level", "4", "--frames", "1", "--data-dir", data });
-        if (mission.Code != 0)
-        {
-            Assert.Equal(1, mission.Code);
-            Assert.Contains("GamePlay", mission.Errors);
-        }
-        else Assert.Single(mission.OutputLines);
+        var mission = GameProcess.Run(new[] { "--headless", "--episode", "1", "--level", "1", "--frames", "1", "--data-dir", data });
+        Assert.True(mission.Code == 0, mission.Errors);
+        OnlyReport(mission);
+    }
+
+    /// <summary>Each case: the command line ({data} is a fresh folder, {file} a file in it, pictures.png a folder in it), extra environment, exit code, what the line says.</summary>
+    public static TheoryData<string, string, int, string> Refused => new()
+    {
+        { "--headless --scene Demo --frames 1 --data-dir {file}", "", 2, "is a file, not a folder" },
+        { "--headless --scene Demo --frames 1 --data-dir {file}/inner", "", 2, "no folder can be made under it" },
+        { "--scene Demo --frames 1 --data-dir {data} --screenshot {file}/shot.png", "", 2, "--screenshot '{file}/shot.png' cannot be saved" },
+        { "--scene Demo --frames 1 --data-dir {data} --screenshot {data}/pictures.png", "", 2, "pictures.png' is a folder" },
+        { "--headless --episode 3 --level 1 --frames 1 --data-dir {data}", "", 2, "there is no mission for episode 3, level 1; missions: episode 1 levels 1, 2, 3" },
+        { "--headless --episode 1 --level 9 --frames 1 --data-dir {data}", "", 2, "there is no mission for episode 1, level 9" },
+        { "--scene Demo --frames 1 --data-dir {data}", "DISPLAY=", 1, "the window could not be opened: there is no display" },
+        { "--scene Demo --frames 1 --data-dir {data}", "DISPLAY=,WAYLAND_DISPLAY=wayland-0", 1, "the window could not be opened: the game draws through X11" },
+        { "--scene Demo --frames 1 --data-dir {data}", "DISPLAY=:64999", 1, "the display ':64999' cannot be reached" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Starts_that_cannot_go_ahead_say_why_in_one_line_before_anything_runs(string line, string environment, int code, string reason)
+    {
+        string file = Path.Combine(data, "a-file");
+        File.WriteAllText(file, "not a folder");
+        Directory.CreateDirectory(Path.Combine(data, "pictures.png"));
+        string Fill(string s) => s.Replace("{file}", file).Replace("{data}", data);
+        var env = new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "" };
+        foreach (var pair in environment.Split(',', StringSplitOptions.RemoveEmptyEntries)) env[pair.Split('=')[0]] = pair.Split('=')[1];
+
+        var r = GameProcess.Run(Fill(line).Split(' '), environment: env);
+        Assert.True(r.Code == code, "exit " + r.Code + ": " + r.Errors);
+        Assert.Equal("", r.Output);
+        var said = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("creakhouse: ", said);
+        Assert.Contains(Fill(reason), said);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_full_disk_under_the_log_and_analytics_does_not_stop_a_mission()
+    {
+        if (!OperatingSystem.IsLinux()) return; // /dev/full stands in for the full disk
+        foreach (var name in new[] { "creakhouse.log", "analytics.jsonl" }) File.CreateSymbolicLink(Path.Combine(data, name), "/dev/full");
+        var r = GameProcess.Run(new[] { "--headless", "--episode", "1", "--level", "1", "--seconds", "3", "--data-dir", data });
+        Assert.True(r.Code == 0, r.Errors);
+        Assert.Equal("180", OnlyReport(r).Groups[1].Value);
+        Assert.Single(r.Errors.Split('\n'), l => l.StartsWith("log file ") && l.Contains("could not be written"));
+        Assert.Single(r.Errors.Split('\n'), l => l.StartsWith("analytics could not be written"));
     }
 }

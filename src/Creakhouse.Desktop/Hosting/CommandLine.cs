@@ -62,7 +62,8 @@ internal static class CommandLine
             string? value = null;
             bool NeedValue()
             {
-                if (i + 1 >= args.Length) return false;
+                // "--data-dir --headless" is a missing folder, not one named "--headless".
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
                 value = args[++i];
                 return true;
             }

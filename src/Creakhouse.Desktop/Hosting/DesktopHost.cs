@@ -31,6 +31,8 @@ internal static class DesktopHost
                     " scene, which this build does not have yet; scenes: " + string.Join(", ", SceneManager.RegisteredNames));
                 return 1;
             }
+            string? noMission = StartChecks.Mission(o.Episode.Value, o.Level!.Value);
+            if (noMission is not null) return Refuse(noMission, 2);
             start = GamePlayScene;
         }
         else
@@ -43,9 +45,28 @@ internal static class DesktopHost
             }
         }
 
+        string dataDir = o.DataDir ?? Application.DefaultDataPath();
+        string? badFolder = StartChecks.DataFolder(dataDir);
+        if (badFolder is not null)
+        {
+            return o.DataDir is not null
+                ? Refuse("--data-dir '" + o.DataDir + "' cannot be used: " + badFolder, 2)
+                : Refuse("the data folder '" + dataDir + "' cannot be used: " + badFolder + "; choose another with --data-dir", 1);
+        }
+        if (o.Screenshot is not null)
+        {
+            string? badShot = StartChecks.Screenshot(o.Screenshot);
+            if (badShot is not null) return Refuse("--screenshot '" + o.Screenshot + "' cannot be saved: " + badShot, 2);
+        }
+        if (!o.Headless)
+        {
+            string? noDisplay = StartChecks.Display();
+            if (noDisplay is not null) return Refuse(noDisplay, 1);
+        }
+
         GameLoop.Start(new EngineOptions
         {
-            DataDir = o.DataDir ?? Application.DefaultDataPath(),
+            DataDir = dataDir,
             Seed = o.Seed ?? Environment.TickCount,
             ScreenWidth = o.Width ?? DesktopSettings.DefaultWidth,
             ScreenHeight = o.Height ?? DesktopSettings.DefaultHeight,
@@ -59,6 +80,11 @@ internal static class DesktopHost
             if (o.Bench is not null) exit = RenderBench.Run(o);
             else if (o.Headless) RunHeadless(o, start);
             else RunWindowed(o, start);
+        }
+        catch (ScreenshotException e)
+        {
+            Console.Error.WriteLine("creakhouse: " + e.Message);
+            exit = 1;
         }
         catch (Exception e)
         {
@@ -74,6 +100,13 @@ internal static class DesktopHost
         double ms = wall.Elapsed.TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames={frames} sim_seconds={sim:0.###} wall_ms={ms:0} avg_fps={(ms > 0 ? frames / (ms / 1000.0) : 0):0.#}"));
+        return exit;
+    }
+
+    /// <summary>A start that cannot go ahead: one line, as for an unknown scene.</summary>
+    static int Refuse(string reason, int exit)
+    {
+        Console.Error.WriteLine("creakhouse: " + reason);
         return exit;
     }
 

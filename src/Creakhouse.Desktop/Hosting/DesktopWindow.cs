@@ -67,14 +67,24 @@ internal sealed class DesktopWindow : IDisposable
         Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScreenshotException("the screenshot could not be written to " + full + " (" + e.Message + ")");
+        }
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) throw new IOException("the screenshot could not be written to " + full);
+            if (!Raylib.ExportImage(image, full)) throw new ScreenshotException("the screenshot could not be written to " + full);
         }
         finally { Raylib.UnloadImage(image); }
     }
 
     public void Dispose() => Raylib.CloseWindow();
 }
+
+/// <summary>The last frame could not be saved: the host says so in one line.</summary>
+internal sealed class ScreenshotException(string message) : IOException(message);

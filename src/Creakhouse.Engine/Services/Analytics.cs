@@ -23,6 +23,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk
     public const string FileName = "analytics.jsonl";
 
     readonly string? path;
+    // Set while appends fail (a full disk): said once, not at every event.
+    bool failing;
 
     public JsonLinesAnalytics(string? dataDir) => path = dataDir is null ? null : Path.Combine(dataDir, FileName);
 
@@ -74,13 +76,17 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk
         ms.WriteByte((byte)'\n');
         try
         {
-            using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
+            using (var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
+                fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Analytics must never take the game down; the log keeps the line anyway.
-            Console.Error.WriteLine("analytics could not be written to " + path + ": " + e.Message);
+            if (failing) return;
+            failing = true;
+            try { Console.Error.WriteLine("analytics could not be written to " + path + " (" + e.Message + "); later events try again"); }
+            catch (IOException) { }
         }
     }
 }

@@ -25,6 +25,8 @@ public static class Prefs
     static string? path;
     static bool dirty;
     static double lastSave;
+    // Set while saves fail (a full disk, a read-only folder), so the player is told once, not every 15 s.
+    static bool saveFailing;
 
     internal static string? FilePath => path;
     internal static bool IsDirty => dirty;
@@ -73,9 +75,18 @@ public static class Prefs
             WriteAtomically(path, Serialize());
             dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Debug.LogError("Settings could not be saved to " + path + ": " + e.Message);
+            // The file on disk is still the last good store and the values stay dirty: the next tick tries again.
+            if (saveFailing) return;
+            saveFailing = true;
+            Debug.LogError("Settings could not be saved to " + path + " (" + e.Message + "); the game goes on, keeps the last saved settings and tries again later.");
+            return;
+        }
+        if (saveFailing)
+        {
+            saveFailing = false;
+            Debug.Log("Settings are saved again to " + path + ".");
         }
     }
 
@@ -84,23 +95,57 @@ public static class Prefs
     {
         values.Clear();
         dirty = false;
+        saveFailing = false;
         lastSave = 0;
         path = dataDir is null ? null : System.IO.Path.Combine(dataDir, FileName);
-        if (path is null || !File.Exists(path)) return;
+        if (path is null) return;
+        RemoveStaleTemporaries(dataDir!);
+        if (!File.Exists(path)) return;
         string reason;
         try
         {
             Parse(File.ReadAllBytes(path));
             return;
         }
-        catch (JsonException e) { reason = "it is not a valid settings file (" + e.Message + ")"; }
-        catch (FormatException e) { reason = "it is not a valid settings file (" + e.Message + ")"; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = "it could not be read (" + e.Message + ")"; }
+        // Whatever the parser throws (bad JSON, invalid UTF-8, a lone surrogate), the file must not stop the next start too.
+        catch (Exception e) { reason = "it is not a valid settings file (" + e.Message + ")"; }
         values.Clear();
-        string backup = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        string backup = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try { File.Move(path, backup, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backup = "(could not move it: " + e.Message + ")"; }
+        catch (Exception e) { backup = "(could not move it: " + e.Message + ")"; }
         Debug.LogError("Settings file " + path + " was ignored because " + reason + "; kept it as " + backup + " and started from defaults.");
+    }
+
+    const string TempMark = ".tmp-";
+
+    /// <summary>A save killed half-way leaves its temporary file; those of processes that are gone are removed.</summary>
+    static void RemoveStaleTemporaries(string dir)
+    {
+        string[] temps;
+        try { temps = Directory.GetFiles(dir, FileName + TempMark + "*"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (string temp in temps)
+        {
+            string suffix = System.IO.Path.GetFileName(temp).Substring(FileName.Length + TempMark.Length);
+            if (!int.TryParse(suffix, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
+            if (IsAlive(pid)) continue;
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    static bool IsAlive(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return true;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+        // Not allowed to look: it exists, so leave its file alone.
+        catch (System.ComponentModel.Win32Exception) { return true; }
     }
 
     /// <summary>Saves on its own a while after a change.</summary>
@@ -171,12 +216,23 @@ public static class Prefs
     {
         string dir = System.IO.Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(dir);
-        string temp = target + ".tmp-" + Environment.ProcessId;
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string temp = target + TempMark + Environment.ProcessId;
+        try
         {
-            fs.Write(content);
-            fs.Flush(flushToDisk: true);
+            // Unbuffered: a failed write must not leave bytes that closing the file tries to write again.
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                fs.Write(content);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
         }
-        File.Move(temp, target, overwrite: true);
+        catch
+        {
+            // A half-written copy only takes space the full disk does not have.
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }
