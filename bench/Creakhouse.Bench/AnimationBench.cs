@@ -1,3 +1,4 @@
+using Creakhouse.Content.Enemies;
 using Creakhouse.Engine;
 
 namespace Creakhouse.Bench;
@@ -14,10 +15,10 @@ public sealed class AnimationBench : IBenchmark
         {
             using var host = new HeadlessHost();
             var animators = new List<Animator>();
-            var controller = HumanoidAnimator.CreateCharacterController();
+            var controller = EnemyPoses.CreateController();
             for (int i = 0; i < count; i++)
             {
-                var rig = HumanoidRig.Create("rig" + i, i % 2 == 0 ? HumanoidLook.Neighbour : HumanoidLook.Child);
+                var rig = HumanoidRig.Create("rig" + i, i % 2 == 0 ? EnemyLooks.Neighbour : EnemyLooks.Child);
                 var a = rig.gameObject.AddComponent<Animator>();
                 a.runtimeAnimatorController = controller;
                 animators.Add(a);

@@ -152,7 +152,7 @@ internal static class EnemyFigure
     /// <summary>The enemy states over fresh poses for a figure of that height, with footfall events on every stepping cycle.</summary>
     static AnimatorController CreateController(float height)
     {
-        var poses = HumanoidPoses.CreateCharacterPoses(height);
+        var poses = EnemyPoses.Create(height);
         foreach (var state in SteppingStates)
         {
             var clip = poses[state.ToString()];

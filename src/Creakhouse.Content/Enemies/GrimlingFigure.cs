@@ -11,7 +11,7 @@ public static class GrimlingFigure
     public static GameObject Build(Transform? parent) => EnemyFigure.Build(parent, new EnemyRecipe
     {
         name = Name,
-        look = HumanoidLook.Child,
+        look = EnemyLooks.Child,
         radius = 0.25f,
         sightRange = 10f,
         sightHalfAngle = 45f,

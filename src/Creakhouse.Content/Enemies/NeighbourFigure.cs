@@ -13,7 +13,7 @@ public static class NeighbourFigure
     public static GameObject Build(Transform? parent) => EnemyFigure.Build(parent, new EnemyRecipe
     {
         name = Name,
-        look = HumanoidLook.Neighbour,
+        look = EnemyLooks.Neighbour,
         bodyTag = "alert",
         radius = 0.38f,
         sightRange = 12f,

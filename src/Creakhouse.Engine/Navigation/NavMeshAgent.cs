@@ -3,7 +3,8 @@ namespace Creakhouse.Engine;
 /// <summary>
 /// Walks its object over the navigation mesh to a destination: the path is planned at once,
 /// followed corner to corner with acceleration and braking, and the object turns towards its
-/// motion. The object is moved kinematically (no physics) and kept on the walking surface.
+/// motion while it means to move (not while it brakes to a halt it was told). The object is
+/// moved kinematically (no physics) and kept on the walking surface.
 /// </summary>
 public class NavMeshAgent : Behaviour, IMovingBody
 {
@@ -338,8 +339,11 @@ public class NavMeshAgent : Behaviour, IMovingBody
             wantedVelocity = stopped ? Vector3.Zero : (ahead == Vector3.Zero ? direction : ahead) * target;
         }
 
+        // The body turns towards where the agent means to go. Told to stand (speed 0 or stopped) it
+        // only coasts to rest, and a facing the game gave it meanwhile stays.
         Vector3 motion = simPosition - previous;
-        WriteTransform(updateRotation && step > 1e-6f ? new Vector3(motion.X, 0f, motion.Z) : Vector3.Zero, dt);
+        bool steering = updateRotation && target > 0f && step > 1e-6f;
+        WriteTransform(steering ? new Vector3(motion.X, 0f, motion.Z) : Vector3.Zero, dt);
     }
 
     float SurfaceHeight(NavMeshData mesh, float x, float z, float hint)

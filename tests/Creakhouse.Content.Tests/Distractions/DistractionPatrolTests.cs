@@ -56,8 +56,8 @@ public class DistractionPatrolTests : IDisposable
         Assert.Equal(Enemy_States.Dancing, arena.State);
         Assert.Equal(0f, arena.Agent.speed);
         Assert.Equal(Vector3.Zero, spot.transform.position);
-        // He turns to the marker's facing (his last slide as he brakes may turn him a little more).
-        Assert.InRange(Mathf.DeltaAngle(135f, arena.Neighbour.transform.eulerAngles.Y), -12f, 12f);
+        // He turns to the marker's facing.
+        Assert.InRange(Mathf.DeltaAngle(135f, arena.Neighbour.transform.eulerAngles.Y), -0.5f, 0.5f);
         Assert.Contains(arena.Neighbour.name, host.LogLines);
 
         // He lingers the marker's wait, the distraction lifted a second before it ends.
@@ -73,6 +73,29 @@ public class DistractionPatrolTests : IDisposable
         Assert.Equal(new[] { 0, 1 }, reached);
         host.Advance(11f);
         Assert.True(spot.GetComponent<BoxCollider>()!.enabled, "ready again ten seconds after its wait");
+    }
+
+    [Fact]
+    public void At_a_distraction_marker_he_keeps_facing_its_way_while_he_brakes_and_lingers()
+    {
+        // He comes in from the north-east heading south-west (about 205 degrees); the marker faces 135.
+        DistractWayPoint spot = null!;
+        var (arena, route, _) = Triangle(_ => spot = Spot(new Vector3(-8f, 0f, -6f), 135f, 3f, Enemy_States.Dancing));
+        arena.Patrol.Init(route, 0f, true, false, true);
+        host.RunUntil(() => arena.Patrol.nextLocation == 1, 30f, "setting off for marker 1");
+        host.Advance(0.3f);
+
+        arena.Patrol.Distract(spot.transform.position);
+        host.RunUntil(() => !spot.GetComponent<BoxCollider>()!.enabled, 15f, "the distraction marker");
+        var yaws = new List<float>();
+        while (arena.Patrol.isDistracted)
+        {
+            host.Step();
+            yaws.Add(arena.Neighbour.transform.eulerAngles.Y);
+        }
+        Assert.True(yaws.Count > 100, "he lingers about two seconds");
+        float worst = yaws.Max(y => MathF.Abs(Mathf.DeltaAngle(135f, y)));
+        Assert.True(worst < 0.5f, "he turned up to " + worst + " degrees away from the marker's facing while he lingered");
     }
 
     [Fact]

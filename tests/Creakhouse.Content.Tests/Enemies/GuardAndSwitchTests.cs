@@ -22,12 +22,12 @@ public class GuardAndSwitchTests : IDisposable
 
     static NPC_Controller Guard(string name, Vector3 at, string tag = "NPC")
     {
-        var rig = HumanoidRig.Create(name, HumanoidLook.Guard);
+        var rig = HumanoidRig.Create(name, EnemyLooks.Guard);
         var go = rig.gameObject;
         go.tag = tag;
         go.transform.position = at;
         var animator = go.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HumanoidAnimator.CreateGuardController();
+        animator.runtimeAnimatorController = GuardPoses.CreateController();
         var collider = go.AddComponent<CapsuleCollider>();
         collider.center = new Vector3(0f, 0.9f, 0f);
         collider.height = 1.8f;

@@ -198,6 +198,34 @@ public class NavMeshAgentTests : IDisposable
         Assert.True(Vector3.Dot(agent.transform.forward, Vector3.UnitX) > 0.999f, "faces " + agent.transform.forward);
     }
 
+    public static TheoryData<string> HaltCases => new() { "speed 0", "stopped" };
+
+    [Theory]
+    [MemberData(nameof(HaltCases))]
+    public void An_agent_told_to_halt_coasts_to_rest_keeping_the_facing_game_code_gives_it(string how)
+    {
+        NavMeshAgent agent = null!;
+        host.BuildScene(() =>
+        {
+            Room(-5f, -5f, 5f, 5f);
+            agent = Agent(new Vector3(-4f, 0f, 0f));
+        });
+        agent.angularSpeed = 360f;
+        Assert.True(agent.SetDestination(new Vector3(4f, 0f, 0f)));
+        host.Advance(1f);
+        Assert.True(Vector3.Dot(agent.transform.forward, Vector3.UnitX) > 0.999f, "walks facing +X");
+
+        if (how == "speed 0") agent.speed = 0f;
+        else agent.isStopped = true;
+        agent.transform.rotation = Quaternion.Euler(0f, 0f, 0f);
+        float x = agent.transform.position.X;
+        host.RunUntil(() => agent.velocity == Vector3.Zero, 2f, "the agent coming to rest");
+        host.Step(30);
+        Assert.True(agent.transform.position.X > x + 0.1f, "he slides on as he brakes");
+        float yaw = Mathf.DeltaAngle(0f, agent.transform.eulerAngles.Y);
+        Assert.True(MathF.Abs(yaw) < 0.01f, "turned to " + yaw + " degrees while braking");
+    }
+
     public static TheoryData<bool> BrakingCases => new() { true, false };
 
     [Theory]

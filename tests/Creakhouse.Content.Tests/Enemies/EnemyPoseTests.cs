@@ -1,6 +1,10 @@
-namespace Creakhouse.Engine.Tests;
+using Creakhouse.Content.Enemies;
+using Creakhouse.Game;
 
-public class HumanoidRigTests : IDisposable
+namespace Creakhouse.Content.Tests.Enemies;
+
+/// <summary>The figures of the neighbour, his child and the guards: their rigs, their poses and the state tables over them.</summary>
+public class EnemyPoseTests : IDisposable
 {
     readonly HeadlessHost host = new();
     public void Dispose() => host.Dispose();
@@ -10,8 +14,8 @@ public class HumanoidRigTests : IDisposable
     [Fact]
     public void A_rig_is_a_figure_of_coloured_parts_hanging_from_its_bones()
     {
-        var man = HumanoidRig.Create("man", HumanoidLook.Neighbour);
-        var child = HumanoidRig.Create("child", HumanoidLook.Child);
+        var man = HumanoidRig.Create("man", EnemyLooks.Neighbour);
+        var child = HumanoidRig.Create("child", EnemyLooks.Child);
         foreach (var rig in new[] { man, child })
         {
             foreach (var bone in AllBones)
@@ -58,11 +62,11 @@ public class HumanoidRigTests : IDisposable
     public void Every_named_state_has_a_pose_unlike_every_other()
     {
         var rig = HumanoidRig.Create("figure", new HumanoidLook());
-        var character = HumanoidPoses.CreateCharacterPoses();
-        var guard = HumanoidPoses.CreateGuardPoses();
+        var character = EnemyPoses.Create();
+        var guard = GuardPoses.Create();
         var named = new List<(string Name, AnimationClip Clip)>();
-        foreach (var n in HumanoidPoses.CharacterStateNames) named.Add(("character " + n, character[n]));
-        foreach (var n in HumanoidPoses.GuardStateNames) named.Add(("guard " + n, guard[n]));
+        foreach (var n in Enum.GetNames<Enemy_States>()) named.Add(("character " + n, character[n]));
+        foreach (var n in Enum.GetNames<ANIMATION_STATES>()) named.Add(("guard " + n, guard[n]));
         Assert.Equal(30, named.Count);
         float[] samples = { 0.13f, 0.61f };
         var poses = named.Select(p => samples.Select(s => PoseOf(rig, p.Clip, s)).ToArray()).ToArray();
@@ -122,7 +126,7 @@ public class HumanoidRigTests : IDisposable
     public void Poses_look_like_what_they_are_called(string set, string pose, float at)
     {
         var rig = HumanoidRig.Create("figure", new HumanoidLook());
-        var lib = set == "guard" ? HumanoidPoses.CreateGuardPoses() : HumanoidPoses.CreateCharacterPoses();
+        var lib = set == "guard" ? GuardPoses.Create() : EnemyPoses.Create();
         var rest = ShapeOf(rig, new AnimationClip("rest", 1f, HumanoidRig.Layout, (_, _) => { }), 0f);
         var s = ShapeOf(rig, lib[pose], at);
         float h = s.Height;
@@ -196,22 +200,22 @@ public class HumanoidRigTests : IDisposable
     }
 
     [Fact]
-    public void Setting_the_state_value_changes_the_pose_through_the_ready_made_controller()
+    public void Setting_the_state_value_changes_the_pose_through_the_enemy_controller()
     {
-        var rig = HumanoidRig.Create("enemy", HumanoidLook.Neighbour);
+        var rig = HumanoidRig.Create("enemy", EnemyLooks.Neighbour);
         var animator = rig.gameObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HumanoidAnimator.CreateCharacterController(rig.height);
+        animator.runtimeAnimatorController = EnemyPoses.CreateController(rig.height);
         host.Advance(0.5f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("IDLE"));
         var head = rig.GetBone(HumanBone.Head)!;
         Assert.True(head.forward.Y < 0.2f);
 
-        animator.SetInteger(HumanoidAnimator.StateParameter, 15);
+        animator.SetInteger(HumanoidAnimator.StateParameter, (int)Enemy_States.Scream);
         host.Advance(0.5f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Scream"));
         Assert.True(head.forward.Y > 0.4f, "screaming with the head back");
 
-        animator.SetInteger(HumanoidAnimator.StateParameter, 2);
+        animator.SetInteger(HumanoidAnimator.StateParameter, (int)Enemy_States.Run);
         host.Step();
         var legs = new List<float>();
         for (int i = 0; i < 60; i++)
@@ -226,39 +230,18 @@ public class HumanoidRigTests : IDisposable
         host.Advance(1f);
         Assert.InRange(rig.transform.position.Z, 3f, 5f);
         Assert.Equal(0f, rig.transform.position.X, 1e-3f);
-        animator.Play("Sleeping");
-        Assert.True(animator.HasState("Talking"));
-    }
-
-    enum Mood { Calm = 0, Angry = 3 }
-
-    [Fact]
-    public void The_state_table_is_the_games_to_choose()
-    {
-        var lib = new PoseLibrary("moods");
-        lib.Add(new AnimationClip("Calm", 1f, HumanoidRig.Layout, (_, p) => p.Rotate((int)HumanBone.Head, 10f, 0f, 0f)));
-        lib.Add(new AnimationClip("Angry", 1f, HumanoidRig.Layout, (_, p) => p.Rotate((int)HumanBone.Head, -30f, 0f, 0f)));
-        var rig = HumanoidRig.Create("who", new HumanoidLook());
-        var a = rig.gameObject.AddComponent<Animator>();
-        a.runtimeAnimatorController = HumanoidAnimator.CreateController<Mood>(lib, 0f);
-        a.SetInteger("State", 3);
-        host.Step();
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Angry"));
-        a.SetInteger("State", 1);
-        host.Step();
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Angry"), "a value without a state changes nothing");
-
-        var e = Assert.Throws<KeyNotFoundException>(() => HumanoidAnimator.CreateController(new[] { "Calm", "Sulk" }, lib));
-        Assert.Contains("Sulk", e.Message);
+        // The poses that no state names are clips to play by name, outside the state table.
+        Assert.False(animator.HasState("Sleeping"));
+        Assert.True(EnemyPoses.Create().Contains("Sleeping") && EnemyPoses.Create().Contains("Talking"));
     }
 
     [Fact]
     public void A_cloned_figure_keeps_its_own_bones_and_the_true_rest_pose()
     {
-        var template = HumanoidRig.Create("grimling", HumanoidLook.Child);
+        var template = HumanoidRig.Create("grimling", EnemyLooks.Child);
         var animator = template.gameObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HumanoidAnimator.CreateCharacterController(template.height, 0f);
-        animator.SetInteger("State", 19);
+        animator.runtimeAnimatorController = EnemyPoses.CreateController(template.height, 0f);
+        animator.SetInteger("State", (int)Enemy_States.Swimming);
         host.Advance(0.3f);
         var restHips = new Vector3(0f, 0.5f * template.height, 0f);
         Assert.NotEqual(restHips, template.GetBone(HumanBone.Hips)!.localPosition);
@@ -285,13 +268,13 @@ public class HumanoidRigTests : IDisposable
         var animators = new List<Animator>();
         for (int i = 0; i < 8; i++)
         {
-            var rig = HumanoidRig.Create("r" + i, HumanoidLook.Neighbour);
+            var rig = HumanoidRig.Create("r" + i, EnemyLooks.Neighbour);
             var a = rig.gameObject.AddComponent<Animator>();
-            a.runtimeAnimatorController = HumanoidAnimator.CreateCharacterController();
+            a.runtimeAnimatorController = EnemyPoses.CreateController();
             animators.Add(a);
         }
         var legacy = HumanoidRig.Create("legacy", new HumanoidLook()).gameObject.AddComponent<Animation>();
-        legacy.clip = HumanoidPoses.CreateGuardPoses()["WALK"];
+        legacy.clip = GuardPoses.Create()["WALK"];
         var cam = new GameObject("cam").AddComponent<HeadBob>();
         cam.moving = true;
         host.Step(3);
@@ -299,9 +282,9 @@ public class HumanoidRigTests : IDisposable
         // Warm up each state and its cross-fade.
         host.Advance(0.5f);
         for (int i = 0; i < animators.Count; i++) animators[i].SetInteger("State", 20 - i);
-        AnimationSystem.Tick(1f / 60f);
+        host.Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 120; f++) AnimationSystem.Tick(1f / 60f);
+        host.Step(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }

@@ -1,164 +1,52 @@
-namespace Creakhouse.Engine;
+using Creakhouse.Game;
+using static Creakhouse.Engine.HumanoidMotion;
+
+namespace Creakhouse.Content.Enemies;
 
 /// <summary>
-/// Pose cycles for humanoid rigs, each a function of the point in its cycle. Angles are degrees
-/// in the bone's frame: on a hanging limb negative X swings it forward and positive X back; on
-/// the spine and head positive X bows forward; positive Z moves a hanging limb towards +X (so
-/// it raises the right arm sideways and brings the left one in). Offsets scale with the hip
-/// height, so one pose fits the big man and the small child.
+/// The poses of the neighbour-kind enemies, each named as the <see cref="Enemy_States"/> value
+/// that plays it, and two that no state names (lying asleep, and talking) for sequences that
+/// play clips by name.
 /// </summary>
-public static class HumanoidPoses
+public static class EnemyPoses
 {
-    /// <summary>The character poses in the order of the game's state values (0 to 20).</summary>
-    public static IReadOnlyList<string> CharacterStateNames { get; } = Array.AsReadOnly(new[]
-    {
-        "IDLE", "Walk", "Run", "BrushingTeeth", "Crying", "Dancing", "DeathByFire",
-        "GetHitAndCutDown", "GettingOutOfPool", "JumpingIntoPool", "Kick", "Attack", "RunLeft", "RunRight",
-        "Scared", "Scream", "ShakeTheLadder", "SneakWalk", "SuperMagic", "Swimming", "ZombieRunning",
-    });
-
-    /// <summary>The guard poses in the order of the game's guard state values (0 to 8).</summary>
-    public static IReadOnlyList<string> GuardStateNames { get; } = Array.AsReadOnly(new[]
-    {
-        "IDLE", "WALK", "RUN", "SIT_WORK", "SIT_LAUGH", "STAND_LAUGHT", "SIT", "SIT_TALK", "Take_Flower",
-    });
-
-    /// <summary>Extra character poses that no state value names: lying asleep, and talking.</summary>
-    public static IReadOnlyList<string> ExtraCharacterPoseNames { get; } = Array.AsReadOnly(new[] { "Sleeping", "Talking" });
-
-    const int Hips = (int)HumanBone.Hips, Spine = (int)HumanBone.Spine, Neck = (int)HumanBone.Neck, Head = (int)HumanBone.Head;
-    const int UpperArmL = (int)HumanBone.UpperArmL, LowerArmL = (int)HumanBone.LowerArmL, HandL = (int)HumanBone.HandL;
-    const int UpperArmR = (int)HumanBone.UpperArmR, LowerArmR = (int)HumanBone.LowerArmR, HandR = (int)HumanBone.HandR;
-    const int UpperLegL = (int)HumanBone.UpperLegL, LowerLegL = (int)HumanBone.LowerLegL, FootL = (int)HumanBone.FootL;
-    const int UpperLegR = (int)HumanBone.UpperLegR, LowerLegR = (int)HumanBone.LowerLegR, FootR = (int)HumanBone.FootR;
+    /// <summary>The enemy states over fresh poses for a figure of that height: "State" = a value plays the pose of its name.</summary>
+    public static AnimatorController CreateController(float height = 1.8f, float crossFadeSeconds = 0.2f) =>
+        HumanoidAnimator.CreateController<Enemy_States>(Create(height), crossFadeSeconds);
 
     /// <summary>
-    /// Fresh clips for the character states and the extra poses. Root motion speeds (used only
+    /// Fresh clips for the enemy states and the extra poses. Root motion speeds (used only
     /// while an animator applies root motion) are for a figure of that height.
     /// </summary>
-    public static PoseLibrary CreateCharacterPoses(float height = 1.8f)
+    public static PoseLibrary Create(float height = 1.8f)
     {
         float k = height / 1.8f;
         var lib = new PoseLibrary("Character");
-        Add(lib, "IDLE", 3.2f, WrapMode.Loop, Idle);
-        Add(lib, "Walk", 1.1f, WrapMode.Loop, Walk, 1.3f * k);
-        Add(lib, "Run", 0.7f, WrapMode.Loop, Run, 4f * k);
-        Add(lib, "BrushingTeeth", 1.0f, WrapMode.Loop, BrushingTeeth);
-        Add(lib, "Crying", 1.4f, WrapMode.Loop, Crying);
-        Add(lib, "Dancing", 1.0f, WrapMode.Loop, Dancing);
-        Add(lib, "DeathByFire", 3.0f, WrapMode.ClampForever, DeathByFire);
-        Add(lib, "GetHitAndCutDown", 2.0f, WrapMode.ClampForever, GetHitAndCutDown);
-        Add(lib, "GettingOutOfPool", 2.4f, WrapMode.ClampForever, GettingOutOfPool);
-        Add(lib, "JumpingIntoPool", 1.6f, WrapMode.ClampForever, JumpingIntoPool);
-        Add(lib, "Kick", 1.0f, WrapMode.Loop, Kick);
-        Add(lib, "Attack", 1.0f, WrapMode.Loop, Attack);
-        Add(lib, "RunLeft", 0.7f, WrapMode.Loop, RunLeft, 4f * k, -1f);
-        Add(lib, "RunRight", 0.7f, WrapMode.Loop, RunRight, 4f * k, 1f);
-        Add(lib, "Scared", 0.5f, WrapMode.Loop, Scared);
-        Add(lib, "Scream", 0.6f, WrapMode.Loop, Scream);
-        Add(lib, "ShakeTheLadder", 0.5f, WrapMode.Loop, ShakeTheLadder);
-        Add(lib, "SneakWalk", 1.6f, WrapMode.Loop, SneakWalk, 0.6f * k);
-        Add(lib, "SuperMagic", 2.0f, WrapMode.Loop, SuperMagic);
-        Add(lib, "Swimming", 1.4f, WrapMode.Loop, Swimming, 1f * k);
-        Add(lib, "ZombieRunning", 0.8f, WrapMode.Loop, ZombieRunning, 3f * k);
-        Add(lib, "Sleeping", 4.0f, WrapMode.Loop, Sleeping);
-        Add(lib, "Talking", 2.5f, WrapMode.Loop, Talking);
+        AddPose(lib, nameof(Enemy_States.IDLE), 3.2f, WrapMode.Loop, Idle);
+        AddPose(lib, nameof(Enemy_States.Walk), 1.1f, WrapMode.Loop, Walk, 1.3f * k);
+        AddPose(lib, nameof(Enemy_States.Run), 0.7f, WrapMode.Loop, Run, 4f * k);
+        AddPose(lib, nameof(Enemy_States.BrushingTeeth), 1.0f, WrapMode.Loop, BrushingTeeth);
+        AddPose(lib, nameof(Enemy_States.Crying), 1.4f, WrapMode.Loop, Crying);
+        AddPose(lib, nameof(Enemy_States.Dancing), 1.0f, WrapMode.Loop, Dancing);
+        AddPose(lib, nameof(Enemy_States.DeathByFire), 3.0f, WrapMode.ClampForever, DeathByFire);
+        AddPose(lib, nameof(Enemy_States.GetHitAndCutDown), 2.0f, WrapMode.ClampForever, GetHitAndCutDown);
+        AddPose(lib, nameof(Enemy_States.GettingOutOfPool), 2.4f, WrapMode.ClampForever, GettingOutOfPool);
+        AddPose(lib, nameof(Enemy_States.JumpingIntoPool), 1.6f, WrapMode.ClampForever, JumpingIntoPool);
+        AddPose(lib, nameof(Enemy_States.Kick), 1.0f, WrapMode.Loop, Kick);
+        AddPose(lib, nameof(Enemy_States.Attack), 1.0f, WrapMode.Loop, Attack);
+        AddPose(lib, nameof(Enemy_States.RunLeft), 0.7f, WrapMode.Loop, RunLeft, 4f * k, -1f);
+        AddPose(lib, nameof(Enemy_States.RunRight), 0.7f, WrapMode.Loop, RunRight, 4f * k, 1f);
+        AddPose(lib, nameof(Enemy_States.Scared), 0.5f, WrapMode.Loop, Scared);
+        AddPose(lib, nameof(Enemy_States.Scream), 0.6f, WrapMode.Loop, Scream);
+        AddPose(lib, nameof(Enemy_States.ShakeTheLadder), 0.5f, WrapMode.Loop, ShakeTheLadder);
+        AddPose(lib, nameof(Enemy_States.SneakWalk), 1.6f, WrapMode.Loop, SneakWalk, 0.6f * k);
+        AddPose(lib, nameof(Enemy_States.SuperMagic), 2.0f, WrapMode.Loop, SuperMagic);
+        AddPose(lib, nameof(Enemy_States.Swimming), 1.4f, WrapMode.Loop, Swimming, 1f * k);
+        AddPose(lib, nameof(Enemy_States.ZombieRunning), 0.8f, WrapMode.Loop, ZombieRunning, 3f * k);
+        AddPose(lib, "Sleeping", 4.0f, WrapMode.Loop, Sleeping);
+        AddPose(lib, "Talking", 2.5f, WrapMode.Loop, Talking);
         return lib;
     }
-
-    /// <summary>Fresh clips for the guard states.</summary>
-    public static PoseLibrary CreateGuardPoses(float height = 1.8f)
-    {
-        float k = height / 1.8f;
-        var lib = new PoseLibrary("Guard");
-        Add(lib, "IDLE", 4.0f, WrapMode.Loop, GuardIdle);
-        Add(lib, "WALK", 1.0f, WrapMode.Loop, GuardWalk, 1.4f * k);
-        Add(lib, "RUN", 0.6f, WrapMode.Loop, GuardRun, 4.5f * k);
-        Add(lib, "SIT_WORK", 2.0f, WrapMode.Loop, SitWork);
-        Add(lib, "SIT_LAUGH", 0.8f, WrapMode.Loop, SitLaugh);
-        Add(lib, "STAND_LAUGHT", 0.9f, WrapMode.Loop, StandLaugh);
-        Add(lib, "SIT", 4.0f, WrapMode.Loop, Sit);
-        Add(lib, "SIT_TALK", 2.0f, WrapMode.Loop, SitTalk);
-        Add(lib, "Take_Flower", 3.0f, WrapMode.Loop, TakeFlower);
-        return lib;
-    }
-
-    static void Add(PoseLibrary lib, string name, float length, WrapMode wrap, PoseFunction f, float forwardSpeed = 0f, float sideways = 0f)
-    {
-        var clip = new AnimationClip(name, length, HumanoidRig.Layout, f, wrap);
-        if (forwardSpeed != 0f)
-            clip.rootVelocity = sideways == 0f ? new Vector3(0f, 0f, forwardSpeed) : new Vector3(sideways * 0.7f * forwardSpeed, 0f, 0.7f * forwardSpeed);
-        lib.Add(clip);
-    }
-
-    // ---- shapes of time ------------------------------------------------------------------------------
-
-    const float Tau = MathF.PI * 2f;
-
-    static float Sin(float t, float cycles = 1f, float phase = 0f) => MathF.Sin((t * cycles + phase) * Tau);
-    static float Cos(float t, float cycles = 1f, float phase = 0f) => MathF.Cos((t * cycles + phase) * Tau);
-
-    /// <summary>0 before a, easing up to 1 at b.</summary>
-    static float Ramp(float t, float a, float b) => Mathf.SmoothStep(0f, 1f, (t - a) / (b - a));
-
-    /// <summary>0 outside [a, b], rising to 1 in the middle.</summary>
-    static float Window(float t, float a, float b) => t <= a || t >= b ? 0f : MathF.Sin(MathF.PI * (t - a) / (b - a));
-
-    static float HipHeight(PoseWriter p) => p.RestPosition(Hips).Y;
-
-    static void MoveHips(PoseWriter p, float x, float y, float z)
-    {
-        float u = HipHeight(p);
-        p.Offset(Hips, new Vector3(x * u, y * u, z * u));
-    }
-
-    // ---- building blocks ------------------------------------------------------------------------------
-
-    readonly record struct Gait(float Stride, float Knee, float KneeBase, float Arm, float Elbow, float Bob, float Lean, float Twist);
-
-    /// <summary>One stride cycle: legs swing opposite, the knee folds as the leg comes forward, arms swing against the legs.</summary>
-    static void Stride(PoseWriter p, float t, in Gait g)
-    {
-        float s = Sin(t), c = Cos(t);
-        float legL = -g.Stride * s, legR = g.Stride * s;
-        float kneeL = g.KneeBase + g.Knee * MathF.Max(0f, c), kneeR = g.KneeBase + g.Knee * MathF.Max(0f, -c);
-        p.Rotate(UpperLegL, legL, 0f, 0f);
-        p.Rotate(UpperLegR, legR, 0f, 0f);
-        p.Rotate(LowerLegL, kneeL, 0f, 0f);
-        p.Rotate(LowerLegR, kneeR, 0f, 0f);
-        // Keep the soles roughly level.
-        p.Rotate(FootL, -0.6f * (legL + kneeL), 0f, 0f);
-        p.Rotate(FootR, -0.6f * (legR + kneeR), 0f, 0f);
-        p.Rotate(UpperArmL, g.Arm * s, 0f, -4f);
-        p.Rotate(UpperArmR, -g.Arm * s, 0f, 4f);
-        p.Rotate(LowerArmL, -g.Elbow - 0.3f * g.Elbow * MathF.Max(0f, -s), 0f, 0f);
-        p.Rotate(LowerArmR, -g.Elbow - 0.3f * g.Elbow * MathF.Max(0f, s), 0f, 0f);
-        MoveHips(p, 0f, -g.Bob * (0.5f + 0.5f * Cos(t, 2f)), 0f);
-        p.Rotate(Hips, 0f, g.Twist * s, 0f);
-        p.Rotate(Spine, g.Lean, -1.6f * g.Twist * s, 0f);
-        p.Rotate(Head, -0.6f * g.Lean, 0.6f * g.Twist * s, 0f);
-    }
-
-    /// <summary>Seated on a chair: thighs level, shins down.</summary>
-    static void Seated(PoseWriter p)
-    {
-        MoveHips(p, 0f, -0.44f, 0f);
-        p.Rotate(UpperLegL, -90f, 0f, -4f);
-        p.Rotate(UpperLegR, -90f, 0f, 4f);
-        p.Rotate(LowerLegL, 90f, 0f, 0f);
-        p.Rotate(LowerLegR, 90f, 0f, 0f);
-    }
-
-    /// <summary>Both hands resting on the belly.</summary>
-    static void HandsOnBelly(PoseWriter p)
-    {
-        p.Rotate(UpperArmL, -25f, 20f, 0f);
-        p.Rotate(UpperArmR, -25f, -20f, 0f);
-        p.Rotate(LowerArmL, -80f, 0f, 0f);
-        p.Rotate(LowerArmR, -80f, 0f, 0f);
-    }
-
-    // ---- character poses -------------------------------------------------------------------------------
 
     /// <summary>Standing, breathing, glancing about.</summary>
     static void Idle(float t, PoseWriter p)
@@ -488,105 +376,5 @@ public static class HumanoidPoses
         p.Rotate(LowerArmR, -65f, 0f, 0f);
         p.Rotate(Head, 5f * Sin(t, 3f), 10f * Sin(t), 0f);
         p.Rotate(Spine, 2f * Sin(t, 2f), 0f, 0f);
-    }
-
-    // ---- guard poses -------------------------------------------------------------------------------
-
-    /// <summary>At ease: feet apart, hands behind the back, weight shifting, looking around.</summary>
-    static void GuardIdle(float t, PoseWriter p)
-    {
-        float s = Sin(t);
-        MoveHips(p, 0.015f * s, 0f, 0f);
-        p.Rotate(Hips, 0f, 0f, -2f * s);
-        p.Rotate(UpperLegL, 0f, 0f, -6f + 2f * s);
-        p.Rotate(UpperLegR, 0f, 0f, 6f + 2f * s);
-        p.Rotate(UpperArmL, 25f, 0f, 6f);
-        p.Rotate(UpperArmR, 25f, 0f, -6f);
-        p.Rotate(LowerArmL, 0f, 0f, 75f);
-        p.Rotate(LowerArmR, 0f, 0f, -75f);
-        p.Rotate(Head, 0f, 30f * Sin(t, 1f, 0.1f), 0f);
-    }
-
-    /// <summary>A patrol march: upright, straight arms swinging high, knees lifting.</summary>
-    static void GuardWalk(float t, PoseWriter p) => Stride(p, t, new Gait(30f, 55f, 2f, 35f, 4f, 0.025f, 0f, 3f));
-
-    static void GuardRun(float t, PoseWriter p) => Stride(p, t, new Gait(40f, 95f, 15f, 60f, 95f, 0.05f, 8f, 6f));
-
-    /// <summary>Seated at a desk, hands typing, head down over the work.</summary>
-    static void SitWork(float t, PoseWriter p)
-    {
-        Seated(p);
-        p.Rotate(Spine, 12f, 0f, 0f);
-        p.Rotate(Head, 25f, 8f * Sin(t), 0f);
-        p.Rotate(UpperArmL, -45f, 10f, 0f);
-        p.Rotate(UpperArmR, -45f, -10f, 0f);
-        p.Rotate(LowerArmL, -50f + 6f * Sin(t, 4f), 0f, 0f);
-        p.Rotate(LowerArmR, -50f + 6f * Sin(t, 4f, 0.5f), 0f, 0f);
-        p.Rotate(HandL, 12f * Sin(t, 6f), 0f, 0f);
-        p.Rotate(HandR, 12f * Sin(t, 6f, 0.5f), 0f, 0f);
-    }
-
-    /// <summary>Seated, rocking back with laughter, hands on the belly.</summary>
-    static void SitLaugh(float t, PoseWriter p)
-    {
-        Seated(p);
-        float rock = MathF.Abs(Sin(t, 2f));
-        p.Rotate(Spine, -12f + 14f * rock, 0f, 0f);
-        p.Rotate(Head, -25f + 6f * Sin(t, 4f), 0f, 0f);
-        HandsOnBelly(p);
-    }
-
-    /// <summary>Standing, doubled over and back with laughter, hands on the belly.</summary>
-    static void StandLaugh(float t, PoseWriter p)
-    {
-        float bend = Sin(t);
-        p.Rotate(Spine, 12f + 18f * bend, 0f, 0f);
-        p.Rotate(Head, -18f - 10f * bend, 0f, 0f);
-        HandsOnBelly(p);
-        float knees = 10f + 6f * MathF.Abs(Sin(t, 2f));
-        p.Rotate(LowerLegL, knees, 0f, 0f);
-        p.Rotate(LowerLegR, knees, 0f, 0f);
-        MoveHips(p, 0f, -0.02f, -0.02f * bend);
-    }
-
-    /// <summary>Seated at rest, hands on the thighs.</summary>
-    static void Sit(float t, PoseWriter p)
-    {
-        Seated(p);
-        p.Rotate(Spine, -4f + 2f * Sin(t), 0f, 0f);
-        p.Rotate(Head, 4f, 10f * Sin(t), 0f);
-        p.Rotate(UpperArmL, -30f, 5f, 0f);
-        p.Rotate(UpperArmR, -30f, -5f, 0f);
-        p.Rotate(LowerArmL, -45f, 0f, 0f);
-        p.Rotate(LowerArmR, -45f, 0f, 0f);
-    }
-
-    /// <summary>Seated and talking: one hand gesturing, head nodding and turning to the listener.</summary>
-    static void SitTalk(float t, PoseWriter p)
-    {
-        Seated(p);
-        p.Rotate(Spine, 4f, 0f, 0f);
-        p.Rotate(Head, 8f * Sin(t, 3f), 18f * Sin(t), 0f);
-        p.Rotate(UpperArmR, -45f + 20f * Sin(t, 2f), 0f, 20f + 15f * Sin(t));
-        p.Rotate(LowerArmR, -80f + 25f * Sin(t, 3f), 0f, 0f);
-        p.Rotate(UpperArmL, -30f, 5f, 0f);
-        p.Rotate(LowerArmL, -45f, 0f, 0f);
-    }
-
-    /// <summary>Bending to pick a flower, then raising it to the nose to smell it.</summary>
-    static void TakeFlower(float t, PoseWriter p)
-    {
-        float bend = Window(t, 0f, 0.5f), smell = Window(t, 0.45f, 1f);
-        MoveHips(p, 0f, -0.1f * bend, 0f);
-        p.Rotate(UpperLegL, -25f * bend, 0f, 0f);
-        p.Rotate(UpperLegR, -25f * bend, 0f, 0f);
-        p.Rotate(LowerLegL, 45f * bend, 0f, 0f);
-        p.Rotate(LowerLegR, 45f * bend, 0f, 0f);
-        p.Rotate(Spine, 45f * bend, 0f, 0f);
-        p.Rotate(Head, 20f * bend + 12f * smell, 0f, 0f);
-        p.Rotate(UpperArmR, -45f * bend - 60f * smell, -30f * smell, 0f);
-        p.Rotate(LowerArmR, -10f * bend - 110f * smell, 0f, 0f);
-        p.Rotate(UpperArmL, 0f, 0f, -6f);
-        p.Rotate(LowerArmL, -15f, 0f, 0f);
     }
 }
