@@ -189,9 +189,13 @@ internal static partial class PhysicsSystem
         if (!shapeOwners.TryGetValue(key.Key1, out var a) || !shapeOwners.TryGetValue(key.Key2, out var b)) return;
         // A body that hits the player's body: the controller keeps its own touches, so the begin
         // and end of one contact are heard once whether the body or the player moved.
-        if (a is CharacterController ca || b is CharacterController)
+        if (a is CharacterController || b is CharacterController)
         {
-            if (begins) (a as CharacterController ?? (CharacterController)b).Touch(a is CharacterController ? b : a);
+            if (begins)
+            {
+                if (a is CharacterController ca) ca.Touch(b);
+                else ((CharacterController)b).Touch(a);
+            }
             return;
         }
         pendingEvents.Add(new ContactEvent
