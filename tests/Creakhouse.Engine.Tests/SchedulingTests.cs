@@ -143,6 +143,90 @@ public class SchedulingTests : IDisposable
             t.Events.Select(e => e.What));
     }
 
+    /// <summary>Schedules a delayed call and two sequences from one moment of a frame and notes the frames they run in.</summary>
+    public class SameFrameProbe : Behaviour
+    {
+        public string from = "";
+        public bool armed;
+        public int scheduledIn = -1;
+        public readonly List<(string What, int Frame)> Ran = new();
+
+        public override void FixedUpdate() { if (from == "fixed") Schedule(); }
+        public override void Update()
+        {
+            if (from == "update") Schedule();
+            if (from == "call" && armed) { armed = false; Invoke(nameof(ScheduleFromCall), 0f); }
+            if (from == "sequence" && armed) { armed = false; StartCoroutine(ScheduleFromSequence()); }
+        }
+        public override void LateUpdate() { if (from == "late") Schedule(); }
+
+        void ScheduleFromCall() { armed = true; Schedule(); }
+
+        IEnumerator ScheduleFromSequence()
+        {
+            yield return null;
+            armed = true;
+            Schedule();
+        }
+
+        void Schedule()
+        {
+            if (!armed) return;
+            armed = false;
+            scheduledIn = Time.frameCount;
+            Invoke(nameof(Called), 0f);
+            StartCoroutine(NextFrame());
+            StartCoroutine(NoWait());
+        }
+
+        void Called() => Ran.Add(("call", Time.frameCount));
+        IEnumerator NextFrame() { yield return null; Ran.Add(("next frame", Time.frameCount)); }
+        IEnumerator NoWait() { yield return new WaitForSeconds(0f); Ran.Add(("no wait", Time.frameCount)); }
+    }
+
+    [Theory]
+    [InlineData("fixed")]
+    [InlineData("update")]
+    [InlineData("late")]
+    [InlineData("call")]
+    [InlineData("sequence")]
+    public void What_a_frame_schedules_runs_in_the_next_frame_not_the_same_one(string from)
+    {
+        var probe = new GameObject("probe").AddComponent<SameFrameProbe>();
+        host.Step();
+        probe.from = from;
+        probe.armed = true;
+        int frames = 0;
+        while (probe.scheduledIn < 0 && frames++ < 10) host.Step();
+        Assert.True(probe.scheduledIn > 0, "nothing was scheduled from " + from);
+        Assert.Empty(probe.Ran);
+        host.Step();
+        Assert.Equal(new[] { "call", "next frame", "no wait" }, probe.Ran.Select(r => r.What).OrderBy(w => w, StringComparer.Ordinal));
+        Assert.All(probe.Ran, r => Assert.Equal(probe.scheduledIn + 1, r.Frame));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f)]   // scaled time runs at half speed
+    [InlineData(0.25f, 0f)]
+    [InlineData(1f, 3f)]     // after three seconds of pause, scaled time lags three seconds behind
+    public void A_real_time_wait_lasts_its_real_time_when_scaled_time_lags(float scale, float pausedFirst)
+    {
+        var t = Make();
+        if (pausedFirst > 0f)
+        {
+            Time.timeScale = 0f;
+            host.Advance(pausedFirst);
+        }
+        Time.timeScale = scale;
+        float realStart = Time.realtimeSinceStartup;
+        t.StartCoroutine(t.WaitReal(1f));
+        host.Advance(0.95f);
+        Assert.Empty(t.Events);
+        host.Advance(0.1f);
+        Assert.Equal("real", Assert.Single(t.Events).What);
+        Assert.InRange(Time.realtimeSinceStartup - realStart, 1f, 1.05f + HeadlessHost.FrameSeconds);
+    }
+
     [Fact]
     public void Missing_method_is_one_clear_log_line()
     {

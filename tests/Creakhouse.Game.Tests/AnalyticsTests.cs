@@ -72,4 +72,59 @@ public class AnalyticsTests : IDisposable
         Assert.Equal("resource:: Sink::Coins:2.5:RewardedVid:tip", Assert.Single(host.LogLines));
         Assert.Equal("Sink", Assert.Single(Events()).GetProperty("flow").GetString());
     }
+
+    /// <summary>Every ad moment with the number it is declared as and the design event it sends (none for the last three).</summary>
+    [Theory]
+    [InlineData(0, TapdaqGAEvents.CPCategoryShow_D, "Tapdaq:Category:Show_D")]
+    [InlineData(1, TapdaqGAEvents.CPOverallShow_D, "Tapdaq:Overall:Show_D")]
+    [InlineData(2, TapdaqGAEvents.Initializing, "Tapdaq:Init")]
+    [InlineData(3, TapdaqGAEvents.Initialized, "Tapdaq:Initialized")]
+    [InlineData(4, TapdaqGAEvents.LoadInterstitialAd, "Tapdaq:iAd:Request")]
+    [InlineData(5, TapdaqGAEvents.LoadVideoAd, "Tapdaq:vAd:Request")]
+    [InlineData(6, TapdaqGAEvents.LoadRewardedAd, "Tapdaq:rAd:Request")]
+    [InlineData(7, TapdaqGAEvents.InterstitialAdLoaded, "Tapdaq:iAd:Loaded")]
+    [InlineData(8, TapdaqGAEvents.VideoAdLoaded, "Tapdaq:vAd:Loaded")]
+    [InlineData(9, TapdaqGAEvents.RewardedAdLoaded, "Tapdaq:rAd:Loaded")]
+    [InlineData(10, TapdaqGAEvents.ShowInterstitialAd, "Tapdaq:iAd:ShowCall")]
+    [InlineData(11, TapdaqGAEvents.ShowVideoAd, "Tapdaq:vAd:ShowCall")]
+    [InlineData(12, TapdaqGAEvents.ShowRewardedAd, "Tapdaq:rAd:ShowCall")]
+    [InlineData(13, TapdaqGAEvents.InterstitialAdWillDisplay, "Tapdaq:iAd:WillDisplay")]
+    [InlineData(14, TapdaqGAEvents.VideoAdWillDisplay, "Tapdaq:vAd:WillDisplay")]
+    [InlineData(15, TapdaqGAEvents.RewardedAdWillDisplay, "Tapdaq:rAd:WillDisplay")]
+    [InlineData(16, TapdaqGAEvents.InterstitialAdDisplayed, "Tapdaq:iAd:Displayed")]
+    [InlineData(17, TapdaqGAEvents.VideoAdDisplayed, "Tapdaq:vAd:Displayed")]
+    [InlineData(18, TapdaqGAEvents.RewardedAdDisplayed, "Tapdaq:rAd:Displayed")]
+    [InlineData(19, TapdaqGAEvents.InterstitialAdNoInventory, "Tapdaq:iAd:NoInventory")]
+    [InlineData(20, TapdaqGAEvents.VideoAdNoInventory, "Tapdaq:vAd:NoInventory")]
+    [InlineData(21, TapdaqGAEvents.RewardedAdNoInventory, "Tapdaq:rAd:NoInventory")]
+    [InlineData(22, TapdaqGAEvents.LoadCPOverall, "Tapdaq:Overall:Request")]
+    [InlineData(23, TapdaqGAEvents.LoadCPCategory, "Tapdaq:Category:Request")]
+    [InlineData(24, TapdaqGAEvents.CPOverallLoaded, "Tapdaq:Overall:Loaded")]
+    [InlineData(25, TapdaqGAEvents.CPCategoryLoaded, "Tapdaq:Category:Loaded")]
+    [InlineData(26, TapdaqGAEvents.CPCategoryNoInventory, "Tapdaq:Category:NoInventory")]
+    [InlineData(27, TapdaqGAEvents.CPOverallNoInventory, "Tapdaq:Overall:NoInventory")]
+    [InlineData(28, TapdaqGAEvents.CPCategoryShow, "Tapdaq:Category:ShowCall")]
+    [InlineData(29, TapdaqGAEvents.CPOverallShow, "Tapdaq:Overall:ShowCall")]
+    [InlineData(30, TapdaqGAEvents.CPCategoryClick, "Tapdaq:Category:Click")]
+    [InlineData(31, TapdaqGAEvents.CPCategoryClose, "Tapdaq:Category:Close")]
+    [InlineData(32, TapdaqGAEvents.CPOverallClick, "Tapdaq:Overall:Click")]
+    [InlineData(33, TapdaqGAEvents.CPOverallClose, "Tapdaq:Overall:Close")]
+    [InlineData(34, TapdaqGAEvents.AdClicked, null)]
+    [InlineData(35, TapdaqGAEvents.AdClosed, null)]
+    [InlineData(36, TapdaqGAEvents.AdError, null)]
+    public void Each_ad_moment_is_declared_at_its_number_and_sends_its_own_event_name(int value, TapdaqGAEvents moment, string? name)
+    {
+        Assert.Equal(value, (int)moment);
+        TapdaqGAHelper.Log(moment);
+        if (name is null)
+        {
+            Assert.Empty(host.LogLines);
+            Assert.Empty(Events());
+            return;
+        }
+        Assert.Equal("event Is:: " + name, Assert.Single(host.LogLines));
+        var e = Assert.Single(Events());
+        Assert.Equal("design", e.GetProperty("kind").GetString());
+        Assert.Equal(name, e.GetProperty("event").GetString());
+    }
 }

@@ -30,6 +30,7 @@ internal static class GamePlayScene
 
         var hud = HudLayout.Build(player.body, grimling);
         Hints.HintsHud.Install(hud);
+        ThreatCueHud.Install(hud.hud.transform, neighbour);
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
         PlayerSetup.Attach(new PlayerSetup.Scene

@@ -6,9 +6,11 @@ namespace Creakhouse.Content.Levels;
 /// <summary>Level 3 (provisional): from the hall up the stairs to the upper landing.</summary>
 internal static class Level03
 {
-    public static Creakhouse.Game.LevelData Build(Transform parent) =>
-        new LevelBuilder(parent, "Level3")
-            .PlayerStart(new Vector3(-0.5f, Site.House.GroundY, -16.4f), 0f)
+    public static Creakhouse.Game.LevelData Build(Transform parent)
+    {
+        // The player starts on the front step, clear of the neighbour's crossing, which he sees through the open main door.
+        var level = new LevelBuilder(parent, "Level3")
+            .PlayerStart(new Vector3(0f, 0.12f, -19.5f), 0f)
             .Instructions(
                 "走上楼梯 · Go up the stairs",
                 "在楼上的走廊里等 · Wait in the upstairs hallway")
@@ -21,6 +23,8 @@ internal static class Level03
             // The grimling keeps the upstairs hallway, dancing at its far end.
             .Grimling(new Vector3(0f, Site.House.UpperY, -10.5f), 180f, 2f, true, false,
                 new MarkerSpot(new Vector3(0f, Site.House.UpperY, -10.5f), 180f, 5f),
-                new MarkerSpot(new Vector3(0f, Site.House.UpperY, -1.5f), 0f, 5f, Enemy_States.Dancing))
-            .Done();
+                new MarkerSpot(new Vector3(0f, Site.House.UpperY, -1.5f), 0f, 5f, Enemy_States.Dancing));
+        MissionPieces.OpenAtStart(level.Root, "MainDoor");
+        return level.Done();
+    }
 }

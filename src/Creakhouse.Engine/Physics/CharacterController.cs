@@ -15,7 +15,9 @@ public enum CollisionFlags
 /// (trigger volumes and its own object's colliders never block it). It climbs steps up to
 /// stepOffset and ramps up to slopeLimit, slides along walls and steep slopes, falls under gravity
 /// in SimpleMove, and is pushed out of anything that moves into it (a door leaf turning shut).
-/// Dynamic rigid bodies do not push it; they bounce off it.
+/// Dynamic rigid bodies do not push it; they bounce off it. Touching a rigid body, by walking
+/// into it or by being hit by it, is a collision: both sides hear one enter call when the touch
+/// begins and one leave call when they are apart again.
 /// </summary>
 public class CharacterController : Collider, IMovingBody
 {
@@ -39,6 +41,12 @@ public class CharacterController : Collider, IMovingBody
     Vector3 lastVelocity;
     float fallSpeed;
     readonly List<ColliderShape> nearby = new();
+    /// <summary>Rigid bodies' colliders touching the body now, in the order the touches began.</summary>
+    internal readonly List<Collider> bodyContacts = new();
+    readonly List<Collider> hitThisMove = new();
+
+    /// <summary>How close a body may stand and still count as touching: the gap a slide leaves, and a little more.</summary>
+    float ContactReach => MathF.Max(skinWidth, 1e-3f) * 2f + 0.02f;
 
     public bool isGrounded => grounded;
     public CollisionFlags collisionFlags => lastFlags;
@@ -83,6 +91,7 @@ public class CharacterController : Collider, IMovingBody
         var body = new Capsule(this, geo.radius, geo.halfLength);
 
         var pos = start;
+        hitThisMove.Clear();
         body.Recover(ref pos);
         var flags = CollisionFlags.None;
         // A body on the ground follows it down steps and slopes instead of flying off them.
@@ -105,7 +114,42 @@ public class CharacterController : Collider, IMovingBody
         lastVelocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         t.position = pos - offset;
         PhysicsSystem.PlaceController(this);
+        for (int i = 0; i < hitThisMove.Count; i++) Touch(hitThisMove[i]);
+        hitThisMove.Clear();
+        ReviewContacts();
+        PhysicsSystem.DeliverPendingContacts();
         return flags;
+    }
+
+    /// <summary>A sweep ran into this collider; only rigid bodies make collisions.</summary>
+    void NoteHit(Collider other)
+    {
+        if (other.body is null || hitThisMove.Contains(other)) return;
+        hitThisMove.Add(other);
+    }
+
+    /// <summary>The body touches a rigid body's collider: a new touch is a collision enter.</summary>
+    internal void Touch(Collider other)
+    {
+        if (!registered || !other.registered || other.body is null || bodyContacts.Contains(other)) return;
+        bodyContacts.Add(other);
+        PhysicsSystem.QueueControllerCollision(this, other, true);
+    }
+
+    /// <summary>Touches whose body has moved off (or been walked away from) end with a leave call.</summary>
+    internal void ReviewContacts()
+    {
+        if (bodyContacts.Count == 0) return;
+        var geo = Geometry();
+        float reach = ContactReach;
+        for (int i = bodyContacts.Count - 1; i >= 0; i--)
+        {
+            var other = bodyContacts[i];
+            if (other.registered && other.shape is { } s && other.body is not null
+                && PhysicsQueries.Overlapping(s, geo.radius + reach, geo.halfLength, geo.center, out _, out _)) continue;
+            bodyContacts.RemoveAt(i);
+            if (other.registered && registered) PhysicsSystem.QueueControllerCollision(this, other, false);
+        }
     }
 
     /// <summary>One attempt at a move: lift by the step, slide sideways, settle down. False when the lift must be undone.</summary>
@@ -167,8 +211,12 @@ public class CharacterController : Collider, IMovingBody
         /// <summary>From the capsule's centre down to its lowest point.</summary>
         public float CoreHalfHeight => radius + halfLength;
 
-        bool Sweep(Vector3 pos, Vector3 dir, float distance, out PhysicsQueries.SweepHit hit) =>
-            PhysicsQueries.SweepCapsule(owner, radius, halfLength, pos, dir, distance, out hit);
+        bool Sweep(Vector3 pos, Vector3 dir, float distance, out PhysicsQueries.SweepHit hit)
+        {
+            if (!PhysicsQueries.SweepCapsule(owner, radius, halfLength, pos, dir, distance, out hit)) return false;
+            owner.NoteHit(hit.collider);
+            return true;
+        }
 
         /// <summary>Moves along dir until something blocks; returns the distance covered.</summary>
         public float MoveStraight(ref Vector3 pos, Vector3 dir, float distance, ref CollisionFlags flags)

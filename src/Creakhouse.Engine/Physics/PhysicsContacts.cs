@@ -62,6 +62,8 @@ internal static partial class PhysicsSystem
     /// <summary>A collider left the world: its contacts end without a leave call.</summary>
     static void DropContacts(Collider c)
     {
+        if (c is CharacterController gone) gone.bodyContacts.Clear();
+        for (int i = 0; i < controllers.Count; i++) controllers[i].bodyContacts.Remove(c);
         int w = 0;
         for (int i = 0; i < triggerPairs.Count; i++)
         {
@@ -185,6 +187,17 @@ internal static partial class PhysicsSystem
         if (!ReferenceEquals(first, self.jbody) && first.Tag is Rigidbody) return;
         var key = arbiter.Handle.Data.Key;
         if (!shapeOwners.TryGetValue(key.Key1, out var a) || !shapeOwners.TryGetValue(key.Key2, out var b)) return;
+        // A body that hits the player's body: the controller keeps its own touches, so the begin
+        // and end of one contact are heard once whether the body or the player moved.
+        if (a is CharacterController || b is CharacterController)
+        {
+            if (begins)
+            {
+                if (a is CharacterController ca) ca.Touch(b);
+                else ((CharacterController)b).Touch(a);
+            }
+            return;
+        }
         pendingEvents.Add(new ContactEvent
         {
             a = a,
@@ -193,6 +206,23 @@ internal static partial class PhysicsSystem
             velocityA = BodyVelocity(a),
             velocityB = BodyVelocity(b),
         });
+    }
+
+    /// <summary>The player's body began or ended touching a rigid body's collider.</summary>
+    internal static void QueueControllerCollision(CharacterController cc, Collider other, bool begins) =>
+        pendingEvents.Add(new ContactEvent
+        {
+            a = cc,
+            b = other,
+            call = begins ? ContactCall.CollisionEnter : ContactCall.CollisionExit,
+            velocityA = cc.velocity,
+            velocityB = BodyVelocity(other),
+        });
+
+    /// <summary>Calls queued outside a physics step (a controller's move) go out at once.</summary>
+    internal static void DeliverPendingContacts()
+    {
+        if (!Time.InFixedStep) DeliverContacts();
     }
 
     static Vector3 BodyVelocity(Collider c)

@@ -576,7 +576,11 @@ internal static partial class PhysicsSystem
         world.Step(dt, false);
         WriteBack();
         RayIndex.Touched();
-        for (int i = 0; i < controllers.Count; i++) controllers[i].RecoverFromOverlap();
+        for (int i = 0; i < controllers.Count; i++)
+        {
+            controllers[i].RecoverFromOverlap();
+            controllers[i].ReviewContacts();
+        }
         FindTriggerContacts();
         syncedFrame = Time.frameCount;
         DeliverContacts();

@@ -45,7 +45,7 @@ public static class Time
     public static int frameCount => frames;
 
     internal static double levelLoadTime;
-    internal static bool InFixedStep { set => inFixedStep = value; }
+    internal static bool InFixedStep { get => inFixedStep; set => inFixedStep = value; }
 
     internal static void BeginFrame(float realDelta)
     {

@@ -96,6 +96,7 @@ public class NeighbourController : Behaviour
     void Catch()
     {
         if (myLineOfSight is not null && myLineOfSight.isMom) TurnViewToMom();
+        else TurnViewToMe();
         AnimationController?.OnAlert();
         AnimationController?.ChnageAnimationState(LevelRules.CatchIsKick(Constant.CurrLevel) ? Enemy_States.Kick : Enemy_States.Attack);
         alert?.detectionSound?.SetActive(false);
@@ -111,7 +112,21 @@ public class NeighbourController : Behaviour
         var view = GameObject.FindWithTag("MainCamera");
         var momHead = GameObject.FindWithTag("MomHead");
         if (view is null || momHead is null) return;
-        var look = Quaternion.LookRotation(momHead.transform.position - view.transform.position);
+        TurnView(view, momHead.transform.position);
+    }
+
+    /// <summary>The player sees who caught him, however he stood: the view turns to the enemy's eyes.</summary>
+    void TurnViewToMe()
+    {
+        var view = GameObject.FindWithTag("MainCamera");
+        if (view is null) return;
+        var eye = myLineOfSight is not null ? myLineOfSight.pointForRaycast : null;
+        TurnView(view, eye is not null ? eye.transform.position : transform.position + Vector3.UnitY * 1.6f);
+    }
+
+    static void TurnView(GameObject view, Vector3 towards)
+    {
+        var look = Quaternion.LookRotation(towards - view.transform.position);
         Tween.RotateTo(view, look.EulerAngles, new TweenOptions { time = 0.5f });
     }
 

@@ -32,6 +32,56 @@ public class CharacterControllerTests : IDisposable
         return best - body.radius;
     }
 
+    static string PlayerCalls() => string.Join(" ", ContactLog.Calls.Where(c => c.Contains("player", StringComparison.Ordinal)));
+
+    [Fact]
+    public void Walking_into_a_rigid_body_and_away_again_is_one_collision_heard_by_both()
+    {
+        ContactLog.Calls.Clear();
+        Build.Floor().AddComponent<ContactLog>();
+        var crate = Build.Box("crate", new Vector3(0f, 0.3f, 2f), new Vector3(0.6f, 0.6f, 0.6f));
+        crate.AddComponent<Rigidbody>().mass = 50f;
+        crate.AddComponent<ContactLog>();
+        var body = Build.Player(Vector3.Zero);
+        body.gameObject.AddComponent<ContactLog>();
+        host.Advance(1f);
+        Assert.Equal("", PlayerCalls());
+
+        Walk(body, new Vector3(0f, 0f, 2f), 2f);
+        Assert.InRange(body.transform.position.Z, 1.3f, 1.45f);
+        Assert.Equal("crate.CollisionEnter(player) player.CollisionEnter(crate)", PlayerCalls());
+
+        // Standing against it, or pressing on, is the same touch.
+        Walk(body, Vector3.Zero, 0.5f);
+        Walk(body, new Vector3(0f, 0f, 2f), 0.5f);
+        Assert.Equal(2, ContactLog.Calls.Count(c => c.Contains("player", StringComparison.Ordinal)));
+
+        Walk(body, new Vector3(0f, 0f, -2f), 0.5f);
+        Assert.Equal("crate.CollisionEnter(player) player.CollisionEnter(crate) crate.CollisionExit(player) player.CollisionExit(crate)", PlayerCalls());
+        Assert.DoesNotContain(ContactLog.Calls, c => c.Contains("floor(player)", StringComparison.Ordinal) || c.Contains("player.CollisionEnter(floor)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_thrown_body_that_hits_the_standing_player_is_one_collision_heard_by_both()
+    {
+        ContactLog.Calls.Clear();
+        Build.Floor();
+        var body = Build.Player(Vector3.Zero);
+        body.gameObject.AddComponent<ContactLog>();
+        var ball = Build.Ball("ball", new Vector3(0f, 1f, 4f), 0.15f);
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        ball.AddComponent<ContactLog>();
+        host.Step();
+        rb.velocity = new Vector3(0f, 0f, -6f);
+        Walk(body, Vector3.Zero, 1.5f);
+        Assert.Equal("ball.CollisionEnter(player) player.CollisionEnter(ball)", PlayerCalls());
+        Assert.True(rb.velocity.Z > -1f, "the player's body stopped the ball: " + rb.velocity);
+
+        Walk(body, new Vector3(-3f, 0f, 0f), 1f);
+        Assert.Equal("ball.CollisionEnter(player) player.CollisionEnter(ball) ball.CollisionExit(player) player.CollisionExit(ball)", PlayerCalls());
+    }
+
     [Fact]
     public void Body_slides_along_a_wall_it_walks_into_at_an_angle()
     {

@@ -85,23 +85,29 @@ public class SituationalSoundTests : IDisposable
             go.transform.position = at;
             go.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.6f, 0.6f);
             go.AddComponent<Rigidbody>();
-            Source(go, name);
+            Source(go, name, 10f);
             var noisy = go.AddComponent<PlayAudio>();
             noisy.pos = pos;
             return noisy;
         }
-        var bucket = Thing("bucket", new Vector3(3f, 0.3f, 0f));
-        var can = Thing("can", new Vector3(-3f, 0.3f, 0f));
+        // One ahead of the player and one behind; he walks into each with the keys.
+        var bucket = Thing("bucket", new Vector3(0f, 0.3f, 2.5f));
+        var can = Thing("can", new Vector3(0f, 0.3f, -2.5f));
         host.Advance(0.5f);
+        Assert.Equal(0, PlayAudio.count);
 
-        s.Teleport(host, new Vector3(2.6f, 0f, 0f));
-        host.Step(5);
+        host.Hold(KeyCode.W, 2f);
+        Assert.InRange(s.player.transform.position.Z, 1.8f, 2.0f);
         Assert.True(bucket.audioSource!.isPlaying);
+        Assert.False(can.audioSource!.isPlaying);
         Assert.Equal(1, PlayAudio.count);
         Assert.False(markerVolume.enabled);
+        // Leaning on the bucket is still the one bump.
+        host.Hold(KeyCode.W, 0.5f);
+        Assert.Equal(1, PlayAudio.count);
 
-        s.Teleport(host, new Vector3(-2.6f, 0f, 0f));
-        host.Step(5);
+        host.Hold(KeyCode.S, 3f);
+        Assert.InRange(s.player.transform.position.Z, -2.0f, -1.8f);
         Assert.True(can.audioSource!.isPlaying);
         Assert.Equal(0, PlayAudio.count);
         Assert.True(markerVolume.enabled);

@@ -94,6 +94,37 @@ public class HidingTests : IDisposable
     }
 
     [Fact]
+    public void Coming_out_of_hiding_re_arms_the_alert_relay_and_stops_the_chase_music()
+    {
+        var s = SceneWithSpot();
+        var neighbour = new GameObject("Neighbour");
+        var relay = neighbour.AddComponent<AlertComponent>();
+        relay.chaseSound = neighbour.AddComponent<AudioSource>();
+        relay.chaseSound.playOnAwake = false;
+        relay.chaseSound.clip = PlayerScene.Clip("chase", 30f);
+        s.game.neighbor = neighbour;
+        host.Step();
+        Assert.False(relay.foundPlayer);
+
+        // Seen: the relay stops looking and the chase music plays (as the enemy's animation asks).
+        relay.foundPlayer = true;
+        relay.PlayChaseSound();
+        host.Tap(KeyCode.C);
+        Assert.True(AlertComponent.hidePlayer);
+        Assert.True(relay.foundPlayer);
+        Assert.False(relay.chaseSound.isPlaying);
+        FramesUntil(() => s.game.ActionCompleted);
+
+        relay.PlayChaseSound();
+        host.ClearLog();
+        host.Tap(KeyCode.C);
+        Assert.False(AlertComponent.hidePlayer);
+        Assert.False(relay.foundPlayer);
+        Assert.False(relay.chaseSound.isPlaying);
+        Assert.Contains("Startttt", host.LogLines);
+    }
+
+    [Fact]
     public void A_press_during_a_glide_only_hides_the_joystick()
     {
         var s = SceneWithSpot();
