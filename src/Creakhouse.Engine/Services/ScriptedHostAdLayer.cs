@@ -8,8 +8,19 @@ public sealed class ScriptedHostAdLayer : HostAdStandIn
 {
     readonly List<(string Method, object?[] Args)> calls = new();
 
-    /// <summary>The value of the host's platform field.</summary>
-    public string? PlatformName { get; set; } = "VIVO";
+    string? platformName;
+    bool platformNameSet;
+
+    /// <summary>The value of the host's platform field; the contract's default platform until set.</summary>
+    public string? PlatformName
+    {
+        get => platformNameSet ? platformName : Contract?.DefaultPlatform;
+        set
+        {
+            platformName = value;
+            platformNameSet = true;
+        }
+    }
 
     /// <summary>When false the host has no platform field (reading it throws).</summary>
     public bool HasPlatformField { get; set; } = true;
