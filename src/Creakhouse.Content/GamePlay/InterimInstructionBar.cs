@@ -17,7 +17,7 @@ internal sealed class InterimInstructionBar : Behaviour
     public override void Update()
     {
         enabled = false;
-        if (OptionalCalls.FindOn(module, "HintManager") is not null) return;
+        if (module != null && module.GetComponent<HintManager>() != null) return;
         var level = spawner != null ? spawner.CurrentLevelData : null;
         if (level == null) return;
         if (Constant.CurrEP == 2) MissionLookups.SetActive(bar, false);

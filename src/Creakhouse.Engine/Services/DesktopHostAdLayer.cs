@@ -1,18 +1,16 @@
 namespace Creakhouse.Engine;
 
 /// <summary>
-/// The desktop's stand-in for the host build's ad layer. It reports the store platform kept in
-/// the settings store under <see cref="HostAds.PlatformSetting"/> (VIVO when unset), takes every
-/// named method, and plays a rewarded video as a full-screen panel that counts down: watched to
-/// the end it answers "Reward", closed early "fail". Interstitials, banners and native ads show
-/// nothing on the desktop; they are only counted.
+/// The desktop's stand-in for the host build's ad layer, offering what the game's contract names.
+/// It reports the store platform kept in the settings store under the contract's key, takes
+/// every named method, and plays a rewarded video as a full-screen panel that counts down:
+/// watched to the end it gives the contract's watched answer, closed early its closed answer.
+/// Interstitials, banners and native ads show nothing on the desktop; they are only counted.
 /// </summary>
-public sealed class DesktopHostAdLayer : IHostAdLayer
+public sealed class DesktopHostAdLayer : HostAdStandIn
 {
     readonly Dictionary<string, int> requests = new();
     RewardedVideoPanel? panel;
-
-    public string AnswerReceiver { get; set; } = HostAds.DefaultReceiver;
 
     /// <summary>Length of the simulated rewarded video in real seconds.</summary>
     public float VideoSeconds { get; set; } = 6f;
@@ -23,17 +21,23 @@ public sealed class DesktopHostAdLayer : IHostAdLayer
     /// <summary>How often the game asked for this host method in this run.</summary>
     public int RequestCount(string method) => requests.TryGetValue(method, out int n) ? n : 0;
 
-    public string? GetStatic(string field)
+    public override string? GetStatic(string field)
     {
-        if (field != HostAds.PlatformField) throw new HostBridgeException("the host has no static field " + field);
-        return Prefs.GetString(HostAds.PlatformSetting, "VIVO");
+        var c = Offering(field);
+        if (field != c.PlatformField) throw new HostBridgeException("the host has no static field " + field);
+        return Prefs.GetString(c.PlatformSetting, c.DefaultPlatform);
     }
 
-    public void Call(string method, params object?[] args)
+    public override void Call(string method, params object?[] args)
     {
-        HostAds.CheckCall(method, args);
+        var c = Offering(method);
+        c.CheckCall(method, args);
         requests[method] = RequestCount(method) + 1;
         // One video at a time, as on a phone: a second request while one plays is dropped.
-        if (method == HostAds.ShowReward && !panel) panel = RewardedVideoPanel.Open(VideoSeconds, AnswerReceiver);
+        if (method == c.RewardedVideoMethod && !panel)
+        {
+            string receiver = AnswerReceiver;
+            panel = RewardedVideoPanel.Open(VideoSeconds, watched => c.SendAnswer(receiver, watched ? c.WatchedAnswer : c.ClosedAnswer));
+        }
     }
 }

@@ -2,18 +2,14 @@ namespace Creakhouse.Engine;
 
 /// <summary>
 /// The desktop's simulated rewarded video: a full-screen panel over everything that counts down
-/// in real time (the game is usually paused under it). Watched to the end it answers "Reward";
-/// its close button (X, or the pad's Back) answers "fail" at once. The answer goes to the
-/// receiver as the host's named message, and the panel removes itself.
+/// in real time (the game is usually paused under it). Watched to the end or closed early by
+/// its close button (X, or the pad's Back), it tells its host which, once, and removes itself.
 /// </summary>
 public sealed class RewardedVideoPanel : Behaviour
 {
-    public const string Watched = "Reward";
-    public const string Closed = "fail";
     public const KeyCode CloseKey = KeyCode.X;
 
     public float seconds = 6f;
-    public string receiver = HostAds.DefaultReceiver;
     public Text? countdown;
     public Image? progress;
     public Button? closeButton;
@@ -22,6 +18,8 @@ public sealed class RewardedVideoPanel : Behaviour
     [NonSerialized] float watched;
     [NonSerialized] int shownSeconds = -1;
     [NonSerialized] bool answered;
+    /// <summary>Told true when the video was watched to the end, false when it was closed early.</summary>
+    [NonSerialized] Action<bool>? onAnswer;
 
     static readonly string[] secondLabels = BuildSecondLabels();
 
@@ -47,20 +45,20 @@ public sealed class RewardedVideoPanel : Behaviour
             float h = 40f + 70f * (0.5f + 0.5f * MathF.Sin(watched * (3.1f + i * 0.7f) + i * 1.3f));
             bars[i].sizeDelta = new Vector2(bars[i].sizeDelta.X, h);
         }
-        if (watched >= seconds) Finish(Watched);
+        if (watched >= seconds) Finish(true);
     }
 
     /// <summary>The close button: ends the video early.</summary>
     public void Close()
     {
-        if (!answered) Finish(Closed);
+        if (!answered) Finish(false);
     }
 
-    void Finish(string answer)
+    void Finish(bool watchedToTheEnd)
     {
         answered = true;
         Destroy(gameObject);
-        HostAds.SendAnswer(receiver, answer);
+        onAnswer?.Invoke(watchedToTheEnd);
     }
 
     static string[] BuildSecondLabels()
@@ -71,14 +69,14 @@ public sealed class RewardedVideoPanel : Behaviour
     }
 
     /// <summary>Builds the panel over every other canvas; it survives scene loads until it answers.</summary>
-    internal static RewardedVideoPanel Open(float seconds, string receiver)
+    internal static RewardedVideoPanel Open(float seconds, Action<bool> onAnswer)
     {
         var canvas = UIFactory.CreateCanvas("HostRewardedVideo", sortingOrder: 30000);
         Object.DontDestroyOnLoad(canvas.gameObject);
         var root = canvas.transform;
         var panel = canvas.gameObject.AddComponent<RewardedVideoPanel>();
         panel.seconds = seconds;
-        panel.receiver = receiver;
+        panel.onAnswer = onAnswer;
 
         var backdrop = UIFactory.CreateImage("Backdrop", root, new Color(0.015f, 0.017f, 0.03f, 0.97f));
         backdrop.rectTransform.Stretch();

@@ -4,16 +4,25 @@ namespace Creakhouse.Engine;
 /// A host ad layer for tests: it records every call, reports the platform it is given, fails
 /// the methods it is told to, and answers rewarded videos only when the test says so.
 /// </summary>
-public sealed class ScriptedHostAdLayer : IHostAdLayer
+public sealed class ScriptedHostAdLayer : HostAdStandIn
 {
     readonly List<(string Method, object?[] Args)> calls = new();
 
-    public string AnswerReceiver { get; set; } = HostAds.DefaultReceiver;
+    string? platformName;
+    bool platformNameSet;
 
-    /// <summary>The value of the host's "platformName" field.</summary>
-    public string? PlatformName { get; set; } = "VIVO";
+    /// <summary>The value of the host's platform field; the contract's default platform until set.</summary>
+    public string? PlatformName
+    {
+        get => platformNameSet ? platformName : Contract?.DefaultPlatform;
+        set
+        {
+            platformName = value;
+            platformNameSet = true;
+        }
+    }
 
-    /// <summary>When false the host has no "platformName" field (reading it throws).</summary>
+    /// <summary>When false the host has no platform field (reading it throws).</summary>
     public bool HasPlatformField { get; set; } = true;
 
     /// <summary>Methods the host lacks: calling them throws as the bridge does.</summary>
@@ -41,23 +50,25 @@ public sealed class ScriptedHostAdLayer : IHostAdLayer
 
     public void ClearCalls() => calls.Clear();
 
-    public string? GetStatic(string field)
+    public override string? GetStatic(string field)
     {
-        if (field != HostAds.PlatformField || !HasPlatformField) throw new HostBridgeException("the host has no static field " + field);
+        var c = Offering(field);
+        if (field != c.PlatformField || !HasPlatformField) throw new HostBridgeException("the host has no static field " + field);
         return PlatformName;
     }
 
-    public void Call(string method, params object?[] args)
+    public override void Call(string method, params object?[] args)
     {
+        var c = Offering(method);
         if (MissingMethods.Contains(method)) throw new HostBridgeException("the host has no method " + method);
-        HostAds.CheckCall(method, args);
+        c.CheckCall(method, args);
         calls.Add((method, (object?[])args.Clone()));
     }
 
-    /// <summary>Sends the host's answer to a rewarded video now ("Reward", "fail", anything).</summary>
+    /// <summary>Sends the host's answer to a rewarded video now (the watched or closed answer, or anything).</summary>
     public void Answer(string? answer)
     {
-        var go = GameObject.Find(AnswerReceiver);
-        if (go is not null) go.SendMessage(HostAds.RewardAnswerMessage, answer);
+        var c = Contract ?? throw new InvalidOperationException("the game has not told this host its contract yet");
+        c.SendAnswer(AnswerReceiver, answer);
     }
 }

@@ -149,7 +149,7 @@ public class AdEmpty : Behaviour
     {
         try
         {
-            string? name = Services.HostAds?.GetStatic(HostAds.PlatformField);
+            string? name = HostActivity.Layer?.GetStatic(HostActivity.PlatformField);
             switch (name)
             {
                 case "MI": platform = platformName.MI; break;
@@ -281,7 +281,7 @@ public class AdEmpty : Behaviour
     /// <summary>The host's answer to a rewarded video: "Reward" when it was watched to the end.</summary>
     public void ReceiveRewardFromAndroid(string? rewardIndex)
     {
-        if (rewardIndex is not null && !rewardIndex.Contains("fail", StringComparison.Ordinal) && rewardIndex == RewardAward && Instance)
+        if (rewardIndex is not null && !rewardIndex.Contains(HostActivity.Closed, StringComparison.Ordinal) && rewardIndex == HostActivity.Watched && Instance)
         {
             var reward = Instance!.onReward;
             if (reward is not null)

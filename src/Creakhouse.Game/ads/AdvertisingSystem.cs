@@ -9,7 +9,7 @@ public static class AdvertisingSystem
 {
     static void CallHost(string method, params object?[] args)
     {
-        var host = Services.HostAds ?? throw new HostBridgeException("there is no host activity to call " + method + " on");
+        var host = HostActivity.Layer ?? throw new HostBridgeException("there is no host activity to call " + method + " on");
         host.Call(method, args);
     }
 

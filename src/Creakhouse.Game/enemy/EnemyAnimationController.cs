@@ -58,7 +58,7 @@ public class EnemyAnimationController : Behaviour
         if (marker is null) return;
         marker.myAudioOnWayPointReach?.Play();
         ChnageAnimationState(marker.animationToPlay);
-        if (marker.shouldUpdateHint) OptionalCalls.Call("HintManager", "UpdateInstruction");
+        if (marker.shouldUpdateHint) Object.FindObjectOfType<HintManager>()?.UpdateInstruction();
         if (alerComp is null) return;
         if (marker.playerDetection == Enemy_States_Detection.detect) alerComp.StartLookingForTarget();
         else if (marker.playerDetection == Enemy_States_Detection.notDetect) alerComp.StopLookingForTarget();

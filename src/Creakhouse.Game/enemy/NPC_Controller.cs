@@ -7,10 +7,7 @@ namespace Creakhouse.Game;
 /// </summary>
 public class NPC_Controller : Behaviour
 {
-    // The guards' patrol is a variant nobody has built yet; it is found and driven by name.
-    const string GuardPatrolType = "WayPointMovementNPC";
-
-    public Behaviour? wayPointMovement;
+    public WayPointMovementNPC? wayPointMovement;
     public NavMeshAgent? NavAgent;
     public float distanceForPlayerCatch = 1.25f;
     public float escapeRange = 35f;
@@ -29,7 +26,7 @@ public class NPC_Controller : Behaviour
 
     public override void Start()
     {
-        wayPointMovement = OptionalCalls.FindOn(gameObject, GuardPatrolType) as Behaviour;
+        wayPointMovement = GetComponent<WayPointMovementNPC>();
         soundMgr = Object.FindObjectOfType<SoundManager>();
     }
 
@@ -45,7 +42,7 @@ public class NPC_Controller : Behaviour
         var player = GameObject.FindWithTag(Constant.TAG.PLAYER);
         if (player is null) return;
         foreach (var guard in GameObject.FindGameObjectsWithTag(Constant.TAG.NPC))
-            OptionalCalls.CallOn(OptionalCalls.FindOn(guard, GuardPatrolType), "Distract", player.transform.position);
+            guard.GetComponent<WayPointMovementNPC>()?.Distract(player.transform.position);
     }
 
     public void EnablePocketObj()
@@ -60,7 +57,7 @@ public class NPC_Controller : Behaviour
         if (isAlert || stunned) return;
         Target = pTarget;
         isAlert = true;
-        if (wayPointMovement is not null) wayPointMovement.enabled = false;
+        if (wayPointMovement != null) wayPointMovement.enabled = false;
         chase = StartCoroutine(GuardChase());
     }
 
@@ -101,8 +98,8 @@ public class NPC_Controller : Behaviour
     {
         Target = null;
         isAlert = false;
-        if (wayPointMovement is not null) wayPointMovement.enabled = true;
-        OptionalCalls.CallOn(wayPointMovement, "redowayPointsMovementWithWait", 2f);
+        if (wayPointMovement != null) wayPointMovement.enabled = true;
+        if (wayPointMovement != null) wayPointMovement.redowayPointsMovementWithWait(2f);
         if (NavAgent is not null) NavAgent.destination = transform.position;
     }
 
@@ -115,7 +112,7 @@ public class NPC_Controller : Behaviour
 
     public void Stunned(float stunTime)
     {
-        OptionalCalls.Set(wayPointMovement, "isDeactive", true);
+        if (wayPointMovement != null) wayPointMovement.isDeactive = true;
         NPC_rehabilate_NavAgentSpeed = NavAgent?.speed ?? 0f;
         NPC_rehabilate_State = npcAnimationController?.Curr_State ?? ANIMATION_STATES.IDLE;
         if (NavAgent is not null) NavAgent.speed = 0f;
@@ -134,7 +131,7 @@ public class NPC_Controller : Behaviour
         Debug.Log(NPC_rehabilate_State + " and " + (npcAnimationController?.Curr_State ?? ANIMATION_STATES.IDLE));
         if (NavAgent is not null) NavAgent.speed = NPC_rehabilate_NavAgentSpeed;
         stunned = false;
-        OptionalCalls.Set(wayPointMovement, "isDeactive", false);
+        if (wayPointMovement != null) wayPointMovement.isDeactive = false;
     }
 
     public void onLevelFailed() { }

@@ -139,7 +139,7 @@ public class NeighbourController : Behaviour
         // Turn about the vertical axis only.
         transform.eulerAngles = new Vector3(before.X, transform.eulerAngles.Y, before.Z);
         if (NavAgent is not null) NavAgent.enabled = false;
-        Object.FindObjectOfType<HUD>()?.Invoke("ShowHitOverlay", 1.2f);
+        Object.FindObjectOfType<HUD>()?.Invoke(nameof(HUD.ShowHitOverlay), 1.2f);
         GameObject.FindWithTag(Constant.TAG.HUD)?.GetComponent<HUD>()?.LevelFailed(3f);
         var movement = Target is not null ? Target.GetComponent<JoystickMovement>() : Object.FindObjectOfType<JoystickMovement>();
         if (movement is not null) movement.isActive = false;

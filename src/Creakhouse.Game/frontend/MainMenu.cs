@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Creakhouse.Game;
 
 /// <summary>
@@ -14,7 +12,7 @@ public class MainMenu : Behaviour
     public GameObject? waitingBG;
     public Text? DescriptionText;
     /// <summary>The menu's thunder (the atmosphere's exterior effect); skipped while the scene has none.</summary>
-    public Behaviour? exteriorEffect;
+    public ExteriorEffect? exteriorEffect;
     /// <summary>The English line under <see cref="DescriptionText"/>, if the loading panel has one.</summary>
     public Text? DescriptionTranslation;
     /// <summary>Episode-1 levels this build can play; null means every level.</summary>
@@ -80,11 +78,8 @@ public class MainMenu : Behaviour
         if (!GamePlayLoader.TryLoad() && waitingBG) waitingBG!.SetActive(false);
     }
 
-    /// <summary>Sets the effect's showThunderEffect switch; the field is found by name so any effect that has one serves.</summary>
     void SetThunder(bool on)
     {
-        if (!exteriorEffect) return;
-        var field = exteriorEffect!.GetType().GetField("showThunderEffect", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        if (field is not null && field.FieldType == typeof(bool)) field.SetValue(exteriorEffect, on);
+        if (exteriorEffect) exteriorEffect!.showThunderEffect = on;
     }
 }

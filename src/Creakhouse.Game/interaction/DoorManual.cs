@@ -44,7 +44,7 @@ public class DoorManual : Behaviour
     }
 
     /// <summary>The door buttons' action: open a shut door, shut an open one.</summary>
-    public void InterActDoor()
+    public virtual void InterActDoor()
     {
         if (isOpen) CloseDoor();
         else OpenDoor(false);

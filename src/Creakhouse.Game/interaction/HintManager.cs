@@ -56,7 +56,7 @@ public class HintManager : Behaviour
     }
 
     /// <summary>Starts the mission's bar: its steps, its hints and the hint available at first.</summary>
-    public void ShowHint(string[] Instructions, string[] Hints, int levelDataHintIndex)
+    public virtual void ShowHint(string[] Instructions, string[] Hints, int levelDataHintIndex)
     {
         if (instructionBar && !instructionBar!.activeSelf) instructionBar.SetActive(true);
         instructions = Instructions;
@@ -67,7 +67,7 @@ public class HintManager : Behaviour
     }
 
     /// <summary>Advances the bar by one step.</summary>
-    public void UpdateInstruction()
+    public virtual void UpdateInstruction()
     {
         instructionIndex++;
         ShakeBar();
@@ -114,7 +114,7 @@ public class HintManager : Behaviour
         hintIndex = -1;
     }
 
-    public void HideHintBar()
+    public virtual void HideHintBar()
     {
         if (instructionBar) instructionBar!.SetActive(false);
     }

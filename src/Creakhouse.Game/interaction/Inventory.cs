@@ -14,7 +14,7 @@ public class Inventory : Behaviour
     public Tool? tempTool;
 
     /// <summary>Restores the stored tools this level uses, in stored order; repeats, unknown ids and stray text are skipped.</summary>
-    public void FetchAllTools(List<ToolsIds> toolsUsedForLevel)
+    public virtual void FetchAllTools(List<ToolsIds> toolsUsedForLevel)
     {
         if (toolsUsedForLevel == null || toolsUsedForLevel.Count == 0) return;
         if (PreferenceManager.GetInventoryKeys().Length == 0) return;

@@ -63,7 +63,7 @@ public class OpenDoorByKey : Behaviour
     }
 
     /// <summary>The key button's action: opens the door when its key is held.</summary>
-    public bool OpenDoor()
+    public virtual bool OpenDoor()
     {
         if (KeyID != NoKey && gameManager != null && gameManager.hasKey(KeyID))
         {

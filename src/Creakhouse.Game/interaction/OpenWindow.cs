@@ -11,8 +11,9 @@ public class OpenWindow : Behaviour
     public override void OnEnable()
     {
         var secondary = GameObject.FindWithTag("SecondaryCamera");
-        // The picture-in-picture camera is not in every build of the scene.
-        if (secondary != null) CallByTypeName(secondary, "SecondaryCam", "resize");
+        // Not every level carries the picture-in-picture camera.
+        var view = secondary != null ? secondary.GetComponent<SecondaryCam>() : null;
+        if (view != null) view.resize();
         var alertObject = GameObject.FindWithTag("alert");
         var alert = alertObject != null ? alertObject.GetComponent<AlertComponent>() : null;
         if (alert != null) alert.distance = 15f;
@@ -23,15 +24,4 @@ public class OpenWindow : Behaviour
     }
 
     public void Done() { }
-
-    static void CallByTypeName(GameObject target, string typeName, string method)
-    {
-        foreach (var c in target.GetComponents<Behaviour>())
-        {
-            if (c.GetType().Name != typeName) continue;
-            var m = c.GetType().GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
-            m?.Invoke(c, null);
-            return;
-        }
-    }
 }

@@ -14,8 +14,9 @@ public class RetainDescription : Behaviour
 
     public void ContinueBtnPressed()
     {
-        OptionalCalls.Call("TapdaqHandler", "RequestAd");
-        OptionalCalls.Call("TapdaqHandler", "loadCrossPromotion");
+        var ads = MissionLookups.Ads();
+        ads?.RequestAd();
+        ads?.loadCrossPromotion();
         Time.timeScale = 1f;
         gameObject.SetActive(false);
     }

@@ -37,8 +37,8 @@ public class HUD : Behaviour
     public SoundManager? soundMgr;
 
     // The door and the lock the buttons act on (a DoorManual and an OpenDoorByKey, reached by name).
-    public Component? currentDoor { get; private set; }
-    Component? currDoorLock;
+    public DoorManual? currentDoor { get; private set; }
+    OpenDoorByKey? currDoorLock;
     bool isLevelCompleted;
     int resetTries;
 
@@ -194,7 +194,7 @@ public class HUD : Behaviour
         Time.timeScale = 1f;
         Show(hideTutorial, false);
         if (PreferenceManager.getHideTutorialPlayed() == 0 && LevelRules.IsHideTutorial(Constant.CurrLevel)) Show(HideBtn, false);
-        OptionalCalls.CallOn(MissionLookups.HintManager(), "UpdateInstruction");
+        MissionLookups.HintManager()?.UpdateInstruction();
     }
 
     static void SetHidePanel(bool value)
@@ -205,21 +205,21 @@ public class HUD : Behaviour
 
     // ---- doors and keys --------------------------------------------------------------------------
 
-    public void showDoorOpenButton(Component? pCurrDoor)
+    public void showDoorOpenButton(DoorManual? pCurrDoor)
     {
         currentDoor = pCurrDoor;
         Show(doorOpenButton, true);
         Show(doorCloseButton, false);
     }
 
-    public void showDoorCloseButton(Component? pCurrDoor)
+    public void showDoorCloseButton(DoorManual? pCurrDoor)
     {
         currentDoor = pCurrDoor;
         Show(doorCloseButton, true);
         Show(doorOpenButton, false);
     }
 
-    public void hideDoorButton(Component? pCurrDoor)
+    public void hideDoorButton(DoorManual? pCurrDoor)
     {
         if (pCurrDoor == currentDoor)
         {
@@ -238,16 +238,16 @@ public class HUD : Behaviour
         if (currentDoor == null) return;
         Show(doorOpenButton, false);
         Show(doorCloseButton, false);
-        OptionalCalls.CallOn(currentDoor, "InterActDoor");
+        currentDoor.InterActDoor();
     }
 
-    public void EnableUnlockKeyBtn(Component? mKeyDoor)
+    public void EnableUnlockKeyBtn(OpenDoorByKey? mKeyDoor)
     {
         currDoorLock = mKeyDoor;
         Show(keyUnlockBtn, true);
     }
 
-    public void DisableUnlockKeyBtn(Component? mKeyDoor)
+    public void DisableUnlockKeyBtn(OpenDoorByKey? mKeyDoor)
     {
         if (mKeyDoor == currDoorLock) currDoorLock = null;
         Show(keyUnlockBtn, false);
@@ -256,7 +256,7 @@ public class HUD : Behaviour
     public void UnlockDoorThroughKey()
     {
         if (currDoorLock == null) return;
-        if (OptionalCalls.CallOn(currDoorLock, "OpenDoor", out object? opened) && opened is true) Show(keyUnlockBtn, false);
+        if (currDoorLock.OpenDoor()) Show(keyUnlockBtn, false);
     }
 
     // ---- hit overlay and rating ------------------------------------------------------------------

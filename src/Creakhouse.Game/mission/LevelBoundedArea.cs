@@ -2,8 +2,7 @@ namespace Creakhouse.Game;
 
 /// <summary>
 /// Keeps chosen doors shut in the first four levels of episode 1, so each of them plays in part of
-/// the house. A door counts when one of its components has the flag isClosedDoor (the door
-/// component of the door work); it is found by that name, so any door kind can take part.
+/// the house: each listed door's DoorManual is locked (sliding doors are DoorManuals too).
 /// </summary>
 public class LevelBoundedArea : Behaviour
 {
@@ -11,8 +10,6 @@ public class LevelBoundedArea : Behaviour
     public List<GameObject> level2Doors = new();
     public List<GameObject> level3Doors = new();
     public List<GameObject> level4Doors = new();
-
-    public const string ClosedFlag = "isClosedDoor";
 
     public override void Start()
     {
@@ -27,6 +24,9 @@ public class LevelBoundedArea : Behaviour
         };
         if (doors is null) return;
         foreach (var door in doors)
-            OptionalCalls.Set(OptionalCalls.FindWithMember(door, ClosedFlag), ClosedFlag, true);
+        {
+            var manual = door != null ? door.GetComponent<DoorManual>() : null;
+            if (manual != null) manual.isClosedDoor = true;
+        }
     }
 }

@@ -38,7 +38,7 @@ public class LevelComplete : Behaviour
         }
         PreferenceManager.setCurrentLevel(Constant.CurrLevel + 1);
 
-        MissionLookups.Ads("ShowCrossPromotion");
+        MissionLookups.Ads()?.ShowCrossPromotion();
         MissionLookups.Hud()?.DisablePlayerControls();
     }
 
@@ -52,14 +52,14 @@ public class LevelComplete : Behaviour
     {
         MissionLookups.SetActive(waitHome, true);
         SoundOn();
-        MissionLookups.Ads("CloseMenuAd");
+        MissionLookups.Ads()?.CloseMenuAd();
         Invoke(nameof(LoadMenu), 2f);
     }
 
     public void OnNextPressed()
     {
         ShowMusic();
-        MissionLookups.Ads("CloseMenuAd");
+        MissionLookups.Ads()?.CloseMenuAd();
         Time.timeScale = 1f;
         SoundOn();
         Invoke(nameof(LoadGamePlay), 0f);
@@ -68,7 +68,7 @@ public class LevelComplete : Behaviour
     public void OnRetryPressed()
     {
         ShowMusic();
-        MissionLookups.Ads("CloseMenuAd");
+        MissionLookups.Ads()?.CloseMenuAd();
         Constant.ReplayLevel = LevelSpawner.currentLevel;
         SoundOn();
         Invoke(nameof(LoadGamePlay), 0f);

@@ -19,24 +19,24 @@ public class LevelFail : Behaviour
         foreach (var music in BGsound) music.SetActive(false);
         LevelComplete.SilenceDanger();
         levelFailNum++;
-        MissionLookups.Ads("showBackFill");
-        MissionLookups.Ads("ShowCrossPromotion");
+        MissionLookups.Ads()?.showBackFill();
+        MissionLookups.Ads()?.ShowCrossPromotion();
     }
 
     public void OnHomePressed()
     {
-        MissionLookups.Ads("showAd");
+        MissionLookups.Ads()?.showAd();
         MissionLookups.SetActive(waitHome, true);
         SoundOn();
-        MissionLookups.Ads("CloseMenuAd");
+        MissionLookups.Ads()?.CloseMenuAd();
         Invoke(nameof(LoadMenu), 2f);
     }
 
     public void OnRetryPressed()
     {
-        MissionLookups.Ads("showAd");
+        MissionLookups.Ads()?.showAd();
         Constant.ReplayLevel = LevelSpawner.currentLevel;
-        MissionLookups.Ads("CloseMenuAd");
+        MissionLookups.Ads()?.CloseMenuAd();
         var sounds = Object.FindObjectOfType<SoundManager>();
         if (sounds != null && sounds.GetComponent<AudioSource>() is { } own) own.mute = false;
         MissionLookups.LoadScene(Constant.SCENE.GAME_PLAY);

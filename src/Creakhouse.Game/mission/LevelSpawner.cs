@@ -17,8 +17,8 @@ public class LevelSpawner : Behaviour
     public GameObject? grimling;
     public GameObject? Player;
     public GameObject? playerCam;
-    /// <summary>The tool tray (an Inventory); it is asked for the stored tools by name.</summary>
-    public Component? inventory;
+    /// <summary>The tool tray; without one the scene's own tray is asked for the stored tools.</summary>
+    public Inventory? inventory;
 
     LevelData? currentLevelObject;
 
@@ -74,8 +74,8 @@ public class LevelSpawner : Behaviour
         NavMesh.Bake();
 
         var tools = currentLevelObject.toolsForLevel;
-        if (inventory != null) OptionalCalls.CallOn(inventory, "FetchAllTools", tools);
-        else OptionalCalls.Call("Inventory", "FetchAllTools", tools);
+        var tray = inventory != null ? inventory : Object.FindObjectOfType<Inventory>();
+        tray?.FetchAllTools(tools);
 
         var hud = MissionLookups.Hud();
         if (!LevelRules.ShowsDangerGauge(Constant.CurrLevel) && hud is not null) MissionLookups.SetActive(hud.WitchIndicator, false);
@@ -87,8 +87,8 @@ public class LevelSpawner : Behaviour
         }
 
         var hints = MissionLookups.HintManager();
-        if (Constant.CurrEP == 2) OptionalCalls.CallOn(hints, "HideHintBar");
-        else OptionalCalls.CallOn(hints, "ShowHint", currentLevelObject.instructions, currentLevelObject.Hints, currentLevelObject.levelDataHintIndex);
+        if (Constant.CurrEP == 2) hints?.HideHintBar();
+        else hints?.ShowHint(currentLevelObject.instructions, currentLevelObject.Hints, currentLevelObject.levelDataHintIndex);
 
         var start = currentLevelObject.PlayerStartPosition;
         if (start != null)

@@ -1,18 +1,19 @@
 namespace Creakhouse.Game;
 
 /// <summary>
-/// How mission components reach one another and the parts a build may lack: the HUD and the hint
-/// manager by their tags, the ad placements by name, and the scene loads that leave a mission.
+/// How mission components reach one another and the parts a scene may lack: the HUD and the hint
+/// manager by their tags, the ad placements as the scene's one handler, and the scene loads that
+/// leave a mission.
 /// </summary>
 internal static class MissionLookups
 {
     public static HUD? Hud() => GameObject.FindWithTag(Constant.TAG.HUD)?.GetComponent<HUD>();
 
     /// <summary>The hint manager on the object tagged "Hint", when the scene has one.</summary>
-    public static Component? HintManager() => OptionalCalls.FindOn(GameObject.FindWithTag(Constant.TAG.HINT), "HintManager");
+    public static HintManager? HintManager() => GameObject.FindWithTag(Constant.TAG.HINT)?.GetComponent<HintManager>();
 
-    /// <summary>A call into the ad placements; safe when the build has none.</summary>
-    public static void Ads(string method) => OptionalCalls.Call("TapdaqHandler", method);
+    /// <summary>The ad placements: the first handler the scene has, or null when it has none.</summary>
+    public static TapdaqHandler? Ads() => Object.FindObjectOfType<TapdaqHandler>();
 
     /// <summary>Loads a scene at the end of the frame; a scene this build lacks is logged and the player stays.</summary>
     public static void LoadScene(string name)

@@ -32,7 +32,8 @@ public class PauseScreen : Behaviour
 
     public void OnResumePressed()
     {
-        if (OptionalCalls.Get(MissionLookups.HintManager(), "instructionBar") is GameObject bar && bar) bar.SetActive(true);
+        var bar = MissionLookups.HintManager()?.instructionBar;
+        if (bar != null) bar.SetActive(true);
         Time.timeScale = 1f;
         SetMusicVolume(1f);
         MissionLookups.SetActive(hintModule, true);
@@ -54,7 +55,7 @@ public class PauseScreen : Behaviour
     {
         SoundOn();
         Constant.ReplayLevel = LevelSpawner.currentLevel;
-        MissionLookups.Ads("CloseMenuAd");
+        MissionLookups.Ads()?.CloseMenuAd();
         MissionLookups.LoadScene(Constant.SCENE.GAME_PLAY);
         gameObject.SetActive(false);
     }

@@ -14,7 +14,8 @@ public class EnableUnhide : Behaviour
         var hud = GameObject.FindWithTag(Constant.TAG.HUD);
         if (hud != null && hud.TryGetComponent<HudComponent>(out var panel) && panel.HideBtn != null) panel.HideBtn.SetActive(true);
         var hint = GameObject.FindWithTag(Constant.TAG.HINT);
-        if (hint != null) hint.SendMessage("UpdateInstruction");
+        var hints = hint != null ? hint.GetComponent<HintManager>() : null;
+        if (hints != null) hints.UpdateInstruction();
         PreferenceManager.setHideTutorialPlayed(1);
     }
 }

@@ -3,11 +3,11 @@ using Creakhouse.Game;
 
 namespace Creakhouse.Content.Tests.Enemies;
 
-/// <summary>Stands in for the hint manager, which the enemies reach by its type name.</summary>
-public sealed class HintManager : Behaviour
+/// <summary>The scene's hint manager, counting the steps the enemies advance.</summary>
+public sealed class HintManager : Creakhouse.Game.HintManager
 {
     public int updates;
-    public void UpdateInstruction() => updates++;
+    public override void UpdateInstruction() => updates++;
 }
 
 /// <summary>The enemies' poses follow the patrol, the markers' wishes and the alerts; the one-shot animation helpers keep their timing.</summary>

@@ -3,13 +3,12 @@ using Creakhouse.Game;
 
 namespace Creakhouse.Content.Tests.Enemies;
 
-/// <summary>Stands in for the guards' patrol, which the guard's chase reaches by its type name.</summary>
-public sealed class WayPointMovementNPC : Behaviour
+/// <summary>The guards' patrol, recording what the guard's chase asks of it.</summary>
+public sealed class WayPointMovementNPC : Creakhouse.Game.WayPointMovementNPC
 {
-    public bool isDeactive;
     public readonly List<string> calls = new();
-    public void Distract(Vector3 pointForDistraction) => calls.Add("Distract " + pointForDistraction.X + "," + pointForDistraction.Z);
-    public void redowayPointsMovementWithWait(float t) => calls.Add("redo " + t);
+    public override void Distract(Vector3 pointForDistraction) => calls.Add("Distract " + pointForDistraction.X + "," + pointForDistraction.Z);
+    public override void redowayPointsMovementWithWait(float t) => calls.Add("redo " + t);
 }
 
 /// <summary>The guards' simpler chase and stun, and the switches that turn the neighbour's looking on and off.</summary>

@@ -6,7 +6,7 @@ namespace Creakhouse.Game.Tests.Ads;
 internal static class BridgeFixture
 {
     /// <summary>Builds the bridge under the host's receiver name; call inside a scene build.</summary>
-    public static AdEmpty Build(string name = HostAds.DefaultReceiver)
+    public static AdEmpty Build(string name = HostActivity.Receiver)
     {
         var root = new GameObject(name);
         var canvas = UIFactory.CreateCanvas("CustomCanvas", sortingOrder: 100);

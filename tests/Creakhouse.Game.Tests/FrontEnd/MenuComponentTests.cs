@@ -216,7 +216,7 @@ public class MenuComponentTests : IDisposable
     public void Play_opens_the_level_screen_and_back_closes_it_and_the_thunder_switch_follows()
     {
         BuildMenu(1);
-        var thunder = new GameObject("Thunder").AddComponent<ThunderStandIn>();
+        var thunder = new GameObject("Thunder").AddComponent<ExteriorEffect>();
         menu.exteriorEffect = thunder;
         menu.LevelBackBtnPressed();
         Assert.False(levelScreen.activeSelf);
@@ -231,12 +231,6 @@ public class MenuComponentTests : IDisposable
         menu.LevelBackBtnPressed();
         menu.RateUsButtonPressed();
         Assert.Contains("event Is:: MainMenu:RateUsPressed", host.LogLines);
-    }
-
-    /// <summary>Only the switch the menu sets; the menu finds it by name.</summary>
-    sealed class ThunderStandIn : Behaviour
-    {
-        public bool showThunderEffect = false;
     }
 
     [Fact]

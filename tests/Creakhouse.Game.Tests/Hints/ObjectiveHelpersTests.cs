@@ -2,12 +2,12 @@ using Creakhouse.Game;
 
 namespace Creakhouse.Game.Tests.Hints;
 
-/// <summary>Stands in for the ad placements, which some scenes carry: found by its type name.</summary>
-public sealed class TapdaqHandler : Behaviour
+/// <summary>The ad placements, which some scenes carry, recording the briefing's calls.</summary>
+public sealed class TapdaqHandler : Creakhouse.Game.TapdaqHandler
 {
     public static readonly List<string> calls = new();
-    public void RequestAd() => calls.Add(nameof(RequestAd));
-    public void loadCrossPromotion() => calls.Add(nameof(loadCrossPromotion));
+    public override void RequestAd() => calls.Add(nameof(RequestAd));
+    public override void loadCrossPromotion() => calls.Add(nameof(loadCrossPromotion));
 }
 
 /// <summary>The briefing panel, the volumes that advance the objective, the pulsing image and the delayed line.</summary>

@@ -8,15 +8,13 @@ public static class DoubleCalls
     public static readonly List<string> Log = new();
 }
 
-/// <summary>Stands in for the objectives work's hint manager, found by its type name.</summary>
-public class HintManager : Behaviour
+/// <summary>The hint manager, recording what the mission asks of it instead of running the bar.</summary>
+public class HintManager : Creakhouse.Game.HintManager
 {
-    public GameObject? instructionBar;
-    public string[] instructions = Array.Empty<string>();
-    public string[] hints = Array.Empty<string>();
-    public int hintIndex = -2;
+    // Not a hint index the bar would start with, so a missed ShowHint shows.
+    public HintManager() => hintIndex = -2;
 
-    public void ShowHint(string[] Instructions, string[] Hints, int levelDataHintIndex)
+    public override void ShowHint(string[] Instructions, string[] Hints, int levelDataHintIndex)
     {
         instructions = Instructions;
         hints = Hints;
@@ -24,47 +22,46 @@ public class HintManager : Behaviour
         DoubleCalls.Log.Add("HintManager.ShowHint");
     }
 
-    public void HideHintBar() => DoubleCalls.Log.Add("HintManager.HideHintBar");
-    public void UpdateInstruction() => DoubleCalls.Log.Add("HintManager.UpdateInstruction");
+    public override void HideHintBar() => DoubleCalls.Log.Add("HintManager.HideHintBar");
+    public override void UpdateInstruction() => DoubleCalls.Log.Add("HintManager.UpdateInstruction");
 }
 
-/// <summary>Stands in for the tool tray.</summary>
-public class Inventory : Behaviour
+/// <summary>The tool tray, recording the restore request.</summary>
+public class Inventory : Creakhouse.Game.Inventory
 {
     public List<ToolsIds>? fetched;
 
-    public void FetchAllTools(List<ToolsIds> toolsUsedForLevel)
+    public override void FetchAllTools(List<ToolsIds> toolsUsedForLevel)
     {
         fetched = toolsUsedForLevel;
         DoubleCalls.Log.Add("Inventory.FetchAllTools");
     }
 }
 
-/// <summary>Stands in for the ad placements.</summary>
-public class TapdaqHandler : Behaviour
+/// <summary>The ad placements, recording the screens' calls.</summary>
+public class TapdaqHandler : Creakhouse.Game.TapdaqHandler
 {
-    public void ShowCrossPromotion() => DoubleCalls.Log.Add("TapdaqHandler.ShowCrossPromotion");
-    public void showBackFill() => DoubleCalls.Log.Add("TapdaqHandler.showBackFill");
-    public void showAd() => DoubleCalls.Log.Add("TapdaqHandler.showAd");
-    public void CloseMenuAd() => DoubleCalls.Log.Add("TapdaqHandler.CloseMenuAd");
+    public override void ShowCrossPromotion() => DoubleCalls.Log.Add("TapdaqHandler.ShowCrossPromotion");
+    public override void showBackFill() => DoubleCalls.Log.Add("TapdaqHandler.showBackFill");
+    public override void showAd() => DoubleCalls.Log.Add("TapdaqHandler.showAd");
+    public override void CloseMenuAd() => DoubleCalls.Log.Add("TapdaqHandler.CloseMenuAd");
 }
 
-/// <summary>Stands in for a door of the door work: the flag the bounded area sets and the buttons' action.</summary>
-public class DoorManual : Behaviour
+/// <summary>A door that counts the door buttons' presses instead of swinging.</summary>
+public class DoorManual : Creakhouse.Game.DoorManual
 {
-    public bool isClosedDoor;
     public int interactions;
 
-    public void InterActDoor() => interactions++;
+    public override void InterActDoor() => interactions++;
 }
 
-/// <summary>Stands in for a key lock: opens when told it may.</summary>
-public class OpenDoorByKey : Behaviour
+/// <summary>A key lock that opens when told it may.</summary>
+public class OpenDoorByKey : Creakhouse.Game.OpenDoorByKey
 {
     public bool opens;
     public int tries;
 
-    public bool OpenDoor()
+    public override bool OpenDoor()
     {
         tries++;
         return opens;

@@ -247,11 +247,13 @@ public class HidingTests : IDisposable
         Assert.False(s.hideButton.activeSelf);
         FramesUntil(() => s.game.ActionCompleted);
 
+        // Closing the tutorial panel advanced the bar once already; the neighbour passing does it again.
+        Assert.Equal(1, instructions.calls);
         neighbour.transform.position = release.transform.position;
         host.Step(2);
         Assert.True(s.hideButton.activeSelf);
         Assert.Equal(1, PreferenceManager.getHideTutorialPlayed());
-        Assert.Equal(1, instructions.calls);
+        Assert.Equal(2, instructions.calls);
 
         host.Press(KeyCode.C);
         host.Step();
@@ -293,9 +295,9 @@ public class HidingTests : IDisposable
     }
 }
 
-/// <summary>Stands in for the hint manager on the object tagged "Hint".</summary>
-public class InstructionProbe : Behaviour
+/// <summary>The hint manager on the object tagged "Hint", counting its steps.</summary>
+public class InstructionProbe : HintManager
 {
     public int calls;
-    public void UpdateInstruction() => calls++;
+    public override void UpdateInstruction() => calls++;
 }

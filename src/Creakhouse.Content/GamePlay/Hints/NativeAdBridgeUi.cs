@@ -16,7 +16,7 @@ internal static class NativeAdBridgeUi
 
     public static AdEmpty Build()
     {
-        var root = new GameObject(HostAds.DefaultReceiver);
+        var root = new GameObject(HostActivity.Receiver);
         var canvas = UIFactory.CreateCanvas("CustomCanvas", sortingOrder: 900);
         canvas.transform.SetParent(root.transform, false);
         var panel = UIFactory.CreateRect("Panel", canvas.transform);

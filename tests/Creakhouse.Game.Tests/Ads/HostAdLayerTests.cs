@@ -1,6 +1,8 @@
-namespace Creakhouse.Engine.Tests;
+using Creakhouse.Game;
 
-/// <summary>The desktop stand-in for the host build's ad layer and its rewarded-video panel.</summary>
+namespace Creakhouse.Game.Tests.Ads;
+
+/// <summary>The desktop stand-in for the host build's ad layer, offering this game's contract, and its rewarded-video panel.</summary>
 public class HostAdLayerTests : IDisposable
 {
     readonly HeadlessHost host = new();
@@ -14,14 +16,14 @@ public class HostAdLayerTests : IDisposable
         public void ReceiveRewardFromAndroid(string? answer) => answers.Add(answer);
     }
 
-    DesktopHostAdLayer Layer => Assert.IsType<DesktopHostAdLayer>(Services.HostAds);
+    DesktopHostAdLayer Layer => Assert.IsType<DesktopHostAdLayer>(HostActivity.Layer);
 
     AnswerLog BuildReceiver()
     {
         AnswerLog log = null!;
         host.BuildScene(() =>
         {
-            var go = new GameObject(HostAds.DefaultReceiver);
+            var go = new GameObject(HostActivity.Receiver);
             log = go.AddComponent<AnswerLog>();
             Object.DontDestroyOnLoad(go);
         });
@@ -105,14 +107,14 @@ public class HostAdLayerTests : IDisposable
     public void The_host_reports_the_stored_platform_and_refuses_members_it_lacks()
     {
         Assert.Equal("VIVO", Layer.GetStatic("platformName"));
-        Prefs.SetString(HostAds.PlatformSetting, "OPPO");
+        Prefs.SetString(HostActivity.PlatformSetting, "OPPO");
         Assert.Equal("OPPO", Layer.GetStatic("platformName"));
         Assert.Throws<HostBridgeException>(() => Layer.GetStatic("storeName"));
         Assert.Throws<HostBridgeException>(() => Layer.Call("ADShowEverything"));
         Assert.Throws<HostBridgeException>(() => Layer.Call("ADShowReward"));
         Assert.Throws<HostBridgeException>(() => Layer.Call("ADShowBanner", "x"));
-        foreach (var m in HostAds.Methods)
-            if (m != HostAds.ShowReward) Layer.Call(m);
+        foreach (var m in HostActivity.Methods)
+            if (m != HostActivity.ShowReward) Layer.Call(m);
         Assert.Equal(1, Layer.RequestCount("ADShowChaPing"));
         Assert.Null(Layer.OpenVideo);
     }

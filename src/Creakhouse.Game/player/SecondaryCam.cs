@@ -1,0 +1,90 @@
+namespace Creakhouse.Game;
+
+/// <summary>
+/// The picture-in-picture view in the top-left corner, which scripted reactions enlarge when
+/// something worth watching happens elsewhere in the house. The level timer it can also run
+/// comes with the cameras work; until then it only keeps the time it is given.
+/// </summary>
+public class SecondaryCam : Behaviour
+{
+    public bool isExpanded;
+    public Camera? Cam;
+    public Text? timer;
+    int levelTime;
+    public Sprite? max;
+    public Sprite? min;
+    public Image? expand;
+    public NeighbourController? neighborController;
+    float StartY = SmallY;
+    float Width = SmallSize;
+    float Height = SmallSize;
+    float t;
+    bool continueLoop;
+
+    const float SmallY = 0.7f, SmallSize = 0.3f;
+    const float LargeY = 0.5f, LargeSize = 0.5f;
+
+    [NonSerialized] Coroutine? enlarging;
+    [NonSerialized] Coroutine? shrinking;
+
+    /// <summary>Whether a resize is still short of its target.</summary>
+    public bool isResizing => continueLoop;
+
+    /// <summary>Toggles between the small and the enlarged view, animated.</summary>
+    public void resize()
+    {
+        continueLoop = true;
+        if (isExpanded)
+        {
+            isExpanded = false;
+            if (expand != null) expand.sprite = min;
+            Stop(ref enlarging);
+            shrinking = StartCoroutine(Resize(SmallY, SmallSize, "minimize"));
+        }
+        else
+        {
+            isExpanded = true;
+            if (expand != null) expand.sprite = max;
+            Stop(ref shrinking);
+            enlarging = StartCoroutine(Resize(LargeY, LargeSize, "maximize"));
+        }
+    }
+
+    /// <summary>The seconds the level timer will count down from.</summary>
+    public void setLevelTimer(int plevelTime) => levelTime = plevelTime;
+
+    void Stop(ref Coroutine? sequence)
+    {
+        if (sequence is not null) StopCoroutine(sequence);
+        sequence = null;
+    }
+
+    // The factor grows while it is applied to the values already moved: slow at first, then closing in fast.
+    IEnumerator Resize(float y, float size, string logLine)
+    {
+        var endOfFrame = new WaitForEndOfFrame();
+        yield return endOfFrame;
+        t = 0f;
+        while (true)
+        {
+            Debug.Log(logLine);
+            t += Time.deltaTime * 0.5f;
+            StartY = Mathf.Lerp(StartY, y, t);
+            Width = Mathf.Lerp(Width, size, t);
+            Height = Mathf.Lerp(Height, size, t);
+            SetViewport(StartY, Width, Height);
+            if (MathF.Abs(Width - size) < 0.01f)
+            {
+                continueLoop = false;
+                SetViewport(y, size, size);
+                yield break;
+            }
+            yield return endOfFrame;
+        }
+    }
+
+    void SetViewport(float y, float width, float height)
+    {
+        if (Cam != null) Cam.rect = new Rect(0f, y, width, height);
+    }
+}
