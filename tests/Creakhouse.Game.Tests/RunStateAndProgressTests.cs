@@ -6,7 +6,6 @@ public class RunStateAndProgressTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public RunStateAndProgressTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     [Fact]

@@ -17,7 +17,6 @@ public class GuardAndSwitchTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public GuardAndSwitchTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     static NPC_Controller Guard(string name, Vector3 at, string tag = "NPC")

@@ -8,13 +8,8 @@ public class SightAndChaseTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public SightAndChaseTests() => Constant.ResetRunState();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        AlertComponent.hidePlayer = false;
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>Seconds until the neighbour is alerted, or infinity within the time-out.</summary>
     float SecondsUntilAlert(EnemyArena arena, float timeout)

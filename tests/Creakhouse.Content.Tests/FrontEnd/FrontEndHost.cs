@@ -9,25 +9,17 @@ namespace Creakhouse.Content.Tests.FrontEnd;
 public abstract class FrontEndHost : IDisposable
 {
     public const string GamePlayStandIn = "FrontEndTest.GamePlay";
-    const string realGamePlay = "GamePlay";
 
     protected readonly HeadlessHost host;
 
     protected FrontEndHost()
     {
         GameScenes.RegisterAll();
-        SceneManager.Register(GamePlayStandIn, () => new GameObject("GamePlayStandIn"));
-        Constant.ResetRunState();
-        Constant.SCENE.GAME_PLAY = GamePlayStandIn;
         host = new HeadlessHost();
+        SceneStandIns.Use(Constant.SCENE.GAME_PLAY, GamePlayStandIn, "GamePlayStandIn");
     }
 
-    public virtual void Dispose()
-    {
-        host.Dispose();
-        Constant.SCENE.GAME_PLAY = realGamePlay;
-        Constant.ResetRunState();
-    }
+    public virtual void Dispose() => host.Dispose();
 
     protected string ActiveScene => SceneManager.GetActiveScene().name;
 

@@ -10,16 +10,9 @@ public class HintsHudTests : GamePlayHost
 
     public HintsHudTests()
     {
-        AdEmpty.ResetBridge();
         Constant.CurrEP = 1;
         Constant.ReplayLevel = 2;
         Play(readObjective: true);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        AdEmpty.ResetBridge();
     }
 
     static GameObject Find(string path)

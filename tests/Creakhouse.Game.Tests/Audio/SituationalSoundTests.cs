@@ -7,18 +7,7 @@ public class SituationalSoundTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public SituationalSoundTests()
-    {
-        Constant.ResetRunState();
-        PlayAudio.count = 0;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-        PlayAudio.count = 0;
-    }
+    public void Dispose() => host.Dispose();
 
     static AudioSource Source(GameObject on, string clip, float seconds = 1f)
     {

@@ -17,15 +17,10 @@ public class ObjectiveHelpersTests : IDisposable
 
     public ObjectiveHelpersTests()
     {
-        Constant.ResetRunState();
         TapdaqHandler.calls.Clear();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        LevelSpawner.currentLevel = 1;
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(true)]

@@ -6,7 +6,6 @@ public class InteractableTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public InteractableTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     static readonly Vector3 Outside = new(0f, 0f, -10f);

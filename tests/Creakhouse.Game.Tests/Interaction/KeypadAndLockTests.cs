@@ -6,7 +6,6 @@ public class KeypadAndLockTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public KeypadAndLockTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     sealed class Keypad

@@ -6,8 +6,7 @@ public class LevelTriggerTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public LevelTriggerTests() => Constant.ResetRunState();
-    public void Dispose() { host.Dispose(); Constant.ResetRunState(); }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A trigger volume 10 m ahead of the player carrying the component under test.</summary>
     static T Volume<T>(string name = "Volume") where T : Behaviour, new()

@@ -9,18 +9,7 @@ public class HidingTests : IDisposable
 
     readonly HeadlessHost host = new();
 
-    public HidingTests()
-    {
-        Constant.ResetRunState();
-        AlertComponent.hidePlayer = false;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-        AlertComponent.hidePlayer = false;
-    }
+    public void Dispose() => host.Dispose();
 
     PlayerScene SceneWithSpot()
     {
