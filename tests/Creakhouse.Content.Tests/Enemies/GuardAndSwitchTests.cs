@@ -147,7 +147,7 @@ public class GuardAndSwitchTests : IDisposable
     {
         var arena = EnemyArena.Build(host, a =>
         {
-            var zone = EnemyArena.Block("RootMotionZone", new Vector3(0f, 1f, -4f), new Vector3(3f, 2f, 3f));
+            var zone = Boxes.Box("RootMotionZone", new Vector3(0f, 1f, -4f), new Vector3(3f, 2f, 3f));
             zone.GetComponent<BoxCollider>()!.isTrigger = true;
             zone.AddComponent<RootMotionOn>();
         });

@@ -41,9 +41,7 @@ internal sealed class PlayerScene
 
     void Make()
     {
-        var floor = new GameObject("Floor");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        Boxes.Floor(size: 60f, name: "Floor");
 
         player = new GameObject("Player") { tag = "Player" };
         var body = player.AddComponent<CharacterController>();
