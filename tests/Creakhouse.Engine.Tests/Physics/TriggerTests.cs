@@ -19,8 +19,7 @@ public class TriggerTests : IDisposable
     /// <summary>A kinematic ball that the test moves by its transform, as a tween or the game would.</summary>
     static GameObject KinematicMover(Vector3 at)
     {
-        var m = Build.Ball("mover", at);
-        m.AddComponent<Rigidbody>().isKinematic = true;
+        var m = Walkers.Walker("mover", at, radius: 0.25f);
         m.AddComponent<ContactLog>();
         return m;
     }

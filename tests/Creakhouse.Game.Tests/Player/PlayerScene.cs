@@ -182,11 +182,8 @@ internal sealed class PlayerScene
     /// <summary>A trigger volume with a tag, as the tutorials place them on the player's way.</summary>
     public static GameObject Volume(string tag, Vector3 at)
     {
-        var go = new GameObject(tag) { tag = tag };
-        go.transform.position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(2f, 2f, 2f);
+        var go = Boxes.Box(tag, at, new Vector3(2f, 2f, 2f), trigger: true);
+        go.tag = tag;
         return go;
     }
 
