@@ -33,27 +33,8 @@ public abstract class FrontEndHost : IDisposable
     }
 
     /// <summary>The first object of that name in the scene, active or not, depth first.</summary>
-    protected static GameObject Find(string name, GameObject? under = null)
-    {
-        var roots = under is null ? SceneManager.GetActiveScene().GetRootGameObjects() : new[] { under };
-        foreach (var root in roots)
-        {
-            var found = Search(root.transform, name);
-            if (found is not null) return found;
-        }
-        throw new InvalidOperationException("no object named " + name + " in the scene");
-    }
-
-    static GameObject? Search(Transform t, string name)
-    {
-        if (t.gameObject.name == name) return t.gameObject;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var found = Search(t.GetChild(i), name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    protected static GameObject Find(string name, GameObject? under = null) =>
+        SceneSearch.Named(name, under) ?? throw new InvalidOperationException("no object named " + name + " in the scene");
 
     protected static bool Visible(string name, GameObject? under = null) => Find(name, under).activeInHierarchy;
 
