@@ -18,12 +18,21 @@ public static class GameLanguage
 
     static readonly Dictionary<string, string> english = new(StringComparer.Ordinal);
 
-    static GameLanguage()
+    static GameLanguage() => AddBuiltInTexts();
+
+    static void AddBuiltInTexts()
     {
         for (int i = 0; i < AssistantText.InstructionEp1.Length && i < AssistantText.InstructionEp1English.Length; i++)
             english[AssistantText.InstructionEp1[i]] = AssistantText.InstructionEp1English[i];
         english[HintManager.WellDone] = "Well done.";
         english[ShowLevelObjective.RewardDialogText] = "Watch a video to get a tip";
+    }
+
+    /// <summary>Forgets the renderings content added during a run, keeping the game's own (part of the run reset).</summary>
+    internal static void ForgetAddedTexts()
+    {
+        english.Clear();
+        AddBuiltInTexts();
     }
 
     public static TextLanguage Current

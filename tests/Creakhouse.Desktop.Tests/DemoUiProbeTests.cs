@@ -10,7 +10,7 @@ public class DemoUiProbeTests
         Assert.Equal(new Rect(510f, 556f, 260f, 84f), at720.Button);
         Assert.Equal("开始 Start", at720.LabelText);
         Assert.Equal("Enter", at720.KeyHintText);
-        Assert.True(Inside(at720.Label, at720.Button), "label " + at720.Label + " inside " + at720.Button);
+        Assert.True(Rects.Inside(at720.Label, at720.Button), "label " + at720.Label + " inside " + at720.Button);
         // The label is centred in the button.
         Assert.Equal(at720.Button.center.X, at720.Label.center.X, 2);
         Assert.Equal(at720.Button.center.Y, at720.Label.center.Y, 0);
@@ -23,7 +23,4 @@ public class DemoUiProbeTests
         Assert.Equal(at720.Label.width * 1.5f, at1080.Label.width, 2);
         Assert.False(GameLoop.Running);
     }
-
-    static bool Inside(Rect inner, Rect outer) =>
-        inner.xMin >= outer.xMin && inner.yMin >= outer.yMin && inner.xMax <= outer.xMax && inner.yMax <= outer.yMax;
 }

@@ -110,4 +110,26 @@ public class CloneAndSceneTests : IDisposable
         Assert.Contains("'Nowhere'", e.Message);
         Assert.Contains("Menu", e.Message);
     }
+
+    [Fact]
+    public void An_alias_builds_its_target_under_the_targets_own_name_until_the_next_start()
+    {
+        SceneManager.Register("Aliased.Real", () => new GameObject("in real"));
+        SceneManager.Register("Aliased.StandIn", () => new GameObject("in stand-in"));
+        SceneManager.SetAlias("Aliased.Real", "Aliased.StandIn");
+        SceneManager.LoadScene("Aliased.Real");
+        host.Step();
+        Assert.Equal("Aliased.StandIn", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("in stand-in"));
+
+        // Aliased to a scene no build has, the name is as good as missing, and the error names the target.
+        SceneManager.SetAlias("Aliased.Real", "Aliased.Missing");
+        Assert.False(SceneManager.IsRegistered("Aliased.Real"));
+        Assert.Contains("'Aliased.Missing'", Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Aliased.Real")).Message);
+
+        host.Restart();
+        host.LoadScene("Aliased.Real");
+        Assert.Equal("Aliased.Real", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("in real"));
+    }
 }

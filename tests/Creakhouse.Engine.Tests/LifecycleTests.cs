@@ -9,6 +9,21 @@ public class LifecycleTests : IDisposable
 
     static string Calls() => string.Join(" ", Probe.Calls);
 
+    static int runResets;
+    static void CountRunReset() => runResets++;
+
+    [Fact]
+    public void A_run_reset_runs_once_at_every_start_however_often_it_was_added()
+    {
+        GameLoop.AddRunReset(CountRunReset);
+        GameLoop.AddRunReset(CountRunReset);
+        int before = runResets;
+        host.Restart();
+        Assert.Equal(before + 1, runResets);
+        host.Restart();
+        Assert.Equal(before + 2, runResets);
+    }
+
     public static TheoryData<string, string> Cases => new()
     {
         { "add to active object, run a frame", "p.Awake p.OnEnable p.Start p.Update p.LateUpdate" },

@@ -7,8 +7,7 @@ public class AnalyticsTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public AnalyticsTests() => Constant.ResetRunState();
-    public void Dispose() { Constant.ResetRunState(); host.Dispose(); }
+    public void Dispose() => host.Dispose();
 
     List<JsonElement> Events()
     {

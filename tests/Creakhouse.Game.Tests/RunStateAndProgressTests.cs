@@ -6,8 +6,45 @@ public class RunStateAndProgressTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public RunStateAndProgressTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
+
+    sealed class AlertListener : Behaviour
+    {
+        public static int heard;
+        public override void OnEnable() => NeighbourController.OnAlert += Heard;
+        static void Heard() => heard++;
+    }
+
+    [Fact]
+    public void A_new_run_starts_every_static_of_the_game_afresh()
+    {
+        Constant.CurrEP = 2;
+        Constant.CurrLevel = 5;
+        Constant.ReplayLevel = 5;
+        Constant.levelValue = 7;
+        Constant.objectsCounter = 3;
+        Constant.playIteration = 4;
+        LevelSpawner.currentLevel = 5;
+        LevelFail.levelFailNum = 2;
+        AlertComponent.hidePlayer = true;
+        PlayAudio.count = 1;
+        AdEmpty.platform = AdEmpty.platformName.OPPO;
+        GameLanguage.AddEnglish("找到撬棍", "Find the crowbar");
+        // A subscriber whose object the ended run never disabled.
+        host.BuildScene(() => new GameObject("Listener").AddComponent<AlertListener>());
+
+        host.Restart();
+        Assert.Equal((0, 0, 0, 1, 0, 0), (Constant.CurrEP, Constant.CurrLevel, Constant.ReplayLevel, Constant.levelValue, Constant.objectsCounter, Constant.playIteration));
+        Assert.Equal((1, 0), (LevelSpawner.currentLevel, LevelFail.levelFailNum));
+        Assert.False(AlertComponent.hidePlayer);
+        Assert.Equal(0, PlayAudio.count);
+        Assert.Equal(AdEmpty.platformName.VIVO, AdEmpty.CurrentPlatform);
+        Assert.Null(GameLanguage.EnglishOf("找到撬棍"));
+        Assert.Equal("Well done.", GameLanguage.EnglishOf(HintManager.WellDone));
+        int heard = AlertListener.heard;
+        new GameObject("Neighbour").AddComponent<NeighbourController>().Alert(new GameObject("Player"));
+        Assert.Equal(heard, AlertListener.heard);
+    }
 
     [Fact]
     public void A_fresh_install_starts_level_one_with_only_level_one_unlocked()

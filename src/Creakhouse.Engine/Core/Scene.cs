@@ -21,6 +21,7 @@ public sealed class Scene
 public static class SceneManager
 {
     static readonly List<(string Name, Action Build)> registry = new();
+    static readonly Dictionary<string, string> aliases = new(StringComparer.Ordinal);
     static string? pendingLoad;
 
     internal static Scene active = new("Untitled", -1);
@@ -41,6 +42,22 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => IndexOf(name) >= 0;
 
+    /// <summary>
+    /// For the rest of this run, a load of <paramref name="name"/> builds the scene registered as
+    /// <paramref name="target"/> (which keeps its own name): tests stand a scene of their own in for
+    /// one of the game's without replacing it. The next start or stop forgets every alias.
+    /// </summary>
+    public static void SetAlias(string name, string target)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(target);
+        if (name == target) aliases.Remove(name);
+        else aliases[name] = target;
+    }
+
+    /// <summary>The name of the scene a load of that name builds: its alias's target, or the name itself.</summary>
+    public static string Resolve(string name) => aliases.TryGetValue(name, out var target) ? target : name;
+
     public static IReadOnlyList<string> RegisteredNames
     {
         get
@@ -53,6 +70,7 @@ public static class SceneManager
 
     static int IndexOf(string name)
     {
+        name = Resolve(name);
         for (int i = 0; i < registry.Count; i++)
             if (registry[i].Name == name) return i;
         return -1;
@@ -64,7 +82,7 @@ public static class SceneManager
     public static void LoadScene(string name)
     {
         if (IndexOf(name) < 0) throw UnknownScene(name);
-        pendingLoad = name;
+        pendingLoad = Resolve(name);
     }
 
     public static void LoadScene(int buildIndex)
@@ -75,7 +93,7 @@ public static class SceneManager
     }
 
     static ArgumentException UnknownScene(string name) =>
-        new("scene '" + name + "' is not registered; registered scenes: " +
+        new("scene '" + Resolve(name) + "' is not registered; registered scenes: " +
             (registry.Count == 0 ? "(none)" : string.Join(", ", RegisteredNames)));
 
     internal static bool HasPendingLoad => pendingLoad is not null;
@@ -96,7 +114,7 @@ public static class SceneManager
         KeepUnsavedObjects();
         Runtime.UnloadScene(active);
         RenderSettings.ResetToDefaults();
-        active = new Scene(name, index);
+        active = new Scene(registry[index].Name, index);
         Runtime.BeginDefer();
         try { registry[index].Build(); }
         finally { Runtime.EndDefer(); }
@@ -137,6 +155,7 @@ public static class SceneManager
     internal static void Reset(bool keepRegistry)
     {
         if (!keepRegistry) registry.Clear();
+        aliases.Clear();
         pendingLoad = null;
         sceneLoaded = null;
         active = new Scene("Untitled", -1);

@@ -25,6 +25,18 @@ public static class GameLoop
 
     public static bool Running { get; private set; }
 
+    static readonly List<Action> runResets = new();
+
+    /// <summary>
+    /// Adds a reset that every start runs after the engine's own, so that the statics of a game
+    /// built on the engine begin each run as in a fresh process. The same reset added twice runs once.
+    /// </summary>
+    public static void AddRunReset(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        if (!runResets.Contains(reset)) runResets.Add(reset);
+    }
+
     public static void Start(EngineOptions options)
     {
         if (Running) throw new InvalidOperationException("the engine is already running; stop it before starting another host");
@@ -48,6 +60,7 @@ public static class GameLoop
         Random.InitState(options.Seed);
         Prefs.Open(dir);
         Services.Reset(dir);
+        foreach (var reset in runResets.ToArray()) reset();
         Application.isPlaying = true;
         Running = true;
     }

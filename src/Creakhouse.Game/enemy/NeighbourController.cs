@@ -29,6 +29,9 @@ public class NeighbourController : Behaviour
     /// <summary>Raised by every alert of any enemy; every enabled enemy animation controller answers it.</summary>
     public static event BasicCallBack? OnAlert;
 
+    /// <summary>Drops the subscribers a previous run left behind (part of the game's run reset).</summary>
+    internal static void ForgetAlertSubscribers() => OnAlert = null;
+
     [NonSerialized] WaitForSeconds? checkWait;
 
     public override void Awake()

@@ -12,7 +12,7 @@ internal static class GamePlayLoader
             SceneManager.LoadScene(scene);
             return true;
         }
-        Debug.Log("Scene '" + scene + "' is not part of this build; staying in the menu");
+        Debug.Log("Scene '" + SceneManager.Resolve(scene) + "' is not part of this build; staying in the menu");
         return false;
     }
 }

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Creakhouse.Game;
 
 /// <summary>
@@ -18,7 +21,11 @@ public static partial class Constant
     public const string Point = "Episode";
     public const string Phase = "Mission";
 
-    /// <summary>Puts the run state back to how a fresh application run starts.</summary>
+    /// <summary>
+    /// Puts every static of the game back to how a fresh application run starts: the run state
+    /// here and the few counters, flags and tables other components keep for the whole run. The
+    /// engine runs it at each start.
+    /// </summary>
     internal static void ResetRunState()
     {
         CurrEP = 0;
@@ -30,35 +37,48 @@ public static partial class Constant
         isAmazonBuild = false;
         LevelSpawner.currentLevel = 1;
         LevelFail.levelFailNum = 0;
+        AlertComponent.hidePlayer = false;
+        PlayAudio.count = 0;
+        NeighbourController.ForgetAlertSubscribers();
+        GameLanguage.ForgetAddedTexts();
+        AdEmpty.ResetBridge();
+        SingletonInstances.ForgetAll();
     }
 
+    // The game hands its reset to the engine once, as soon as any of its code is touched: statics
+    // nothing has touched yet still hold their first values, so no start can miss it.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "the game's one registration with the engine; it must precede every start")]
+    internal static void RegisterRunReset() => GameLoop.AddRunReset(ResetRunState);
+
+    /// <summary>The scenes' names; a test that stands a scene in for one gives it an alias (<see cref="SceneManager.SetAlias"/>).</summary>
     public static class SCENE
     {
-        public static string MAIN_MENU = "Menu";
-        public static string GAME_PLAY = "GamePlay";
-        public static string GAME_PLAY_SCIENTIST = "CrazyScientistGamePlay";
+        public const string MAIN_MENU = "Menu";
+        public const string GAME_PLAY = "GamePlay";
+        public const string GAME_PLAY_SCIENTIST = "CrazyScientistGamePlay";
     }
 
     public static class TAG
     {
-        public static string PLAYER = "Player";
-        public static string DISABLESIGHT = "DisableSight";
-        public static string ENEMY = "Enemy";
-        public static string POOL_HANDLER = "PoolHandler";
-        public static string HUD = "HUD";
-        public static string INVENTORY = "Inventory";
-        public static string WAY_POINT = "WayPoint";
-        public static string CineCam = "CineCam";
-        public static string COLLECTABLE = "Collectable";
-        public static string DOOR = "Door";
-        public static string HIDE_COl = "HideCollider";
-        public static string PLAYER_CAM = "PlayerCam";
-        public static string DESTRUCTABLE = "Destructable";
-        public static string MANAGER = "Manager";
-        public static string HINT = "Hint";
-        public static string NPC = "NPC";
-        public static string Penelope = "Penelope";
-        public static string Manager = "Manager";
-        public static string Fruit = "Fruit";
+        public const string PLAYER = "Player";
+        public const string DISABLESIGHT = "DisableSight";
+        public const string ENEMY = "Enemy";
+        public const string POOL_HANDLER = "PoolHandler";
+        public const string HUD = "HUD";
+        public const string INVENTORY = "Inventory";
+        public const string WAY_POINT = "WayPoint";
+        public const string CineCam = "CineCam";
+        public const string COLLECTABLE = "Collectable";
+        public const string DOOR = "Door";
+        public const string HIDE_COl = "HideCollider";
+        public const string PLAYER_CAM = "PlayerCam";
+        public const string DESTRUCTABLE = "Destructable";
+        public const string MANAGER = "Manager";
+        public const string HINT = "Hint";
+        public const string NPC = "NPC";
+        public const string Penelope = "Penelope";
+        public const string Manager = "Manager";
+        public const string Fruit = "Fruit";
     }
 }

@@ -38,6 +38,8 @@ public class GameManagerScript : Behaviour
 
     public override void Start()
     {
+        // A level left while hiding (Retry or Home from the pause screen) must not start hidden.
+        AlertComponent.hidePlayer = false;
         var mainCamera = GameObject.FindWithTag("MainCamera");
         var rig = mainCamera?.transform.parent;
         if (rig is not null) camObject = rig.gameObject;

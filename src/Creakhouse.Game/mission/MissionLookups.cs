@@ -19,7 +19,7 @@ internal static class MissionLookups
     public static void LoadScene(string name)
     {
         if (SceneManager.IsRegistered(name)) SceneManager.LoadScene(name);
-        else Debug.LogError("Scene '" + name + "' is not part of this build; staying in " + SceneManager.GetActiveScene().name);
+        else Debug.LogError("Scene '" + SceneManager.Resolve(name) + "' is not part of this build; staying in " + SceneManager.GetActiveScene().name);
     }
 
     /// <summary>Mutes or unmutes every source of a list, skipping those the scene has lost.</summary>

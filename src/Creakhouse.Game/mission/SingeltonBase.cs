@@ -5,6 +5,8 @@ public abstract class SingeltonBase<T> : Behaviour where T : Behaviour, new()
 {
     protected static T? _instance;
 
+    static SingeltonBase() => SingletonInstances.Add(() => _instance = null);
+
     public static T Instance
     {
         get
@@ -22,5 +24,18 @@ public abstract class SingeltonBase<T> : Behaviour where T : Behaviour, new()
     public override void Awake()
     {
         if (_instance == null) _instance = this as T;
+    }
+}
+
+/// <summary>How the run reset reaches the one instance of every <see cref="SingeltonBase{T}"/> type in use.</summary>
+internal static class SingletonInstances
+{
+    static readonly List<Action> forgets = new();
+
+    public static void Add(Action forget) => forgets.Add(forget);
+
+    public static void ForgetAll()
+    {
+        foreach (var forget in forgets) forget();
     }
 }

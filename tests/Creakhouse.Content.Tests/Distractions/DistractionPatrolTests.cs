@@ -9,7 +9,6 @@ public class DistractionPatrolTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public DistractionPatrolTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     /// <summary>A distraction marker standing at a floor point, facing the given way (no "WayPoint" tag: it is no part of a route).</summary>

@@ -15,7 +15,6 @@ public class EnemyAnimationTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public EnemyAnimationTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     [Fact]

@@ -36,11 +36,11 @@ internal sealed class EnemyArena
         var arena = new EnemyArena();
         host.BuildScene(() =>
         {
-            Block("Floor", new Vector3(0f, -0.1f, 0f), new Vector3(2 * Half + 0.4f, 0.2f, 2 * Half + 0.4f));
-            Block("WallW", new Vector3(-Half - 0.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 2 * Half));
-            Block("WallE", new Vector3(Half + 0.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 2 * Half));
-            Block("WallS", new Vector3(0f, 1.5f, -Half - 0.1f), new Vector3(2 * Half, 3f, 0.2f));
-            Block("WallN", new Vector3(0f, 1.5f, Half + 0.1f), new Vector3(2 * Half, 3f, 0.2f));
+            Boxes.Box("Floor", new Vector3(0f, -0.1f, 0f), new Vector3(2 * Half + 0.4f, 0.2f, 2 * Half + 0.4f));
+            Boxes.Box("WallW", new Vector3(-Half - 0.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 2 * Half));
+            Boxes.Box("WallE", new Vector3(Half + 0.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 2 * Half));
+            Boxes.Box("WallS", new Vector3(0f, 1.5f, -Half - 0.1f), new Vector3(2 * Half, 3f, 0.2f));
+            Boxes.Box("WallN", new Vector3(0f, 1.5f, Half + 0.1f), new Vector3(2 * Half, 3f, 0.2f));
 
             arena.Player = new GameObject("PlayerBody") { tag = Constant.TAG.PLAYER };
             var body = arena.Player.AddComponent<CharacterController>();
@@ -69,14 +69,6 @@ internal sealed class EnemyArena
             more?.Invoke(arena);
         });
         return arena;
-    }
-
-    public static GameObject Block(string name, Vector3 center, Vector3 size)
-    {
-        var go = new GameObject(name);
-        go.transform.position = center;
-        go.AddComponent<BoxCollider>().size = size;
-        return go;
     }
 
     /// <summary>Markers at the points, each waiting waitTime, in a group of their own.</summary>

@@ -16,7 +16,6 @@ public class GuardAndSwitchTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public GuardAndSwitchTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     static NPC_Controller Guard(string name, Vector3 at, string tag = "NPC")
@@ -147,7 +146,7 @@ public class GuardAndSwitchTests : IDisposable
     {
         var arena = EnemyArena.Build(host, a =>
         {
-            var zone = EnemyArena.Block("RootMotionZone", new Vector3(0f, 1f, -4f), new Vector3(3f, 2f, 3f));
+            var zone = Boxes.Box("RootMotionZone", new Vector3(0f, 1f, -4f), new Vector3(3f, 2f, 3f));
             zone.GetComponent<BoxCollider>()!.isTrigger = true;
             zone.AddComponent<RootMotionOn>();
         });

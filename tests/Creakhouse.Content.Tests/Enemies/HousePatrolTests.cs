@@ -9,7 +9,6 @@ public class HousePatrolTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public HousePatrolTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     internal static readonly string[] GroundTour = { "Ground/EntranceHall", "Ground/Kitchen", "Ground/LivingRoom", "Ground/DiningRoom" };

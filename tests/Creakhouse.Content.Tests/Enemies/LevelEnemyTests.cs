@@ -100,6 +100,46 @@ public class LevelEnemyTests : GamePlayHost
         Assert.True(Shown(Hud.LevelWinScreen));
     }
 
+    [Theory]
+    [InlineData(KeyCode.R)]
+    [InlineData(KeyCode.H)]
+    public void A_level_left_from_the_pause_screen_while_hiding_starts_the_next_with_the_player_in_sight(KeyCode leave)
+    {
+        PreferenceManager.setLevelLockingIndex(3);
+        PlayLevel(1, 2);
+        var hidingPlace = GameObject.Find("Pantry")!.GetComponent<Site.HidingSpot>()!;
+        Vector3 feet = hidingPlace.hideTrigger!.position;
+        PlacePlayer(new Vector3(feet.X, Site.House.GroundY, feet.Z));
+        host.Step(3);
+        GameObject.FindWithTag(Constant.TAG.MANAGER)!.GetComponent<GameManagerScript>()!.HidePlayer();
+        Assert.True(AlertComponent.hidePlayer);
+        host.Tap(KeyCode.P);
+        Assert.True(Shown(Hud.PauseScreen));
+
+        if (leave == KeyCode.R) PressForNewLevel(KeyCode.R);
+        else
+        {
+            host.Tap(KeyCode.H);
+            host.RunUntil(() => ActiveScene == Constant.SCENE.MAIN_MENU, 3f, "the menu");
+            host.Step(2);
+            // The level screen, the easy group, level 2.
+            host.Tap(KeyCode.Return);
+            host.Tap(KeyCode.Alpha1);
+            host.Tap(KeyCode.Alpha2);
+            host.RunUntil(() => ActiveScene == Constant.SCENE.GAME_PLAY && Object.FindObjectOfType<LevelSpawner>()?.CurrentLevelData != null,
+                5f, "the gameplay scene");
+            host.Step();
+            SkipObjective();
+        }
+        Assert.Equal("Level2", LevelName);
+
+        // In clear view a few metres ahead of him, he sees the player.
+        var chase = Neighbour.GetComponent<NeighbourController>()!;
+        var ahead = Neighbour.transform.position + Neighbour.GetComponent<WayPointMovement>()!.Obj!.transform.forward * 2.2f;
+        PlacePlayer(ahead);
+        host.RunUntil(() => chase.isAlert, 1f, "the sighting in the next level");
+    }
+
     [Fact]
     public void Hiding_in_a_hiding_place_blinds_the_neighbour_and_leaving_it_lets_him_see_at_once()
     {

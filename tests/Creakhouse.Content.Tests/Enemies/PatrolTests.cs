@@ -8,7 +8,6 @@ public class PatrolTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public PatrolTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     /// <summary>The neighbour with a triangle of markers (fast walkers, short waits); the player stays out of sight.</summary>

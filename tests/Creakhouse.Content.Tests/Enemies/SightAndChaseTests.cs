@@ -8,13 +8,8 @@ public class SightAndChaseTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public SightAndChaseTests() => Constant.ResetRunState();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        AlertComponent.hidePlayer = false;
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>Seconds until the neighbour is alerted, or infinity within the time-out.</summary>
     float SecondsUntilAlert(EnemyArena arena, float timeout)
@@ -95,7 +90,7 @@ public class SightAndChaseTests : IDisposable
     public void Behind_a_wall_inside_the_volume_the_player_is_checked_but_never_reported_until_the_wall_goes()
     {
         GameObject wall = null!;
-        var arena = EnemyArena.Build(host, a => wall = EnemyArena.Block("Screen", new Vector3(0f, 1.5f, 3f), new Vector3(6f, 3f, 0.2f)));
+        var arena = EnemyArena.Build(host, a => wall = Boxes.Box("Screen", new Vector3(0f, 1.5f, 3f), new Vector3(6f, 3f, 0.2f)));
         host.Step();
         arena.PlacePlayer(0f, 6f);
         Assert.Equal(float.PositiveInfinity, SecondsUntilAlert(arena, 3f));
@@ -122,7 +117,7 @@ public class SightAndChaseTests : IDisposable
     [Fact]
     public void The_sight_ray_aims_above_the_feet_so_a_low_obstacle_does_not_hide_the_player()
     {
-        var arena = EnemyArena.Build(host, a => EnemyArena.Block("LowBox", new Vector3(0f, 0.35f, 3f), new Vector3(3f, 0.7f, 0.6f)));
+        var arena = EnemyArena.Build(host, a => Boxes.Box("LowBox", new Vector3(0f, 0.35f, 3f), new Vector3(3f, 0.7f, 0.6f)));
         host.Step();
         arena.PlacePlayer(0f, 5f);
         Assert.InRange(SecondsUntilAlert(arena, 1f), 0f, 0.45f);
@@ -135,7 +130,7 @@ public class SightAndChaseTests : IDisposable
     {
         var arena = EnemyArena.Build(host, a =>
         {
-            var zone = EnemyArena.Block("GoalZone", new Vector3(0f, 1.1f, 5f), new Vector3(3f, 2.2f, 2f));
+            var zone = Boxes.Box("GoalZone", new Vector3(0f, 1.1f, 5f), new Vector3(3f, 2.2f, 2f));
             zone.GetComponent<BoxCollider>()!.isTrigger = true;
             zone.layer = layer;
         });
@@ -169,7 +164,7 @@ public class SightAndChaseTests : IDisposable
         List<WayPoint> route = null!;
         var arena = EnemyArena.Build(host, a =>
         {
-            wall = EnemyArena.Block("Screen", new Vector3(0f, 1.5f, 8.5f), new Vector3(8f, 3f, 0.2f));
+            wall = Boxes.Box("Screen", new Vector3(0f, 1.5f, 8.5f), new Vector3(8f, 3f, 0.2f));
             wall.SetActive(false);
             route = a.Route(1f, (-8f, -8f), (8f, -8f));
         });

@@ -9,25 +9,17 @@ namespace Creakhouse.Content.Tests.FrontEnd;
 public abstract class FrontEndHost : IDisposable
 {
     public const string GamePlayStandIn = "FrontEndTest.GamePlay";
-    const string realGamePlay = "GamePlay";
 
     protected readonly HeadlessHost host;
 
     protected FrontEndHost()
     {
         GameScenes.RegisterAll();
-        SceneManager.Register(GamePlayStandIn, () => new GameObject("GamePlayStandIn"));
-        Constant.ResetRunState();
-        Constant.SCENE.GAME_PLAY = GamePlayStandIn;
         host = new HeadlessHost();
+        SceneStandIns.Use(Constant.SCENE.GAME_PLAY, GamePlayStandIn, "GamePlayStandIn");
     }
 
-    public virtual void Dispose()
-    {
-        host.Dispose();
-        Constant.SCENE.GAME_PLAY = realGamePlay;
-        Constant.ResetRunState();
-    }
+    public virtual void Dispose() => host.Dispose();
 
     protected string ActiveScene => SceneManager.GetActiveScene().name;
 
@@ -41,27 +33,8 @@ public abstract class FrontEndHost : IDisposable
     }
 
     /// <summary>The first object of that name in the scene, active or not, depth first.</summary>
-    protected static GameObject Find(string name, GameObject? under = null)
-    {
-        var roots = under is null ? SceneManager.GetActiveScene().GetRootGameObjects() : new[] { under };
-        foreach (var root in roots)
-        {
-            var found = Search(root.transform, name);
-            if (found is not null) return found;
-        }
-        throw new InvalidOperationException("no object named " + name + " in the scene");
-    }
-
-    static GameObject? Search(Transform t, string name)
-    {
-        if (t.gameObject.name == name) return t.gameObject;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var found = Search(t.GetChild(i), name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    protected static GameObject Find(string name, GameObject? under = null) =>
+        SceneSearch.Named(name, under) ?? throw new InvalidOperationException("no object named " + name + " in the scene");
 
     protected static bool Visible(string name, GameObject? under = null) => Find(name, under).activeInHierarchy;
 

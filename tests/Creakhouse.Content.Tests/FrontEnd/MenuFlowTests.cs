@@ -183,7 +183,7 @@ public class MenuFlowTests : FrontEndHost
     public void Without_the_gameplay_scene_the_menu_logs_it_and_hands_the_level_screen_back()
     {
         OpenMenu(lockingIndex: 3);
-        Constant.SCENE.GAME_PLAY = "FrontEndTest.NoSuchScene";
+        SceneStandIns.Lack(Constant.SCENE.GAME_PLAY, "FrontEndTest.NoSuchScene");
         host.Tap(KeyCode.Return);
         host.Tap(KeyCode.Alpha1);
         host.Tap(KeyCode.Alpha2);

@@ -7,8 +7,6 @@ public class MenuLayoutTests : FrontEndHost
 {
     const int SmallestText = 15;
 
-    static readonly Rect Window = new(0f, 0f, 1280f, 720f);
-
     void CheckScreen(string screen) => CheckScreen(screen, Scenes.Menu.MenuScene.CanvasName, withButtons: true);
 
     void CheckScreen(string screen, string canvasName, bool withButtons)
@@ -24,7 +22,7 @@ public class MenuLayoutTests : FrontEndHost
             Assert.True(t.fontSize >= SmallestText, what + " is too small to read");
             var r = t.rectTransform.rect;
             Assert.True(t.preferredHeight <= r.height + 0.5f, what + " needs " + t.preferredHeight + " units of height but has " + r.height);
-            Assert.True(Inside(t.rectTransform.screenRect), what + " runs off the window");
+            Assert.True(Rects.InWindow(t.rectTransform.screenRect), what + " runs off the window");
         }
         if (!withButtons) return;
         var buttons = canvas.GetComponentsInChildren<Button>();
@@ -32,7 +30,7 @@ public class MenuLayoutTests : FrontEndHost
         foreach (var b in buttons)
         {
             var r = b.GetComponent<RectTransform>()!.screenRect;
-            Assert.True(Inside(r), screen + ": button " + b.gameObject.name + " at " + r + " runs off the window");
+            Assert.True(Rects.InWindow(r), screen + ": button " + b.gameObject.name + " at " + r + " runs off the window");
             Assert.True(b.keyHint.Length > 0, screen + ": button " + b.gameObject.name + " shows no key");
             Assert.True(r.width >= 30f && r.height >= 24f, screen + ": button " + b.gameObject.name + " is too small to hit");
         }
@@ -48,7 +46,6 @@ public class MenuLayoutTests : FrontEndHost
             }
     }
 
-    static bool Inside(Rect r) => r.xMin >= Window.xMin - 0.5f && r.yMin >= Window.yMin - 0.5f && r.xMax <= Window.xMax + 0.5f && r.yMax <= Window.yMax + 0.5f;
 
     static bool Reachable(Button b)
     {

@@ -65,7 +65,7 @@ public class StoryAndSplashTests : FrontEndHost
     [Fact]
     public void Without_the_gameplay_scene_the_story_can_be_opened_and_skipped_again()
     {
-        Constant.SCENE.GAME_PLAY = "FrontEndTest.NoSuchScene";
+        SceneStandIns.Lack(Constant.SCENE.GAME_PLAY, "FrontEndTest.NoSuchScene");
         OpenStory();
         host.Tap(KeyCode.S);
         Assert.False(Visible("StoryBoard"));

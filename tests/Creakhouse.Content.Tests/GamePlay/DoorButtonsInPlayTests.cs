@@ -4,8 +4,7 @@ namespace Creakhouse.Content.Tests.GamePlay;
 
 public class DoorButtonsInPlayTests : GamePlayHost
 {
-    static Button Control(string name) =>
-        Object.FindObjectsOfType<Button>(true).First(b => b.gameObject.name == name);
+    static Button Control(string name) => SceneSearch.Any<Button>(name);
 
     [Fact]
     public void F_opens_a_shut_door_to_walk_through_and_shuts_it_again_behind_the_player()

@@ -12,7 +12,6 @@ public class DoorTests : IDisposable
     GameObject walker = null!;
     CharacterController body = null!;
 
-    public DoorTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     void BuildHouse(Action? more = null)

@@ -5,26 +5,7 @@ namespace Creakhouse.Content.Tests.GamePlay;
 /// <summary>A new player's first minutes, from the splash to the second mission, on the keyboard only.</summary>
 public class FirstPlaythroughTests : GamePlayHost
 {
-    static GameObject? Named(string name)
-    {
-        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
-        {
-            var found = Search(root.transform, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    static GameObject? Search(Transform t, string name)
-    {
-        if (t.gameObject.name == name) return t.gameObject;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var found = Search(t.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    static GameObject? Named(string name) => SceneSearch.Named(name);
 
     [Fact]
     public void Splash_menu_story_level_one_won_and_next_opens_level_two()

@@ -11,18 +11,10 @@ public abstract class GamePlayHost : IDisposable
     protected GamePlayHost()
     {
         GameScenes.RegisterAll();
-        Constant.ResetRunState();
-        // Other hosts of this assembly point the scene names at stand-ins; these tests play the real scenes.
-        Constant.SCENE.GAME_PLAY = "GamePlay";
-        Constant.SCENE.MAIN_MENU = "Menu";
         host = new HeadlessHost();
     }
 
-    public virtual void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-    }
+    public virtual void Dispose() => host.Dispose();
 
     protected static string ActiveScene => SceneManager.GetActiveScene().name;
 

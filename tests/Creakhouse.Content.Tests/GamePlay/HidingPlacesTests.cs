@@ -8,18 +8,7 @@ public class HidingPlacesTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public HidingPlacesTests()
-    {
-        Constant.ResetRunState();
-        AlertComponent.hidePlayer = false;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-        AlertComponent.hidePlayer = false;
-    }
+    public void Dispose() => host.Dispose();
 
     GameObject house = null!, player = null!, rig = null!, hideButton = null!;
     GameManagerScript game = null!;

@@ -8,7 +8,6 @@ public class InteractionUiTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public InteractionUiTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     CheckPassword keypad = null!;

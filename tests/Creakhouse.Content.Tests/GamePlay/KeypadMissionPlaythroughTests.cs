@@ -6,8 +6,7 @@ namespace Creakhouse.Content.Tests.GamePlay;
 
 public class KeypadMissionPlaythroughTests : GamePlayHost
 {
-    static Button Control(string name) =>
-        Object.FindObjectsOfType<Button>(true).First(b => b.gameObject.name == name);
+    static Button Control(string name) => SceneSearch.Any<Button>(name);
 
     [Fact]
     public void The_keypad_mission_is_played_through_with_the_keyboard_and_mouse_and_won()

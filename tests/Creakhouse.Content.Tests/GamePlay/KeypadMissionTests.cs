@@ -9,7 +9,6 @@ public class KeypadMissionTests : IDisposable
 {
     readonly HeadlessHost host = new(seed: 3);
 
-    public KeypadMissionTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     [Fact]

@@ -269,8 +269,7 @@ public class MissionFlowTests : GamePlayHost
         Assert.Equal("P", FindAnywhere("PauseBtn").GetComponent<Button>()!.keyHint);
     }
 
-    static GameObject FindAnywhere(string name) =>
-        Object.FindObjectsOfType<RectTransform>(true).First(r => r.gameObject.name == name).gameObject;
+    static GameObject FindAnywhere(string name) => SceneSearch.Any<RectTransform>(name).gameObject;
 
     [Fact]
     public void The_catalogue_offers_exactly_the_levels_the_scene_has_templates_for()

@@ -5,14 +5,6 @@ namespace Creakhouse.Content.Tests.GamePlay;
 
 public class PlayerInGamePlayTests : GamePlayHost
 {
-    public PlayerInGamePlayTests() => AlertComponent.hidePlayer = false;
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        AlertComponent.hidePlayer = false;
-    }
-
     static GameManagerScript Manager => GameObject.FindWithTag("Manager")!.GetComponent<GameManagerScript>()!;
     static GameObject Rig => GameObject.FindWithTag("PlayerCam")!;
     static JoystickMovement Kit => Player.GetComponent<JoystickMovement>()!;

@@ -6,20 +6,11 @@ namespace Creakhouse.Content.Tests.Hints;
 /// <summary>The hint bar, the objective and the ad dialogs in the real gameplay scene, played with the keyboard.</summary>
 public class HintsHudTests : GamePlayHost
 {
-    static readonly Rect Window = new(0f, 0f, 1280f, 720f);
-
     public HintsHudTests()
     {
-        AdEmpty.ResetBridge();
         Constant.CurrEP = 1;
         Constant.ReplayLevel = 2;
         Play(readObjective: true);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        AdEmpty.ResetBridge();
     }
 
     static GameObject Find(string path)
@@ -38,7 +29,6 @@ public class HintsHudTests : GamePlayHost
     static Text TextOf(string path) => Find(path).GetComponent<Text>()!;
     static Button ButtonAt(string path) => Find(path).GetComponent<Button>()!;
     static Rect ScreenRect(string path) => Find(path).GetComponent<RectTransform>()!.screenRect;
-    static bool Inside(Rect r) => r.xMin >= Window.xMin - 0.5f && r.yMin >= Window.yMin - 0.5f && r.xMax <= Window.xMax + 0.5f && r.yMax <= Window.yMax + 0.5f;
 
     const string Bar = "HUD/HintMod/InstructionBar";
     const string HintButton = "HUD/HintMod/HintBtn";
@@ -116,7 +106,7 @@ public class HintsHudTests : GamePlayHost
     {
         host.Advance(1f);
         var pieces = new[] { Bar, HintButton, "HUD/HUDItems/Objective/ShowObjectivebtn", "HUD/HUDItems/PauseBtn", PopUp };
-        foreach (var p in pieces) Assert.True(Inside(ScreenRect(p)), p + " at " + ScreenRect(p) + " runs off the window");
+        foreach (var p in pieces) Assert.True(Rects.InWindow(ScreenRect(p)), p + " at " + ScreenRect(p) + " runs off the window");
         for (int i = 0; i < pieces.Length; i++)
             for (int j = i + 1; j < pieces.Length; j++)
                 Assert.False(ScreenRect(pieces[i]).Overlaps(ScreenRect(pieces[j])), pieces[i] + " overlaps " + pieces[j]);

@@ -41,7 +41,7 @@ public class JoystickKitTests : IDisposable
         Rig? rig = null;
         host.BuildScene(() =>
         {
-            Build.Floor();
+            Boxes.Floor();
             extra?.Invoke();
             rig = Player(feet, yaw);
         });
@@ -74,7 +74,7 @@ public class JoystickKitTests : IDisposable
     [Fact]
     public void A_wall_in_the_way_stops_the_body_and_the_head_bob()
     {
-        var rig = Scene(Vector3.Zero, extra: () => Build.Box("wall", new Vector3(0f, 1.5f, 1.5f), new Vector3(6f, 3f, 0.2f)));
+        var rig = Scene(Vector3.Zero, extra: () => Boxes.Box("wall", new Vector3(0f, 1.5f, 1.5f), new Vector3(6f, 3f, 0.2f)));
         host.Press(KeyCode.W);
         host.Advance(2f);
         Assert.InRange(rig.position.Z, 0.9f, 1.1f);
@@ -116,9 +116,9 @@ public class JoystickKitTests : IDisposable
             for (int i = 0; i < 8; i++)
             {
                 float top = 0.19f * (i + 1);
-                Build.Box("step" + i, new Vector3(0f, top / 2f, 2f + 0.28f * (i + 0.5f)), new Vector3(2f, top, 0.28f));
+                Boxes.Box("step" + i, new Vector3(0f, top / 2f, 2f + 0.28f * (i + 0.5f)), new Vector3(2f, top, 0.28f));
             }
-            Build.Box("landing", new Vector3(0f, 0.19f * 8 - 0.1f, 2f + 0.28f * 8 + 3f), new Vector3(2f, 0.2f, 6f));
+            Boxes.Box("landing", new Vector3(0f, 0.19f * 8 - 0.1f, 2f + 0.28f * 8 + 3f), new Vector3(2f, 0.2f, 6f));
         });
         host.Advance(1f);
         Assert.InRange(rig.position.Y, -0.01f, 0.05f);
@@ -192,7 +192,7 @@ public class JoystickKitTests : IDisposable
         OnScreenJoystick? stick = null;
         host.BuildScene(() =>
         {
-            Build.Floor();
+            Boxes.Floor();
             rig = Player(Vector3.Zero);
             var canvas = UIFactory.CreateCanvas("HUD");
             var pad = UIFactory.CreateImage("Stick", canvas.transform, new Color(1f, 1f, 1f, 0.3f));

@@ -99,7 +99,7 @@ public class NavMeshAgentTests : IDisposable
             var door = new GameObject("door");
             door.transform.position = new Vector3(0.5f, 0f, 0f);
             if (leafIgnored) door.AddComponent<NavMeshModifier>().ignoreFromBuild = true;
-            var leaf = Box("leaf", Vector3.Zero, new Vector3(1f, 2f, 0.05f), door.transform);
+            var leaf = Boxes.Box("leaf", Vector3.Zero, new Vector3(1f, 2f, 0.05f), parent: door.transform);
             leaf.transform.localPosition = new Vector3(-0.5f, 1f, 0f);
             agent = Agent(new Vector3(0f, 0f, -3f));
         });

@@ -3,18 +3,9 @@ namespace Creakhouse.Engine.Tests.Navigation;
 /// <summary>Small building blocks for navigation test scenes: boxes are solid static geometry.</summary>
 internal static class NavScene
 {
-    public static GameObject Box(string name, Vector3 center, Vector3 size, Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.position = center;
-        go.AddComponent<BoxCollider>().size = size;
-        return go;
-    }
-
     /// <summary>A box whose top is at topY (floors, steps and furniture are placed by their top).</summary>
     public static GameObject Block(string name, float x, float z, float sizeX, float sizeZ, float bottom, float top, Transform? parent = null) =>
-        Box(name, new Vector3(x, (bottom + top) * 0.5f, z), new Vector3(sizeX, top - bottom, sizeZ), parent);
+        Boxes.Box(name, new Vector3(x, (bottom + top) * 0.5f, z), new Vector3(sizeX, top - bottom, sizeZ), parent: parent);
 
     /// <summary>A floor slab with its top at y and four walls around it.</summary>
     public static void Room(float minX, float minZ, float maxX, float maxZ, float y = 0f, float wallHeight = 2.6f, float wall = 0.2f)

@@ -85,8 +85,8 @@ public class CharacterControllerTests : IDisposable
     [Fact]
     public void Body_slides_along_a_wall_it_walks_into_at_an_angle()
     {
-        Build.Floor();
-        var wall = Build.Box("wall", new Vector3(1.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 20f)).GetComponent<BoxCollider>()!;
+        Boxes.Floor();
+        var wall = Boxes.Box("wall", new Vector3(1.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 20f)).GetComponent<BoxCollider>()!;
         var body = Build.Player(Vector3.Zero);
         host.Step();
         Walk(body, new Vector3(2f, 0f, 2f), 2f);
@@ -102,11 +102,11 @@ public class CharacterControllerTests : IDisposable
     /// <summary>A wall across z = 3 with a one-metre doorway at x = -0.5 .. 0.5, and a door leaf on a hinge at its left jamb.</summary>
     static (GameObject hinge, BoxCollider leaf) Doorway()
     {
-        Build.Box("wall-left", new Vector3(-3f, 1.5f, 3f), new Vector3(5f, 3f, 0.2f));
-        Build.Box("wall-right", new Vector3(3f, 1.5f, 3f), new Vector3(5f, 3f, 0.2f));
+        Boxes.Box("wall-left", new Vector3(-3f, 1.5f, 3f), new Vector3(5f, 3f, 0.2f));
+        Boxes.Box("wall-right", new Vector3(3f, 1.5f, 3f), new Vector3(5f, 3f, 0.2f));
         var hinge = new GameObject("hinge");
         hinge.transform.position = new Vector3(-0.5f, 0f, 3f);
-        var leaf = Build.Box("leaf", Vector3.Zero, new Vector3(1f, 2.2f, 0.05f), parent: hinge.transform);
+        var leaf = Boxes.Box("leaf", Vector3.Zero, new Vector3(1f, 2.2f, 0.05f), parent: hinge.transform);
         leaf.transform.localPosition = new Vector3(0.5f, 1.1f, 0f);
         return (hinge, leaf.GetComponent<BoxCollider>()!);
     }
@@ -114,7 +114,7 @@ public class CharacterControllerTests : IDisposable
     [Fact]
     public void A_shut_door_leaf_stops_the_body_and_the_open_door_lets_it_through()
     {
-        Build.Floor();
+        Boxes.Floor();
         var (hinge, leaf) = Doorway();
         var body = Build.Player(Vector3.Zero);
         host.Step();
@@ -136,7 +136,7 @@ public class CharacterControllerTests : IDisposable
     [Fact]
     public void A_door_leaf_turning_into_the_body_pushes_it_out()
     {
-        Build.Floor();
+        Boxes.Floor();
         var (hinge, leaf) = Doorway();
         // Standing in the doorway, where the leaf sweeps when it swings towards this side.
         var body = Build.Player(new Vector3(0f, 0f, 2.5f));
@@ -156,16 +156,16 @@ public class CharacterControllerTests : IDisposable
         for (int i = 0; i < steps; i++)
         {
             float top = rise * (i + 1);
-            Build.Box("step" + i, new Vector3(0f, top / 2f, startZ + run * (i + 0.5f)), new Vector3(3f, top, run));
+            Boxes.Box("step" + i, new Vector3(0f, top / 2f, startZ + run * (i + 0.5f)), new Vector3(3f, top, run));
         }
         float landingZ = startZ + run * steps;
-        Build.Box("upper", new Vector3(0f, rise * steps - 0.1f, landingZ + 5f), new Vector3(3f, 0.2f, 10f));
+        Boxes.Box("upper", new Vector3(0f, rise * steps - 0.1f, landingZ + 5f), new Vector3(3f, 0.2f, 10f));
     }
 
     [Fact]
     public void Body_climbs_a_staircase_of_quarter_metre_steps_to_the_upper_floor()
     {
-        Build.Floor();
+        Boxes.Floor();
         Staircase(steps: 8, rise: 0.25f, run: 0.3f, startZ: 1f);
         var body = Build.Player(Vector3.Zero);
         host.Step();
@@ -191,7 +191,7 @@ public class CharacterControllerTests : IDisposable
     [Fact]
     public void Steps_higher_than_the_step_offset_block_the_body()
     {
-        Build.Floor();
+        Boxes.Floor();
         Staircase(steps: 3, rise: 0.4f, run: 0.4f, startZ: 1f);
         var body = Build.Player(Vector3.Zero);
         host.Step();
@@ -221,7 +221,7 @@ public class CharacterControllerTests : IDisposable
     [InlineData(60f, false)]
     public void Body_walks_up_ramps_within_the_slope_limit_only(float degrees, bool climbs)
     {
-        Build.Floor();
+        Boxes.Floor();
         Ramp(degrees);
         var body = Build.Player(Vector3.Zero);
         host.Step();
@@ -243,7 +243,7 @@ public class CharacterControllerTests : IDisposable
     [Fact]
     public void Body_falls_under_gravity_and_lands_grounded()
     {
-        Build.Floor();
+        Boxes.Floor();
         var body = Build.Player(new Vector3(0f, 3f, 0f));
         host.Step();
         body.SimpleMove(Vector3.Zero);
@@ -260,8 +260,8 @@ public class CharacterControllerTests : IDisposable
     [Fact]
     public void Body_stays_outside_a_wall_however_fast_it_runs_at_it()
     {
-        Build.Floor();
-        var wall = Build.Box("wall", new Vector3(0f, 1.5f, 2f), new Vector3(6f, 3f, 0.1f)).GetComponent<BoxCollider>()!;
+        Boxes.Floor();
+        var wall = Boxes.Box("wall", new Vector3(0f, 1.5f, 2f), new Vector3(6f, 3f, 0.1f)).GetComponent<BoxCollider>()!;
         var body = Build.Player(Vector3.Zero);
         host.Step();
         for (int i = 0; i < 10; i++)

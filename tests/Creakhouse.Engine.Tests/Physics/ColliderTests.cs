@@ -14,7 +14,7 @@ public class ColliderTests : IDisposable
     public void Shapes_follow_tweens_of_their_object_and_its_parents()
     {
         var frame = new GameObject("frame");
-        var box = Build.Box("box", new Vector3(0f, 0f, 5f), Vector3.One, parent: frame.transform);
+        var box = Boxes.Box("box", new Vector3(0f, 0f, 5f), Vector3.One, parent: frame.transform);
         var collider = box.GetComponent<BoxCollider>()!;
         host.Step();
         Assert.Equal(4.5f, DistanceAhead(Vector3.Zero), 3);
@@ -115,7 +115,7 @@ public class ColliderTests : IDisposable
     [Fact]
     public void A_clone_gets_its_own_shape_and_body()
     {
-        var template = Build.Box("crate", new Vector3(0f, 0f, 5f), Vector3.One);
+        var template = Boxes.Box("crate", new Vector3(0f, 0f, 5f), Vector3.One);
         template.AddComponent<Rigidbody>().isKinematic = true;
         host.Step();
         var copy = Object.Instantiate(template, new Vector3(3f, 0f, 5f), Quaternion.Identity);
@@ -130,8 +130,8 @@ public class ColliderTests : IDisposable
     [Fact]
     public void A_new_host_starts_from_an_empty_world()
     {
-        Build.Box("wall", new Vector3(0f, 0f, 5f), Vector3.One);
-        var zone = Build.Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        Boxes.Box("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        var zone = Boxes.Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
         zone.AddComponent<ContactLog>();
         var mover = Build.Ball("mover", Vector3.Zero);
         mover.AddComponent<Rigidbody>().isKinematic = true;
@@ -145,7 +145,7 @@ public class ColliderTests : IDisposable
         Assert.Equal(0, PhysicsSystem.TriggerPairCount);
         Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.gravity);
         Assert.False(Physics.Raycast(new Vector3(0f, 0f, -1f), Vector3.UnitZ, 100f));
-        Build.Box("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        Boxes.Box("wall", new Vector3(0f, 0f, 5f), Vector3.One);
         host.Step();
         Assert.True(Physics.Raycast(new Vector3(0f, 0f, -1f), Vector3.UnitZ, 100f));
     }

@@ -16,20 +16,9 @@ public class ContactLog : Behaviour
 /// <summary>Stands in for a navigation agent: the object moves on its own, outside the physics step.</summary>
 internal class AgentStandIn : Behaviour, IMovingBody { }
 
-/// <summary>Small scene builders shared by the physics tests.</summary>
+/// <summary>Small scene builders shared by the physics tests (boxes and floors: <see cref="Boxes"/>).</summary>
 internal static class Build
 {
-    public static GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.position = position;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = trigger;
-        return go;
-    }
-
     public static GameObject Ball(string name, Vector3 position, float radius = 0.25f)
     {
         var go = new GameObject(name);
@@ -37,9 +26,6 @@ internal static class Build
         go.AddComponent<SphereCollider>().radius = radius;
         return go;
     }
-
-    /// <summary>A floor slab whose top face is at height y.</summary>
-    public static GameObject Floor(float y = 0f, float size = 40f) => Box("floor", new Vector3(0f, y - 0.5f, 0f), new Vector3(size, 1f, size));
 
     public static CharacterController Player(Vector3 feet, float radius = 0.3f, float height = 1.8f)
     {

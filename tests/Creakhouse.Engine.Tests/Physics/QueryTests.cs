@@ -25,20 +25,20 @@ public class QueryTests : IDisposable
     [MemberData(nameof(RayCases))]
     public void Raycast_reports_the_first_collider_within_the_distance(string scenario, string? expected, float distance)
     {
-        var wall = Build.Box("wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 3f, 1f));
-        Build.Box("crate", new Vector3(0f, 1f, 9f), Vector3.One);
+        var wall = Boxes.Box("wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 3f, 1f));
+        Boxes.Box("crate", new Vector3(0f, 1f, 9f), Vector3.One);
         float maxDistance = 100f;
         var triggers = QueryTriggerInteraction.UseGlobal;
         switch (scenario)
         {
             case "wall blocks what stands behind it": break;
-            case "trigger volumes are hit": Build.Box("zone", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 2f), trigger: true); break;
+            case "trigger volumes are hit": Boxes.Box("zone", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 2f), trigger: true); break;
             case "trigger volumes ignored when asked":
-                Build.Box("zone", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 2f), trigger: true);
+                Boxes.Box("zone", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 2f), trigger: true);
                 triggers = QueryTriggerInteraction.Ignore;
                 break;
             case "collider around the origin is skipped": Build.Ball("head", Eye, 0.5f); break;
-            case "IgnoreRaycast layer is skipped": Build.Box("glass", new Vector3(0f, 1f, 2f), new Vector3(4f, 3f, 0.1f)).layer = Layers.IgnoreRaycast; break;
+            case "IgnoreRaycast layer is skipped": Boxes.Box("glass", new Vector3(0f, 1f, 2f), new Vector3(4f, 3f, 0.1f)).layer = Layers.IgnoreRaycast; break;
             case "beyond the distance nothing is hit": maxDistance = 4f; break;
             case "switched off collider is not hit": wall.GetComponent<BoxCollider>()!.enabled = false; break;
             case "wall moved by its parent since the last step":
@@ -66,8 +66,8 @@ public class QueryTests : IDisposable
     [Fact]
     public void An_explicit_mask_can_include_the_IgnoreRaycast_layer_and_exclude_others()
     {
-        Build.Box("glass", new Vector3(0f, 1f, 2f), new Vector3(4f, 3f, 0.1f)).layer = Layers.IgnoreRaycast;
-        Build.Box("wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 3f, 1f));
+        Boxes.Box("glass", new Vector3(0f, 1f, 2f), new Vector3(4f, 3f, 0.1f)).layer = Layers.IgnoreRaycast;
+        Boxes.Box("wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 3f, 1f));
         host.Step();
         Assert.True(Physics.Raycast(Eye, Vector3.UnitZ, out var hit, 100f, LayerMask.GetMask("IgnoreRaycast")));
         Assert.Equal("glass", hit.gameObject.name);
@@ -77,10 +77,10 @@ public class QueryTests : IDisposable
     [Fact]
     public void RaycastAll_lists_everything_along_the_ray_nearest_first()
     {
-        Build.Box("far", new Vector3(0f, 1f, 9f), Vector3.One);
-        Build.Box("near", new Vector3(0f, 1f, 3f), Vector3.One);
-        Build.Box("zone", new Vector3(0f, 1f, 6f), new Vector3(2f, 2f, 2f), trigger: true);
-        Build.Box("aside", new Vector3(5f, 1f, 6f), Vector3.One);
+        Boxes.Box("far", new Vector3(0f, 1f, 9f), Vector3.One);
+        Boxes.Box("near", new Vector3(0f, 1f, 3f), Vector3.One);
+        Boxes.Box("zone", new Vector3(0f, 1f, 6f), new Vector3(2f, 2f, 2f), trigger: true);
+        Boxes.Box("aside", new Vector3(5f, 1f, 6f), Vector3.One);
         host.Step();
         var hits = Physics.RaycastAll(new Ray(Eye, Vector3.UnitZ), 20f);
         Assert.Equal(new[] { "near", "zone", "far" }, hits.Select(h => h.gameObject.name).ToArray());
@@ -93,7 +93,7 @@ public class QueryTests : IDisposable
     [Fact]
     public void Sphere_cast_and_overlap_tests_see_the_shapes_not_their_boxes()
     {
-        Build.Box("cube", new Vector3(0f, 0f, 5f), Vector3.One);
+        Boxes.Box("cube", new Vector3(0f, 0f, 5f), Vector3.One);
         Build.Ball("ball", new Vector3(3f, 0f, 5f), 0.5f);
         host.Step();
 
@@ -138,7 +138,7 @@ public class QueryTests : IDisposable
     [Fact]
     public void A_move_later_in_the_frame_is_seen_after_SyncTransforms()
     {
-        var wall = Build.Box("wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 3f, 1f));
+        var wall = Boxes.Box("wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 3f, 1f));
         host.Step();
         Assert.Equal(4.5f, Physics.Raycast(Eye, Vector3.UnitZ, out var hit, 100f) ? hit.distance : -1f, 3);
         wall.transform.position = new Vector3(0f, 1f, 3f);

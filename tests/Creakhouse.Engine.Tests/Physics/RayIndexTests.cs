@@ -31,7 +31,7 @@ public class RayIndexTests : IDisposable
         var statics = new List<GameObject>();
         for (int i = 0; i < 300; i++)
         {
-            var go = Build.Box("wall" + i, new Vector3(R(-15f, 15f), R(0f, 3f), R(-15f, 15f)), new Vector3(R(0.2f, 2f), R(0.2f, 2f), R(0.2f, 2f)));
+            var go = Boxes.Box("wall" + i, new Vector3(R(-15f, 15f), R(0f, 3f), R(-15f, 15f)), new Vector3(R(0.2f, 2f), R(0.2f, 2f), R(0.2f, 2f)));
             go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, R(0f, 3f));
             statics.Add(go);
         }
@@ -54,7 +54,7 @@ public class RayIndexTests : IDisposable
             door.transform.Rotate(0f, R(10f, 90f), 0f);
             var off = statics[rng.Next(statics.Count)];
             off.SetActive(!off.activeSelf);
-            if (round % 5 == 0) statics.Add(Build.Box("late" + round, new Vector3(R(-15f, 15f), 1f, R(-15f, 15f)), Vector3.One));
+            if (round % 5 == 0) statics.Add(Boxes.Box("late" + round, new Vector3(R(-15f, 15f), 1f, R(-15f, 15f)), Vector3.One));
             foreach (var m in movers) m.transform.position += new Vector3(R(-1f, 1f), 0f, R(-1f, 1f));
             player.Move(new Vector3(R(-0.5f, 0.5f), -0.1f, R(-0.5f, 0.5f)));
             host.Step(round % 3);
@@ -84,7 +84,7 @@ public class RayIndexTests : IDisposable
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
         for (int i = 0; i < 120; i++)
         {
-            var go = Build.Box("still" + i, new Vector3(R(-12f, 12f), R(0f, 3f), R(-12f, 12f)), new Vector3(R(0.2f, 1.5f), R(0.2f, 2f), R(0.2f, 1.5f)), trigger: i % 9 == 0);
+            var go = Boxes.Box("still" + i, new Vector3(R(-12f, 12f), R(0f, 3f), R(-12f, 12f)), new Vector3(R(0.2f, 1.5f), R(0.2f, 2f), R(0.2f, 1.5f)), trigger: i % 9 == 0);
             go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, R(0f, 3f));
             if (i % 13 == 0) go.layer = Layers.IgnoreRaycast;
         }
@@ -94,7 +94,7 @@ public class RayIndexTests : IDisposable
             var at = new Vector3(R(-12f, 12f), R(0.3f, 2.5f), R(-12f, 12f));
             GameObject m;
             if (i % 3 == 0) m = Build.Ball("ball" + i, at, R(0.2f, 0.6f));
-            else if (i % 3 == 1) m = Build.Box("crate" + i, at, new Vector3(R(0.3f, 1f), R(0.3f, 1f), R(0.3f, 1f)), trigger: i % 7 == 0);
+            else if (i % 3 == 1) m = Boxes.Box("crate" + i, at, new Vector3(R(0.3f, 1f), R(0.3f, 1f), R(0.3f, 1f)), trigger: i % 7 == 0);
             else
             {
                 m = new GameObject("capsule" + i);

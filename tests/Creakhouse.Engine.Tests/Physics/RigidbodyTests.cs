@@ -10,8 +10,8 @@ public class RigidbodyTests : IDisposable
     [Fact]
     public void A_dropped_box_lands_on_the_floor_and_both_hear_the_collision_once()
     {
-        Build.Floor().AddComponent<ContactLog>();
-        var box = Build.Box("box", new Vector3(0f, 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        Boxes.Floor().AddComponent<ContactLog>();
+        var box = Boxes.Box("box", new Vector3(0f, 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
         var rb = box.AddComponent<Rigidbody>();
         rb.mass = 2f;
         box.AddComponent<ContactLog>();
@@ -28,10 +28,10 @@ public class RigidbodyTests : IDisposable
     [Fact]
     public void A_still_collider_grown_after_it_settled_catches_a_falling_box_at_its_new_top()
     {
-        var pedestal = Build.Box("pedestal", new Vector3(0f, 0f, 0f), new Vector3(2f, 1f, 2f));
+        var pedestal = Boxes.Box("pedestal", new Vector3(0f, 0f, 0f), new Vector3(2f, 1f, 2f));
         host.Advance(0.5f);
         pedestal.GetComponent<BoxCollider>()!.size = new Vector3(2f, 4f, 2f);
-        var box = Build.Box("box", new Vector3(0f, 4f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var box = Boxes.Box("box", new Vector3(0f, 4f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
         box.AddComponent<Rigidbody>();
         host.Advance(2f);
         Assert.InRange(box.transform.position.Y, 2.2f, 2.3f);
@@ -69,10 +69,10 @@ public class RigidbodyTests : IDisposable
     [Fact]
     public void Kinematic_bodies_ignore_forces_and_follow_MovePosition_carrying_what_rests_on_them()
     {
-        var platform = Build.Box("platform", new Vector3(0f, 0f, 0f), new Vector3(4f, 0.2f, 4f));
+        var platform = Boxes.Box("platform", new Vector3(0f, 0f, 0f), new Vector3(4f, 0.2f, 4f));
         var lift = platform.AddComponent<Rigidbody>();
         lift.isKinematic = true;
-        var crate = Build.Box("crate", new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var crate = Boxes.Box("crate", new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
         crate.AddComponent<Rigidbody>();
         host.Advance(0.5f);
         lift.AddForce(new Vector3(0f, 1000f, 0f), ForceMode.Impulse);
@@ -91,9 +91,9 @@ public class RigidbodyTests : IDisposable
     [Fact]
     public void Frozen_rotation_keeps_a_body_upright_when_it_is_pushed_off_centre()
     {
-        Build.Floor();
-        var free = Build.Box("free", new Vector3(-2f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f));
-        var frozen = Build.Box("frozen", new Vector3(2f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f));
+        Boxes.Floor();
+        var free = Boxes.Box("free", new Vector3(-2f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f));
+        var frozen = Boxes.Box("frozen", new Vector3(2f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f));
         free.AddComponent<Rigidbody>();
         frozen.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
         host.Advance(0.3f);
@@ -114,12 +114,12 @@ public class RigidbodyTests : IDisposable
     [Fact]
     public void Colliders_of_a_child_object_move_with_the_body_and_rejoin_the_static_world_when_it_goes()
     {
-        Build.Floor();
+        Boxes.Floor();
         var root = new GameObject("table");
         root.transform.position = new Vector3(0f, 2f, 0f);
-        var leg = Build.Box("leg", Vector3.Zero, new Vector3(0.6f, 1f, 0.6f), parent: root.transform);
+        var leg = Boxes.Box("leg", Vector3.Zero, new Vector3(0.6f, 1f, 0.6f), parent: root.transform);
         leg.transform.localPosition = new Vector3(0f, -0.55f, 0f);
-        var top = Build.Box("top", Vector3.Zero, new Vector3(1.4f, 0.1f, 0.6f), parent: root.transform);
+        var top = Boxes.Box("top", Vector3.Zero, new Vector3(1.4f, 0.1f, 0.6f), parent: root.transform);
         top.transform.localPosition = Vector3.Zero;
         var rb = root.AddComponent<Rigidbody>();
         var legCollider = leg.GetComponent<BoxCollider>()!;
@@ -144,7 +144,7 @@ public class RigidbodyTests : IDisposable
     {
         var hinge = new GameObject("hinge");
         hinge.AddComponent<Rigidbody>().isKinematic = true;
-        var leaf = Build.Box("leaf", Vector3.Zero, new Vector3(1f, 2f, 0.05f), parent: hinge.transform);
+        var leaf = Boxes.Box("leaf", Vector3.Zero, new Vector3(1f, 2f, 0.05f), parent: hinge.transform);
         leaf.transform.localPosition = new Vector3(0.5f, 1f, 0f);
         var box = leaf.GetComponent<BoxCollider>()!;
         host.Step(2);

@@ -16,10 +16,10 @@ public class TapTests : IDisposable
         eye.AddComponent<Camera>();
         // The camera sits inside the player's own body, which the tap passes out of.
         Build.Ball("head", eye.transform.position, 0.3f);
-        var chest = Build.Box("chest", new Vector3(0f, 1.6f, 0f), Vector3.One);
+        var chest = Boxes.Box("chest", new Vector3(0f, 1.6f, 0f), Vector3.One);
         chest.AddComponent<ContactLog>();
         chest.AddComponent<ContactLog>().enabled = false;
-        Build.Box("shelf", new Vector3(3f, 1.6f, 0f), Vector3.One).AddComponent<ContactLog>();
+        Boxes.Box("shelf", new Vector3(3f, 1.6f, 0f), Vector3.One).AddComponent<ContactLog>();
     }
 
     [Fact]

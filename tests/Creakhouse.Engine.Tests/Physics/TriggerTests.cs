@@ -11,7 +11,7 @@ public class TriggerTests : IDisposable
 
     static GameObject Volume(string name, Vector3 at)
     {
-        var v = Build.Box(name, at, new Vector3(2f, 2f, 2f), trigger: true);
+        var v = Boxes.Box(name, at, new Vector3(2f, 2f, 2f), trigger: true);
         v.AddComponent<ContactLog>();
         return v;
     }
@@ -19,8 +19,7 @@ public class TriggerTests : IDisposable
     /// <summary>A kinematic ball that the test moves by its transform, as a tween or the game would.</summary>
     static GameObject KinematicMover(Vector3 at)
     {
-        var m = Build.Ball("mover", at);
-        m.AddComponent<Rigidbody>().isKinematic = true;
+        var m = Walkers.Walker("mover", at, radius: 0.25f);
         m.AddComponent<ContactLog>();
         return m;
     }
@@ -122,7 +121,7 @@ public class TriggerTests : IDisposable
             case "static collider in the volume, no mover":
             {
                 Volume("zone", Vector3.Zero);
-                Build.Box("crate", Vector3.Zero, Vector3.One).AddComponent<ContactLog>();
+                Boxes.Box("crate", Vector3.Zero, Vector3.One).AddComponent<ContactLog>();
                 host.Step(10);
                 break;
             }
@@ -184,7 +183,7 @@ public class TriggerTests : IDisposable
     [Fact]
     public void Character_controller_walking_into_a_volume_is_reported_on_both_objects()
     {
-        Build.Floor();
+        Boxes.Floor();
         Volume("zone", new Vector3(0f, 1f, 3f));
         var player = Build.Player(Vector3.Zero);
         player.gameObject.AddComponent<ContactLog>();

@@ -10,15 +10,10 @@ public class NativeAdBridgeTests : IDisposable
 
     public NativeAdBridgeTests()
     {
-        AdEmpty.ResetBridge();
         Services.HostAds = ads;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        AdEmpty.ResetBridge();
-    }
+    public void Dispose() => host.Dispose();
 
     AdEmpty BuildBridge()
     {

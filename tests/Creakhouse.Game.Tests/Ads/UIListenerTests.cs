@@ -15,14 +15,12 @@ public class UIListenerTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         Environment.CurrentDirectory = folder;
-        AdEmpty.ResetBridge();
         Services.HostAds = ads;
     }
 
     public void Dispose()
     {
         host.Dispose();
-        AdEmpty.ResetBridge();
         Environment.CurrentDirectory = previousFolder;
         Directory.Delete(folder, recursive: true);
     }

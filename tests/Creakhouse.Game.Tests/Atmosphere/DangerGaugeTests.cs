@@ -6,7 +6,6 @@ public class DangerGaugeTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public DangerGaugeTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     sealed class Gauge

@@ -7,18 +7,7 @@ public class SituationalSoundTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public SituationalSoundTests()
-    {
-        Constant.ResetRunState();
-        PlayAudio.count = 0;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-        PlayAudio.count = 0;
-    }
+    public void Dispose() => host.Dispose();
 
     static AudioSource Source(GameObject on, string clip, float seconds = 1f)
     {
@@ -147,10 +136,7 @@ public class SituationalSoundTests : IDisposable
         host.Advance(1f);
         Assert.False(welldone.isPlaying);
 
-        var neighbour = new GameObject("Neighbour") { tag = "Enemy" };
-        neighbour.transform.position = at;
-        neighbour.AddComponent<SphereCollider>().radius = 0.4f;
-        neighbour.AddComponent<Rigidbody>().isKinematic = true;
+        Walkers.Walker("Neighbour", at, "Enemy");
         host.Step(3);
         Assert.False(welldone.isPlaying);
         host.Advance(0.5f);

@@ -8,13 +8,8 @@ public class SoundManagerTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public SoundManagerTests() => Constant.ResetRunState();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-    }
+    public void Dispose() => host.Dispose();
 
     static AudioClip? ClipOf(SoundManager m, SoundEfect e) => e switch
     {

@@ -8,7 +8,6 @@ public class DistractionTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public DistractionTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     static GameObject Enemy(string name, Vector3 at)

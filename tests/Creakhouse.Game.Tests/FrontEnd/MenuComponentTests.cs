@@ -15,11 +15,7 @@ public class MenuComponentTests : IDisposable
 
     public MenuComponentTests() => FrontEndTestScenes.Use();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        FrontEndTestScenes.Restore();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A menu with the three groups of five level buttons, each with its marks; the level screen starts open.</summary>
     void BuildMenu(int lockingIndex, int[]? playable = null)
@@ -131,7 +127,7 @@ public class MenuComponentTests : IDisposable
         groups.ShowEasyEpisodes();
         host.Step();
         host.ClearLog();
-        host.Click(FrontEndTestScenes.CentreOf(levelButtons[3]));
+        host.Click(Rects.CentreOf(levelButtons[3]));
         host.Tap(KeyCode.Alpha2);
         Assert.Empty(host.LogLines);
         Assert.Equal(0, Constant.CurrEP);
@@ -185,7 +181,7 @@ public class MenuComponentTests : IDisposable
     public void Without_a_gameplay_scene_the_menu_says_so_and_stays()
     {
         BuildMenu(2);
-        Constant.SCENE.GAME_PLAY = FrontEndTestScenes.Missing;
+        SceneStandIns.Lack(Constant.SCENE.GAME_PLAY);
         menu.BtnPressed(2);
         host.Step();
         Assert.Contains("Scene '" + FrontEndTestScenes.Missing + "' is not part of this build; staying in the menu", host.LogLines);

@@ -80,7 +80,7 @@ public class PagingTests : IDisposable
 
     void Swipe(float dx)
     {
-        var centre = FrontEndTestScenes.CentreOf(pager.PageWith!);
+        var centre = Rects.CentreOf(pager.PageWith!);
         host.MovePointer(centre);
         host.Step();
         host.Input.SetMouseButton(0, true);
@@ -114,7 +114,7 @@ public class PagingTests : IDisposable
     public void Pressing_the_dot_named_three_shows_page_index_two_and_lights_that_dot()
     {
         Build(autoPlay: false);
-        host.Click(FrontEndTestScenes.CentreOf(Dot("3")));
+        host.Click(Rects.CentreOf(Dot("3")));
         Assert.Equal(2, pager.CurrentPage);
         Assert.Equal(-2 * Width, strip.anchoredPosition.X, 2);
         Assert.Same(Dot("3"), pager.Buttons[LitDot()]);
@@ -126,7 +126,7 @@ public class PagingTests : IDisposable
     public void The_continue_button_shows_only_on_the_last_page_and_a_left_swipe_there_wraps_to_the_first()
     {
         Build(autoPlay: false);
-        host.Click(FrontEndTestScenes.CentreOf(Dot("4")));
+        host.Click(Rects.CentreOf(Dot("4")));
         Assert.True(continueButton.activeSelf);
         Swipe(-150f);
         Assert.Equal(0, pager.CurrentPage);
@@ -192,7 +192,7 @@ public class PagingTests : IDisposable
     public void Reset_rebuilds_the_story_at_its_first_page_and_cancel_removes_it()
     {
         Build(autoPlay: false);
-        host.Click(FrontEndTestScenes.CentreOf(Dot("3")));
+        host.Click(Rects.CentreOf(Dot("3")));
         pager.ResetAll();
         host.Step();
         Assert.Equal(0, pager.CurrentPage);

@@ -7,7 +7,6 @@ public class HintManagerTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public HintManagerTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     static readonly string[] Steps = { "找到撬棍", "找到梯子" };

@@ -17,15 +17,10 @@ public class ObjectiveHelpersTests : IDisposable
 
     public ObjectiveHelpersTests()
     {
-        Constant.ResetRunState();
         TapdaqHandler.calls.Clear();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        LevelSpawner.currentLevel = 1;
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(true)]
@@ -56,23 +51,9 @@ public class ObjectiveHelpersTests : IDisposable
         Assert.Equal(withPlacements ? new[] { "RequestAd", "loadCrossPromotion" } : Array.Empty<string>(), TapdaqHandler.calls);
     }
 
-    static GameObject Walker(string tag, Vector3 at)
-    {
-        var w = new GameObject(tag + "Walker") { tag = tag };
-        w.transform.position = at;
-        w.AddComponent<SphereCollider>().radius = 0.3f;
-        w.AddComponent<Rigidbody>().isKinematic = true;
-        return w;
-    }
+    static GameObject Walker(string tag, Vector3 at) => Walkers.Walker(tag + "Walker", at, tag, 0.3f);
 
-    static GameObject Volume(string name)
-    {
-        var v = new GameObject(name);
-        var box = v.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(2f, 2f, 2f);
-        return v;
-    }
+    static GameObject Volume(string name) => Boxes.Box(name, Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
 
     [Fact]
     public void Objective_volumes_advance_the_bar_once_each_for_the_right_walker()

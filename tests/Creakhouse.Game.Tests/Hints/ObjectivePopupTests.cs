@@ -18,18 +18,11 @@ public class ObjectivePopupTests : IDisposable
 
     public ObjectivePopupTests()
     {
-        Constant.ResetRunState();
-        AdEmpty.ResetBridge();
         Constant.CurrLevel = Level;
         LevelSpawner.currentLevel = Level;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        AdEmpty.ResetBridge();
-        LevelSpawner.currentLevel = 1;
-    }
+    public void Dispose() => host.Dispose();
 
     void Build()
     {
@@ -133,7 +126,9 @@ public class ObjectivePopupTests : IDisposable
 
         // Also in a later run of the game; another level still costs a video.
         host.Restart();
-        AdEmpty.ResetBridge();
+        // The new run forgets the run state; the player picks the same level again.
+        Constant.CurrLevel = Level;
+        LevelSpawner.currentLevel = Level;
         Build();
         host.Advance(TypingSeconds + 2.5f);
         host.Tap(KeyCode.O);

@@ -6,7 +6,6 @@ public class InteractableTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public InteractableTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     static readonly Vector3 Outside = new(0f, 0f, -10f);
@@ -20,7 +19,7 @@ public class InteractableTests : IDisposable
         var s = InteractionScene.Build(host, s =>
         {
             thing = InteractionScene.Prop<Interactable>("Thing", new Vector3(0f, 1f, 3f), radius: 2.2f);
-            wall = InteractionScene.Wall("Wall", new Vector3(0f, 1f, 2.3f), new Vector3(3f, 3f, 0.2f));
+            wall = Boxes.Box("Wall", new Vector3(0f, 1f, 2.3f), new Vector3(3f, 3f, 0.2f));
         });
         thing.interactionBtn = s.interactionButton;
         s.PutPlayerAt(Outside);
@@ -51,7 +50,7 @@ public class InteractableTests : IDisposable
         {
             thing = InteractionScene.Prop<Interactable>("Thing", new Vector3(0f, 1f, 3f), radius: 2.2f);
             thing.preciseInteraction = false;
-            InteractionScene.Wall("Wall", new Vector3(0f, 1f, 2.3f), new Vector3(3f, 3f, 0.2f));
+            Boxes.Box("Wall", new Vector3(0f, 1f, 2.3f), new Vector3(3f, 3f, 0.2f));
         });
         thing.interactionBtn = s.interactionButton;
         s.PutPlayerAt(Inside);

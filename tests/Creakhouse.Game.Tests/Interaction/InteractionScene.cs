@@ -31,9 +31,7 @@ internal sealed class InteractionScene
 
     void Make()
     {
-        var floor = new GameObject("Floor");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        Boxes.Floor(size: 60f, name: "Floor");
 
         player = new GameObject("Player") { tag = "Player" };
         body = player.AddComponent<CharacterController>();
@@ -109,13 +107,5 @@ internal sealed class InteractionScene
         volume.isTrigger = true;
         volume.radius = radius;
         return go.AddComponent<T>();
-    }
-
-    public static GameObject Wall(string name, Vector3 centre, Vector3 size)
-    {
-        var go = new GameObject(name);
-        go.transform.position = centre;
-        go.AddComponent<BoxCollider>().size = size;
-        return go;
     }
 }

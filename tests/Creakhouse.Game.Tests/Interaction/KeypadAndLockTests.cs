@@ -6,7 +6,6 @@ public class KeypadAndLockTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public KeypadAndLockTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     sealed class Keypad
@@ -159,10 +158,7 @@ public class KeypadAndLockTests : IDisposable
             var door = main.AddComponent<OpenDoor>();
             door.leftDoor = new GameObject("L");
             door.RightDoor = new GameObject("R");
-            enemy = new GameObject("Neighbour") { tag = "Enemy" };
-            enemy.AddComponent<SphereCollider>().radius = 0.3f;
-            enemy.AddComponent<Rigidbody>().isKinematic = true;
-            enemy.transform.position = new Vector3(10f, 0f, 0f);
+            enemy = Walkers.Walker("Neighbour", new Vector3(10f, 0f, 0f), "Enemy", 0.3f);
         });
         var d = main.GetComponent<OpenDoor>()!;
         for (int visit = 0; visit < 2; visit++)

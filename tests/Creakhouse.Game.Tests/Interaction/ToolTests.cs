@@ -6,7 +6,6 @@ public class ToolTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public ToolTests() => Constant.ResetRunState();
     public void Dispose() => host.Dispose();
 
     static readonly Vector3 Away = new(0f, 0f, -12f);

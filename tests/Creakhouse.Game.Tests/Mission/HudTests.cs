@@ -6,8 +6,7 @@ public class HudTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public HudTests() => Constant.ResetRunState();
-    public void Dispose() { host.Dispose(); Constant.ResetRunState(); }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_joystick_reset_flips_the_stick_on_four_consecutive_frames_and_leaves_it_as_it_was()

@@ -6,8 +6,7 @@ public class LevelSpawnerTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public LevelSpawnerTests() => Constant.ResetRunState();
-    public void Dispose() { host.Dispose(); Constant.ResetRunState(); }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_spawner_clones_the_stored_level_fills_the_tray_and_the_hint_bar_and_places_the_player_and_the_rig()

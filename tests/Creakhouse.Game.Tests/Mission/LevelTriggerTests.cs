@@ -6,29 +6,14 @@ public class LevelTriggerTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public LevelTriggerTests() => Constant.ResetRunState();
-    public void Dispose() { host.Dispose(); Constant.ResetRunState(); }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A trigger volume 10 m ahead of the player carrying the component under test.</summary>
-    static T Volume<T>(string name = "Volume") where T : Behaviour, new()
-    {
-        var go = new GameObject(name);
-        go.transform.position = new Vector3(0f, 1f, 10f);
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(3f, 2f, 3f);
-        return go.AddComponent<T>();
-    }
+    static T Volume<T>(string name = "Volume") where T : Behaviour, new() =>
+        Boxes.Box(name, new Vector3(0f, 1f, 10f), new Vector3(3f, 2f, 3f), trigger: true).AddComponent<T>();
 
-    /// <summary>Something that moves on its own (so trigger volumes notice it), by tag and name.</summary>
-    static GameObject Walker(string name, string tag)
-    {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.position = new Vector3(20f, 1f, 0f);
-        go.AddComponent<Rigidbody>().isKinematic = true;
-        go.AddComponent<SphereCollider>().radius = 0.4f;
-        return go;
-    }
+    /// <summary>Something that moves on its own (so trigger volumes notice it), by tag and name, out of the way.</summary>
+    static GameObject Walker(string name, string tag) => Walkers.Walker(name, new Vector3(20f, 1f, 0f), tag);
 
     void WalkIn(GameObject walker)
     {

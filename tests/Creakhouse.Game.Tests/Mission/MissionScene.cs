@@ -37,9 +37,7 @@ public sealed class MissionScene
     public static MissionScene Build(int levels = 7, Action<MissionScene>? configure = null)
     {
         var s = new MissionScene();
-        var floor = new GameObject("Floor");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        Boxes.Floor(size: 60f, name: "Floor");
 
         s.player = new GameObject("Player") { tag = "Player" };
         var cc = s.player.AddComponent<CharacterController>();

@@ -8,12 +8,11 @@ public class OutcomeScreenTests : IDisposable
 
     public OutcomeScreenTests()
     {
-        Constant.ResetRunState();
         SceneManager.Register(Constant.SCENE.GAME_PLAY, () => MissionScene.Build());
         SceneManager.Register(Constant.SCENE.MAIN_MENU, () => new GameObject("MenuStandIn"));
     }
 
-    public void Dispose() { host.Dispose(); Constant.ResetRunState(); }
+    public void Dispose() => host.Dispose();
 
     static string ActiveScene => SceneManager.GetActiveScene().name;
 
@@ -149,17 +148,12 @@ public class OutcomeScreenTests : IDisposable
     public void A_scene_the_build_lacks_is_logged_once_and_the_player_stays()
     {
         var s = MissionScene.Load(host);
-        string menu = Constant.SCENE.MAIN_MENU;
-        Constant.SCENE.MAIN_MENU = "NoSuchMenu";
-        try
-        {
-            s.hud.ShowLevelWin();
-            s.complete.OnHomePressed();
-            host.ThrowOnError = false;
-            host.Advance(2.1f);
-            Assert.Equal("MissionTest", ActiveScene);
-            Assert.Single(host.ErrorLines, l => l.Contains("NoSuchMenu", StringComparison.Ordinal));
-        }
-        finally { Constant.SCENE.MAIN_MENU = menu; }
+        SceneStandIns.Lack(Constant.SCENE.MAIN_MENU, "NoSuchMenu");
+        s.hud.ShowLevelWin();
+        s.complete.OnHomePressed();
+        host.ThrowOnError = false;
+        host.Advance(2.1f);
+        Assert.Equal("MissionTest", ActiveScene);
+        Assert.Single(host.ErrorLines, l => l.Contains("NoSuchMenu", StringComparison.Ordinal));
     }
 }

@@ -6,8 +6,7 @@ public class SceneUtilityTests : IDisposable
 {
     readonly HeadlessHost host = new();
 
-    public SceneUtilityTests() => Constant.ResetRunState();
-    public void Dispose() { host.Dispose(); Constant.ResetRunState(); }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(2, 0, 4, "Explore the House...!!!")]

@@ -9,18 +9,7 @@ public class HidingTests : IDisposable
 
     readonly HeadlessHost host = new();
 
-    public HidingTests()
-    {
-        Constant.ResetRunState();
-        AlertComponent.hidePlayer = false;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-        AlertComponent.hidePlayer = false;
-    }
+    public void Dispose() => host.Dispose();
 
     PlayerScene SceneWithSpot()
     {
@@ -221,10 +210,7 @@ public class HidingTests : IDisposable
         var tutorial = PlayerScene.Volume("HideTutorial", new Vector3(-5f, 1f, 0f));
         var release = PlayerScene.Volume("ReleaseVolume", new Vector3(0f, 1f, 12f));
         release.AddComponent<EnableUnhide>();
-        var neighbour = new GameObject("Neighbour") { tag = "Enemy" };
-        neighbour.transform.position = new Vector3(0f, 1f, 25f);
-        neighbour.AddComponent<SphereCollider>().radius = 0.4f;
-        neighbour.AddComponent<Rigidbody>().isKinematic = true;
+        var neighbour = Walkers.Walker("Neighbour", new Vector3(0f, 1f, 25f), "Enemy");
         s.HidingPlace(SpotTrigger, SpotRest);
         host.Step();
 

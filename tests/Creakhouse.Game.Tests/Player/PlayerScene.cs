@@ -41,9 +41,7 @@ internal sealed class PlayerScene
 
     void Make()
     {
-        var floor = new GameObject("Floor");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        Boxes.Floor(size: 60f, name: "Floor");
 
         player = new GameObject("Player") { tag = "Player" };
         var body = player.AddComponent<CharacterController>();
@@ -184,11 +182,8 @@ internal sealed class PlayerScene
     /// <summary>A trigger volume with a tag, as the tutorials place them on the player's way.</summary>
     public static GameObject Volume(string tag, Vector3 at)
     {
-        var go = new GameObject(tag) { tag = tag };
-        go.transform.position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(2f, 2f, 2f);
+        var go = Boxes.Box(tag, at, new Vector3(2f, 2f, 2f), trigger: true);
+        go.tag = tag;
         return go;
     }
 

@@ -8,13 +8,8 @@ public class PlayerTriggerTests : IDisposable
 
     readonly HeadlessHost host = new();
 
-    public PlayerTriggerTests() => Constant.ResetRunState();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-    }
+    public void Dispose() => host.Dispose();
 
     (PlayerScene Scene, GameObject Volume) WalkInto(string tag)
     {

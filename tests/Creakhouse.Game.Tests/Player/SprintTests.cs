@@ -8,18 +8,7 @@ public class SprintTests : IDisposable
 
     readonly HeadlessHost host = new();
 
-    public SprintTests()
-    {
-        Constant.ResetRunState();
-        AlertComponent.hidePlayer = false;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Constant.ResetRunState();
-        AlertComponent.hidePlayer = false;
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_bar_drains_while_sprint_is_held_and_refills_after_one_step_per_physics_step()
