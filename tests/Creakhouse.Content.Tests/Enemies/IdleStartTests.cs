@@ -77,9 +77,6 @@ public class IdleStartTests : GamePlayHost
             PlayLevel(episode, level);
             runs.Add(Idle(120f));
             host.Restart();
-            Constant.ResetRunState();
-            Constant.SCENE.GAME_PLAY = "GamePlay";
-            Constant.SCENE.MAIN_MENU = "Menu";
         }
         Print(runs);
         foreach (var r in runs)

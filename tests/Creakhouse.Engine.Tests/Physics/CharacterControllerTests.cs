@@ -38,8 +38,8 @@ public class CharacterControllerTests : IDisposable
     public void Walking_into_a_rigid_body_and_away_again_is_one_collision_heard_by_both()
     {
         ContactLog.Calls.Clear();
-        Build.Floor().AddComponent<ContactLog>();
-        var crate = Build.Box("crate", new Vector3(0f, 0.3f, 2f), new Vector3(0.6f, 0.6f, 0.6f));
+        Boxes.Floor().AddComponent<ContactLog>();
+        var crate = Boxes.Box("crate", new Vector3(0f, 0.3f, 2f), new Vector3(0.6f, 0.6f, 0.6f));
         crate.AddComponent<Rigidbody>().mass = 50f;
         crate.AddComponent<ContactLog>();
         var body = Build.Player(Vector3.Zero);
@@ -65,7 +65,7 @@ public class CharacterControllerTests : IDisposable
     public void A_thrown_body_that_hits_the_standing_player_is_one_collision_heard_by_both()
     {
         ContactLog.Calls.Clear();
-        Build.Floor();
+        Boxes.Floor();
         var body = Build.Player(Vector3.Zero);
         body.gameObject.AddComponent<ContactLog>();
         var ball = Build.Ball("ball", new Vector3(0f, 1f, 4f), 0.15f);
