@@ -242,7 +242,7 @@ internal sealed class FigureBatches : IDisposable
             var members = batch.Members;
             int vertices = 0;
             foreach (var r in members) vertices += r.mesh!.vertices.Length;
-            if (members.Count < 2 || vertices > MeshBuilder.MaxVertices)
+            if (members.Count < 2 || vertices > GpuMeshBuilder.MaxVertices)
             {
                 solo.AddRange(members);
                 if (frame - batch.LastUsed > ForgetAfterFrames) stale.Add(key);

@@ -20,10 +20,10 @@ internal sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<EngineTexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineMesh> meshScratch = new();
     readonly List<EngineTexture> textureScratch = new();
-    readonly MeshBuilder builder;
+    readonly GpuMeshBuilder builder;
     int lastSweep;
 
-    public GpuCache(MeshBuilder builder) => this.builder = builder;
+    public GpuCache(GpuMeshBuilder builder) => this.builder = builder;
 
     public int MeshCount => meshes.Count;
     public int TextureCount => textures.Count;
