@@ -25,9 +25,6 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public GpuCache(GpuMeshBuilder builder) => this.builder = builder;
 
-    public int MeshCount => meshes.Count;
-    public int TextureCount => textures.Count;
-
     public GpuMesh Mesh(EngineMesh mesh, int frame)
     {
         if (!meshes.TryGetValue(mesh, out var e))
