@@ -13,7 +13,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly LightingShader shader;
     Raylib_cs.Material baseMaterial;
-    readonly Texture2D whiteTexture;
     readonly GpuMeshBuilder builder = new();
     readonly GpuCache cache;
     readonly StaticBatches batches;
@@ -27,8 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly BatchGathering gathering;
     readonly DepthHalves depth = new();
     readonly CameraView view = new();
+    readonly MeshDrawing draws;
     int frame;
-    int trianglesSinceFlush;
 
     /// <summary>
     /// With CREAKHOUSE_RENDER_PLAIN=1 nothing is hidden by the depth picture and no figure is merged:
@@ -42,16 +41,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public static readonly bool Overdraw = Environment.GetEnvironmentVariable("CREAKHOUSE_RENDER_OVERDRAW") == "1";
 
-    /// <summary>
-    /// Triangles sent between flushes: enough that each flush pays for itself, few enough that the
-    /// GL's workers start shading while the rest of the world is still being sent.
-    /// </summary>
-    const int FlushTriangles = 2000;
-
     /// <summary>Draw calls of the last frame (meshes, batches and particle systems).</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => draws.DrawCalls;
     /// <summary>Triangles of merged geometry sent in the last frame, and those left out as hidden.</summary>
-    public int BatchTrianglesDrawn { get; private set; }
+    public int BatchTrianglesDrawn => draws.BatchTrianglesDrawn;
     public int BatchTrianglesHidden => gathering.Hidden;
     /// <summary>Triangles of merged geometry in visible chunks left out because they face away from the eye.</summary>
     public int BatchTrianglesAway => gathering.Away;
@@ -78,10 +71,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         shader = new LightingShader();
         baseMaterial = Raylib.LoadMaterialDefault();
-        whiteTexture = baseMaterial.Maps[0].Texture;
         cache = new GpuCache(builder);
         batches = new StaticBatches(builder);
         gathering = new BatchGathering(occlusion, plain);
+        draws = new MeshDrawing(shader, cache, baseMaterial.Maps[0].Texture, view, plain);
     }
 
     /// <summary>Draws all cameras into the current frame (between BeginDrawing and EndDrawing).</summary>
@@ -102,8 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Prepare(RenderView scene)
     {
         frame++;
-        DrawCalls = 0;
-        BatchTrianglesDrawn = 0;
+        draws.BeginFrame(frame);
         gathering.ResetCounts();
         batches.Update(scene.Renderers, drawnAlone);
         if (plain)
@@ -236,23 +228,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Additive);
         }
 
-        var eye = view.Eye;
         gathering.Finish();
         for (int i = 0; i < queues.OpaqueCount; i++)
         {
             ref readonly var item = ref queues.Opaque(i);
-            if (item.Batch is { } b) DrawChunks(b);
-            else if (item.Figure is { } f) DrawFigure(f, eye);
-            else
-            {
-                var mr = item.Renderer!;
-                DrawMesh(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
-            }
-            if (trianglesSinceFlush >= FlushTriangles) { EndMeshes(); Gl.Flush(); trianglesSinceFlush = 0; }
+            if (item.Batch is { } b) draws.DrawChunks(b);
+            else if (item.Figure is { } f) draws.DrawFigure(f);
+            else draws.DrawRenderer(item.Renderer!);
+            draws.FlushWhenDue();
         }
-        EndMeshes();
+        MeshDrawing.End();
 
-        DrawCalls += particles.DrawAll(scene.ParticleSystems, view.Frustum, view.Right, view.Up, cache, frame);
+        draws.AddDrawCalls(particles.DrawAll(scene.ParticleSystems, view.Frustum, view.Right, view.Up, cache, frame));
 
         if (queues.TransparentCount > 0)
         {
@@ -260,113 +247,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < queues.TransparentCount; i++)
-            {
-                var mr = queues.Transparent(i);
-                DrawMesh(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial!, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
-            }
-            EndMeshes();
+            for (int i = 0; i < queues.TransparentCount; i++) draws.DrawRenderer(queues.Transparent(i));
+            MeshDrawing.End();
             Rlgl.EnableDepthMask();
         }
         queues.Release();
         Rlgl.DrawRenderBatchActive();
-    }
-
-    /// <summary>Draws what the gathering chose for a batch: one GL draw per part.</summary>
-    void DrawChunks(StaticBatch b)
-    {
-        var gpu = b.Gpu!;
-        var mat = b.DrawMaterial;
-        bool begun = false;
-        for (int part = 0; part < b.GatheredCount.Length; part++)
-        {
-            int n = b.GatheredCount[part];
-            if (n == 0) continue;
-            if (!begun)
-            {
-                BeginWorldSpace(mat, b.Bounds, bakedLight: true);
-                begun = true;
-            }
-            var mesh = gpu.Parts[part];
-            Rlgl.EnableVertexArray(mesh.VaoId);
-            fixed (ushort* p = b.Gathered[part]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
-            Rlgl.DrawVertexArrayElements(0, n, null);
-            DrawCalls++;
-            BatchTrianglesDrawn += n / 3;
-            trianglesSinceFlush += n / 3;
-        }
-        if (begun && mat.doubleSided) Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>raylib's slot for a mesh's index buffer.</summary>
-    const int IndexBuffer = 6;
-    ushort[] gathered = new ushort[3 * 1024];
-
-    /// <summary>Binds the world-space lighting program, material and texture for geometry already posed in the world.</summary>
-    void BeginWorldSpace(Material mat, in Bounds bounds, bool bakedLight)
-    {
-        var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, bounds, bakedLight);
-        program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
-        Rlgl.EnableShader(program.Shader.Id);
-        Rlgl.SetUniformMatrix(program.MvpLoc, view.ViewProjection);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
-        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-    }
-
-    void DrawFigure(FigureBatch f, Vector3 eye)
-    {
-        var mat = f.DrawMaterial;
-        BeginWorldSpace(mat, f.Bounds, bakedLight: false);
-        Rlgl.EnableVertexArray(f.Gpu.VaoId);
-        int n = f.IndexCount;
-        if (!plain && !mat.doubleSided)
-        {
-            if (gathered.Length < n) gathered = new ushort[Math.Max(n, gathered.Length * 2)];
-            n = f.GatherFacing(eye, gathered);
-            fixed (ushort* p = gathered) Raylib.UpdateMeshBuffer(f.Gpu, IndexBuffer, p, n * sizeof(ushort), 0);
-        }
-        if (n > 0) Rlgl.DrawVertexArrayElements(0, n, null);
-        DrawCalls++;
-        trianglesSinceFlush += n / 3;
-        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>
-    /// Draws one renderer's mesh with the lighting shader. Straight through rlgl rather than raylib's
-    /// DrawMesh, which switches the shader off and its textures loose after every mesh and sends
-    /// uniforms this shader does not have; the shader stays bound until <see cref="EndMeshes"/>.
-    /// </summary>
-    void DrawMesh(GpuMesh gpu, Material mat, in Matrix4x4 model, in Bounds worldBounds)
-    {
-        var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace: false, mat.transparent, worldBounds, bakedLight: false);
-        program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
-        Rlgl.EnableShader(program.Shader.Id);
-        Rlgl.SetUniformMatrix(program.MvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view.View), view.Projection));
-        Rlgl.SetUniformMatrix(program.ModelLoc, model);
-        Rlgl.SetUniformMatrix(program.NormalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(tex is null ? whiteTexture.Id : cache.Texture(tex, frame).Id);
-        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        var parts = gpu.Parts;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            Rlgl.EnableVertexArray(parts[i].VaoId);
-            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
-        }
-        DrawCalls += parts.Length;
-        trianglesSinceFlush += gpu.TriangleCount;
-        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Leaves GL as raylib expects it after a run of <see cref="DrawMesh"/> calls.</summary>
-    static void EndMeshes()
-    {
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
     }
 
     public void Dispose()
