@@ -27,8 +27,6 @@ internal sealed class DesktopWindow : IDisposable
         SyncScreen();
     }
 
-    public bool FullScreen => fullScreen;
-
     void SetFullScreen(bool on)
     {
         if (on == fullScreen) return;

@@ -212,7 +212,6 @@ internal sealed class FigureBatches : IDisposable
 
     /// <summary>The batches to draw this frame.</summary>
     public IReadOnlyList<FigureBatch> Active => active;
-    public int Rebuilds { get; private set; }
 
     /// <summary>Takes the renderers that would be drawn on their own; those not merged end up in solo.</summary>
     public void Update(List<MeshRenderer> alone, List<MeshRenderer> solo)
@@ -249,11 +248,7 @@ internal sealed class FigureBatches : IDisposable
                 continue;
             }
             batch.LastUsed = frame;
-            if (!batch.UpToDate())
-            {
-                batch.Build();
-                Rebuilds++;
-            }
+            if (!batch.UpToDate()) batch.Build();
             else batch.Pose();
             if (batch.Glowing is not null) batch.DrawMaterial.emission = batch.Glowing.emission;
             active.Add(batch);

@@ -108,8 +108,6 @@ internal sealed unsafe class GpuMeshBuilder
         Covered = 0;
     }
 
-    public bool IsEmpty => parts.Count == 0 && indexCount == 0;
-
     CoverSurfaces? hiddenBy;
 
     /// <summary>Triangles left out since <see cref="Begin"/> because a cover hides them for good.</summary>
