@@ -2,7 +2,7 @@ namespace Creakhouse.Bench;
 
 /// <summary>
 /// Frame rate of 2,000 static boxes through the game's renderer against plain raylib drawing the same
-/// boxes as one merged mesh, in one run of the game at 1280x720 on a virtual display.
+/// boxes as one merged mesh, in one run of the render benchmark's program at 1280x720 on a virtual display.
 /// </summary>
 public sealed class RenderFrameRate : IBenchmark
 {
@@ -16,10 +16,9 @@ public sealed class RenderFrameRate : IBenchmark
         string data = Path.Combine(Path.GetTempPath(), "creakhouse-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, errors) = window.Run("--bench-render", "--data-dir", data);
-            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-                if (!line.StartsWith("frames=", StringComparison.Ordinal)) Measure.Line(line);
-            if (code != 0) Measure.Line("the game failed (exit " + code + "): " + errors.Trim());
+            var (code, output, errors) = window.RunProgram(RenderWindow.RenderBenchExecutable(), "--data-dir", data);
+            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Measure.Line(line);
+            if (code != 0) Measure.Line("the render benchmark failed (exit " + code + "): " + errors.Trim());
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }

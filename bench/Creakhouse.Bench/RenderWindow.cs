@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Creakhouse.Bench;
 
-/// <summary>Starts the built game executable on a private virtual display of its own.</summary>
+/// <summary>Starts the built game executable (or the render benchmark) on a private virtual display of its own.</summary>
 internal sealed class RenderWindow : IDisposable
 {
     readonly Process? server;
@@ -33,7 +33,12 @@ internal sealed class RenderWindow : IDisposable
     }
 
     /// <summary>The game built next to this benchmark (same configuration).</summary>
-    public static string GameExecutable()
+    public static string GameExecutable() => Built(Path.Combine("src", "Creakhouse.Desktop"), "Creakhouse");
+
+    /// <summary>The render benchmark's own program, built next to this one.</summary>
+    public static string RenderBenchExecutable() => Built(Path.Combine("bench", "Creakhouse.RenderBench"), "Creakhouse.RenderBench");
+
+    static string Built(string project, string name)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Creakhouse.slnx"))) dir = dir.Parent;
@@ -43,15 +48,18 @@ internal sealed class RenderWindow : IDisposable
 #else
         const string configuration = "Release";
 #endif
-        string exe = Path.Combine(dir.FullName, "src", "Creakhouse.Desktop", "bin", configuration, "net10.0", "Creakhouse");
-        if (!File.Exists(exe)) throw new InvalidOperationException("the game is not built at " + exe);
+        string exe = Path.Combine(dir.FullName, project, "bin", configuration, "net10.0", name);
+        if (!File.Exists(exe)) throw new InvalidOperationException(name + " is not built at " + exe);
         return exe;
     }
 
     /// <summary>Runs the game with the arguments; returns its exit code and standard output.</summary>
-    public (int Code, string Output, string Errors) Run(params string[] args)
+    public (int Code, string Output, string Errors) Run(params string[] args) => RunProgram(GameExecutable(), args);
+
+    /// <summary>Runs a built program on this display; returns its exit code and standard output.</summary>
+    public (int Code, string Output, string Errors) RunProgram(string executable, params string[] args)
     {
-        var psi = new ProcessStartInfo(GameExecutable()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         using var p = Process.Start(psi)!;

@@ -62,9 +62,6 @@ internal static unsafe class AudioBackend
         Report("Audio: playing through the sound device, " + SampleRate + " Hz stereo, " + m.MaxAudible + " voices at once.");
     }
 
-    /// <summary>Nothing to pump: the device pulls from the mixer on its own thread.</summary>
-    public static void Update() { }
-
     public static void Shutdown()
     {
         AudioSettings.UseDevice(null);

@@ -64,39 +64,36 @@ internal static class UiRenderer
         ready = false;
     }
 
-    public static void Draw()
+    public static void Draw(RenderView view)
     {
         if (!ready) return;
-        UISystem.Prepare();
+        var ui = view.PrepareUI();
         if (++frames % 120 == 0) SweepTextures();
-        var nodes = UISystem.Nodes;
-        var layers = UISystem.Layers;
-        var order = UISystem.DrawOrder;
-        if (order.Length == 0) return;
+        if (ui.LayerCount == 0) return;
 
         // The 3D views may have left culling or depth tests on; UI quads come in either winding.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        for (int o = 0; o < order.Length; o++)
+        for (int o = 0; o < ui.LayerCount; o++)
         {
-            var layer = layers[order[o]];
+            var (start, end) = ui.Layer(o);
             int pending = 0;
-            for (int i = layer.start; i < layer.end; i++)
+            for (int i = start; i < end; i++)
             {
                 // Key hints go on top of their control's own children.
-                while (pending > 0 && nodes[hintStack[pending - 1]].subtreeEnd <= i) DrawKeyHint(nodes[hintStack[--pending]]);
-                ref readonly var n = ref nodes[i];
-                if (n.rect.isDestroyed || n.alpha <= 0f) continue;
-                if (n.graphic is { } g && !g.isDestroyed)
+                while (pending > 0 && ui.Element(hintStack[pending - 1]).SubtreeEnd <= i) DrawKeyHint(ui.Element(hintStack[--pending]));
+                var n = ui.Element(i);
+                if (n.Removed || n.Alpha <= 0f) continue;
+                if (n.Graphic is { } g && g.IsAlive)
                 {
                     SetClip(n);
                     if (g is Text text) DrawText(n, text);
                     else if (g is EngineImage image) DrawImage(n, image);
                 }
-                if (n.selectable is { } s && !s.isDestroyed && s.keyHint.Length > 0 && pending < hintStack.Length) hintStack[pending++] = i;
+                if (n.Selectable is { } s && s.IsAlive && s.keyHint.Length > 0 && pending < hintStack.Length) hintStack[pending++] = i;
             }
-            while (pending > 0) DrawKeyHint(nodes[hintStack[--pending]]);
+            while (pending > 0) DrawKeyHint(ui.Element(hintStack[--pending]));
         }
         if (scissorOn) Raylib.EndScissorMode();
         scissorOn = false;
@@ -106,21 +103,21 @@ internal static class UiRenderer
 
     // ---- clipping ----------------------------------------------------------------------------------------
 
-    static void SetClip(in UINode n)
+    static void SetClip(in UIElementView n)
     {
-        if (!n.clipped)
+        if (!n.Clipped)
         {
             if (scissorOn) Raylib.EndScissorMode();
             scissorOn = false;
             return;
         }
-        if (scissorOn && scissor == n.clip) return;
+        if (scissorOn && scissor == n.Clip) return;
         if (scissorOn) Raylib.EndScissorMode();
-        int x = (int)MathF.Floor(n.clip.xMin), y = (int)MathF.Floor(n.clip.yMin);
-        int w = (int)MathF.Ceiling(n.clip.xMax) - x, h = (int)MathF.Ceiling(n.clip.yMax) - y;
+        int x = (int)MathF.Floor(n.Clip.xMin), y = (int)MathF.Floor(n.Clip.yMin);
+        int w = (int)MathF.Ceiling(n.Clip.xMax) - x, h = (int)MathF.Ceiling(n.Clip.yMax) - y;
         Raylib.BeginScissorMode(x, y, Math.Max(w, 0), Math.Max(h, 0));
         scissorOn = true;
-        scissor = n.clip;
+        scissor = n.Clip;
     }
 
     // ---- images ---------------------------------------------------------------------------------------------
@@ -129,15 +126,15 @@ internal static class UiRenderer
         (byte)(Mathf.Clamp01(c.r) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.g) * 255f + 0.5f),
         (byte)(Mathf.Clamp01(c.b) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.a * alpha) * 255f + 0.5f));
 
-    static void DrawImage(in UINode n, EngineImage image)
+    static void DrawImage(in UIElementView n, EngineImage image)
     {
-        int count = image.BuildGeometry(n.localRect, vertices);
+        int count = image.BuildGeometry(n.LocalRect, vertices);
         if (count == 0) return;
-        var colour = ToRaylib(image.color * image.tintColor, n.alpha);
+        var colour = ToRaylib(image.color * image.tintColor, n.Alpha);
         if (colour.A == 0) return;
         uint texture = Rlgl.GetTextureIdDefault();
-        if (image.sprite is { } sprite && !sprite.isDestroyed && !sprite.texture.isDestroyed) texture = TextureFor(sprite.texture).Id;
-        Triangles(vertices.AsSpan(0, count), n.toScreen, texture, colour, texture == Rlgl.GetTextureIdDefault());
+        if (image.sprite is { } sprite && sprite.IsAlive && sprite.texture.IsAlive) texture = TextureFor(sprite.texture).Id;
+        Triangles(vertices.AsSpan(0, count), n.ToScreen, texture, colour, texture == Rlgl.GetTextureIdDefault());
     }
 
     // rlgl batches by texture only in quad mode (switching modes resets the texture), so
@@ -205,7 +202,7 @@ internal static class UiRenderer
     static void SweepTextures()
     {
         foreach (var (t, loaded) in textures)
-            if (t.isDestroyed) staleTextures.Add(t);
+            if (!t.IsAlive) staleTextures.Add(t);
         foreach (var t in staleTextures)
         {
             Raylib.UnloadTexture(textures[t].texture);
@@ -251,13 +248,13 @@ internal static class UiRenderer
         return loaded;
     }
 
-    static void DrawText(in UINode n, Text text)
+    static void DrawText(in UIElementView n, Text text)
     {
-        var layout = text.GetLayout(n.localRect);
+        var layout = text.GetLayout(n.LocalRect);
         if (layout.glyphCount == 0) return;
-        var colour = ToRaylib(text.color * text.tintColor, n.alpha);
+        var colour = ToRaylib(text.color * text.tintColor, n.Alpha);
         if (colour.A == 0) return;
-        DrawGlyphs(layout, n.toScreen, colour, text.bold);
+        DrawGlyphs(layout, n.ToScreen, colour, text.bold);
     }
 
     static void DrawGlyphs(TextLayout layout, in Matrix3x2 m, RlColor colour, bool bold)
@@ -310,17 +307,17 @@ internal static class UiRenderer
     static readonly EngineColor HintBack = new(0.08f, 0.08f, 0.1f, 0.85f);
     static readonly EngineColor HintText = new(1f, 0.95f, 0.8f);
 
-    static void DrawKeyHint(in UINode n)
+    static void DrawKeyHint(in UIElementView n)
     {
-        var s = n.selectable;
-        if (s is null || s.isDestroyed) return;
+        var s = n.Selectable;
+        if (s is null || !s.IsAlive) return;
         string label = s.keyHint;
         if (label.Length == 0) return;
-        var badge = KeyHintLayout.Badge(n.localRect, label, EngineFont.defaultFont, out float size);
-        float alpha = n.alpha * (s.IsInteractable() ? 1f : 0.5f);
+        var badge = KeyHintLayout.Badge(n.LocalRect, label, EngineFont.defaultFont, out float size);
+        float alpha = n.Alpha * (s.IsInteractable() ? 1f : 0.5f);
         SetClip(n);
-        Quad(n.toScreen, badge, 0f, 0f, 1f, 1f, Rlgl.GetTextureIdDefault(), ToRaylib(HintBack, alpha));
+        Quad(n.ToScreen, badge, 0f, 0f, 1f, 1f, Rlgl.GetTextureIdDefault(), ToRaylib(HintBack, alpha));
         hintLayout.Layout(label, EngineFont.defaultFont, size, badge, TextAnchor.MiddleCenter, false, false, 1f);
-        DrawGlyphs(hintLayout, n.toScreen, ToRaylib(HintText, alpha), false);
+        DrawGlyphs(hintLayout, n.ToScreen, ToRaylib(HintText, alpha), false);
     }
 }

@@ -39,7 +39,7 @@ public class CoverSurfacesTests
     public void Merged_geometry_leaves_out_the_slab_under_a_finish_and_keeps_the_rest()
     {
         var covers = FinishOnSlab();
-        var builder = new MeshBuilder();
+        var builder = new GpuMeshBuilder();
         builder.BeginOnCpu(chunkSize: 4f);
         builder.Add(Cube, Box(new Vector3(0f, -0.3f, 0f), new Vector3(10f, 0f, 10f)), Color.White, maxEdge: 1f, hiddenBy: covers);
         builder.FinishOnCpu();

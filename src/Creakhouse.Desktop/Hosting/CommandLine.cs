@@ -21,7 +21,6 @@ internal sealed class DesktopOptions
     public int? MaxFps;
     /// <summary>True for --msaa, false for --no-msaa, null to follow the settings.</summary>
     public bool? Msaa;
-    public string? Bench;
     /// <summary>Every windowed frame advances the game by 1/60 s, however long it took, so runs repeat exactly.</summary>
     public bool FixedStep;
 }
@@ -46,7 +45,6 @@ internal static class CommandLine
           --max-fps N            cap the frame rate of a windowed run (0: no cap, no vsync)
           --fixed-step           advance the game 1/60 s per frame in the window too, so that runs repeat
           --msaa, --no-msaa      draw with or without 4x multisample anti-aliasing (default: settings, off)
-          --bench-render         measure drawing speed of a 2,000-box test scene (a developer tool)
 
         On exit one line reports: frames=N sim_seconds=S wall_ms=W avg_fps=F
         """;
@@ -79,7 +77,6 @@ internal static class CommandLine
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
-                case "--bench-render": o.Bench = "render"; break;
                 case "--size":
                     if (!NeedValue()) return Fail(a + " needs a value like 1280x720", out error);
                     if (!TryParseSize(value!, out int w, out int h)) return Fail(a + " wants WIDTHxHEIGHT of at least " + DesktopSettings.MinWidth + "x" + DesktopSettings.MinHeight + ", not '" + value + "'", out error);
@@ -133,7 +130,6 @@ internal static class CommandLine
         if (o.Episode.HasValue != o.Level.HasValue) return Fail("--episode and --level go together", out error);
         if (o.Episode.HasValue && o.Scene is not null) return Fail("--scene cannot be combined with --episode and --level", out error);
         if (o.Headless && o.Screenshot is not null) return Fail("--screenshot needs a window; it cannot be combined with --headless", out error);
-        if (o.Headless && o.Bench is not null) return Fail("--bench-render needs a window; it cannot be combined with --headless", out error);
         return o;
     }
 

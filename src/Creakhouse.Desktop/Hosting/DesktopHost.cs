@@ -22,8 +22,7 @@ internal static class DesktopHost
         }
 
         string start;
-        if (o.Bench is not null) start = "";
-        else if (o.Episode.HasValue)
+        if (o.Episode.HasValue)
         {
             if (!SceneManager.IsRegistered(GamePlayScene))
             {
@@ -64,7 +63,7 @@ internal static class DesktopHost
             if (noDisplay is not null) return Refuse(noDisplay, 1);
         }
 
-        GameLoop.Start(new EngineOptions
+        var engine = new EngineHost(new EngineOptions
         {
             DataDir = dataDir,
             Seed = o.Seed ?? Environment.TickCount,
@@ -77,9 +76,8 @@ internal static class DesktopHost
         float sim = 0f;
         try
         {
-            if (o.Bench is not null) exit = RenderBench.Run(o);
-            else if (o.Headless) RunHeadless(o, start);
-            else RunWindowed(o, start);
+            if (o.Headless) RunHeadless(engine, o, start);
+            else RunWindowed(engine, o, start);
         }
         catch (ScreenshotException e)
         {
@@ -93,9 +91,9 @@ internal static class DesktopHost
         }
         finally
         {
-            frames = Time.frameCount;
-            sim = Time.unscaledTime;
-            GameLoop.Stop();
+            frames = engine.Frames;
+            sim = engine.SimulatedSeconds;
+            engine.Dispose();
         }
         double ms = wall.Elapsed.TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -114,79 +112,61 @@ internal static class DesktopHost
         (o.Frames.HasValue && Time.frameCount >= o.Frames.Value) ||
         (o.Seconds.HasValue && Time.unscaledTime >= o.Seconds.Value - 1e-6f);
 
-    static void RunHeadless(DesktopOptions o, string start)
+    static void RunHeadless(EngineHost engine, DesktopOptions o, string start)
     {
         AudioBackend.Initialize(headless: true);
         try
         {
-            GameLoop.LoadSceneNow(start);
-            while (!Application.QuitRequested && !LimitReached(o))
-            {
-                GameLoop.RunFrame(HeadlessHost.FrameSeconds);
-                AudioBackend.Update();
-            }
+            engine.LoadScene(start);
+            while (!Application.QuitRequested && !LimitReached(o)) engine.RunFrame(HeadlessHost.FrameSeconds);
         }
         finally { AudioBackend.Shutdown(); }
     }
 
-    static void RunWindowed(DesktopOptions o, string start)
+    static void RunWindowed(EngineHost engine, DesktopOptions o, string start)
     {
         var (prefWidth, prefHeight) = DesktopSettings.WindowSize();
         bool fullScreen = o.FullScreen ?? DesktopSettings.FullScreen;
-        using var window = new DesktopWindow(o.Width ?? prefWidth, o.Height ?? prefHeight, fullScreen, msaa: o.Msaa ?? DesktopSettings.Msaa, o.MaxFps);
+        using var window = new DesktopWindow(engine, o.Width ?? prefWidth, o.Height ?? prefHeight, fullScreen, msaa: o.Msaa ?? DesktopSettings.Msaa, o.MaxFps);
         AudioBackend.Initialize(headless: false);
-        UiRenderer.Initialize();
-        var renderer = new SceneRenderer();
-        var input = new InputBackend();
-        var settings = new DesktopSettings();
         var stats = RenderStats.FromEnvironment();
         var presenter = new FramePresenter();
+        var renderer = new WindowRenderer(presenter, stats);
+        var input = new InputBackend();
+        var settings = new DesktopSettings();
         try
         {
-            GameLoop.RenderHook = () =>
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                renderer.Prepare();
-                long t1 = Stopwatch.GetTimestamp();
-                presenter.ShowPrevious();
-                long t2 = Stopwatch.GetTimestamp();
-                renderer.Submit();
-                long t3 = Stopwatch.GetTimestamp();
-                UiRenderer.Draw();
-                stats?.AddDraw(t0, t1, t2, t3, Stopwatch.GetTimestamp());
-            };
-            GameLoop.LoadSceneNow(start);
+            engine.Renderer = renderer;
+            engine.LoadScene(start);
             var clock = Stopwatch.StartNew();
             double last = -1.0 / 60.0;
             while (!Application.QuitRequested && !LimitReached(o))
             {
                 if (window.CloseRequested) { Application.Quit(); break; }
                 window.Update();
-                input.Poll(Input.Feed);
+                input.Poll(engine.Input);
                 settings.Apply(audioDevice: true);
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = o.FixedStep ? HeadlessHost.FrameSeconds : (float)(now - last);
                 last = now;
                 long frameStart = Stopwatch.GetTimestamp();
                 Raylib_cs.Raylib.BeginDrawing();
-                GameLoop.RunFrame(dt);
-                AudioBackend.Update();
+                engine.RunFrame(dt);
                 bool ending = Application.QuitRequested || LimitReached(o) || window.CloseRequested;
                 if (ending && o.Screenshot is not null) DesktopWindow.SaveScreenshot(o.Screenshot);
                 long endStart = Stopwatch.GetTimestamp();
                 presenter.EndFrame(window.FrameCap);
-                stats?.EndFrame(frameStart, endStart, Stopwatch.GetTimestamp(), renderer);
+                stats?.EndFrame(frameStart, endStart, Stopwatch.GetTimestamp(), renderer.Scene);
             }
             presenter.ShowLast();
         }
         finally
         {
             input.Release();
-            GameLoop.RenderHook = null;
+            engine.Renderer = null;
             // Scene objects go first, so that nothing draws or plays while the devices close.
-            GameLoop.Stop();
+            engine.Dispose();
             renderer.Dispose();
-            UiRenderer.Shutdown();
             AudioBackend.Shutdown();
         }
     }

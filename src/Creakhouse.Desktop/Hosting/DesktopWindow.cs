@@ -5,11 +5,13 @@ namespace Creakhouse.Desktop;
 /// <summary>The game's window: size, full screen (F11), the frame-rate cap, and the engine's Screen kept in step.</summary>
 internal sealed class DesktopWindow : IDisposable
 {
+    readonly EngineHost engine;
     bool fullScreen;
     readonly int commandLineCap;
 
-    public DesktopWindow(int width, int height, bool startFullScreen, bool msaa, int? maxFps)
+    public DesktopWindow(EngineHost engine, int width, int height, bool startFullScreen, bool msaa, int? maxFps)
     {
+        this.engine = engine;
         var flags = ConfigFlags.ResizableWindow;
         if (maxFps != 0) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -25,8 +27,6 @@ internal sealed class DesktopWindow : IDisposable
         SyncScreen();
     }
 
-    public bool FullScreen => fullScreen;
-
     void SetFullScreen(bool on)
     {
         if (on == fullScreen) return;
@@ -35,7 +35,7 @@ internal sealed class DesktopWindow : IDisposable
         fullScreen = on;
     }
 
-    void SyncScreen() => Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    void SyncScreen() => engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Once a frame before the game runs: F11, full-screen requests, resizes, the frame cap.</summary>
     public void Update()
@@ -52,7 +52,7 @@ internal sealed class DesktopWindow : IDisposable
             SyncScreen();
             DesktopSettings.RememberWindow(Screen.width, Screen.height, fullScreen);
         }
-        Application.isFocused = Raylib.IsWindowFocused();
+        engine.SetFocused(Raylib.IsWindowFocused());
         FrameCap = Application.targetFrameRate > 0 ? Application.targetFrameRate : commandLineCap;
     }
 

@@ -212,7 +212,6 @@ internal sealed class FigureBatches : IDisposable
 
     /// <summary>The batches to draw this frame.</summary>
     public IReadOnlyList<FigureBatch> Active => active;
-    public int Rebuilds { get; private set; }
 
     /// <summary>Takes the renderers that would be drawn on their own; those not merged end up in solo.</summary>
     public void Update(List<MeshRenderer> alone, List<MeshRenderer> solo)
@@ -242,18 +241,14 @@ internal sealed class FigureBatches : IDisposable
             var members = batch.Members;
             int vertices = 0;
             foreach (var r in members) vertices += r.mesh!.vertices.Length;
-            if (members.Count < 2 || vertices > MeshBuilder.MaxVertices)
+            if (members.Count < 2 || vertices > GpuMeshBuilder.MaxVertices)
             {
                 solo.AddRange(members);
                 if (frame - batch.LastUsed > ForgetAfterFrames) stale.Add(key);
                 continue;
             }
             batch.LastUsed = frame;
-            if (!batch.UpToDate())
-            {
-                batch.Build();
-                Rebuilds++;
-            }
+            if (!batch.UpToDate()) batch.Build();
             else batch.Pose();
             if (batch.Glowing is not null) batch.DrawMaterial.emission = batch.Glowing.emission;
             active.Add(batch);

@@ -20,13 +20,10 @@ internal sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<EngineTexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineMesh> meshScratch = new();
     readonly List<EngineTexture> textureScratch = new();
-    readonly MeshBuilder builder;
+    readonly GpuMeshBuilder builder;
     int lastSweep;
 
-    public GpuCache(MeshBuilder builder) => this.builder = builder;
-
-    public int MeshCount => meshes.Count;
-    public int TextureCount => textures.Count;
+    public GpuCache(GpuMeshBuilder builder) => this.builder = builder;
 
     public GpuMesh Mesh(EngineMesh mesh, int frame)
     {

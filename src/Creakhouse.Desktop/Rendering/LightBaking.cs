@@ -24,6 +24,7 @@ internal sealed class LightState
 internal sealed unsafe class LightBaking
 {
     public const int SettleFrames = 30;
+    const int SweepEveryFrames = 600;
 
     readonly List<Light> reaching = new();
     float[] scratch = new float[4 * 1024];
@@ -31,20 +32,36 @@ internal sealed unsafe class LightBaking
 
     public int Bakes { get; private set; }
 
-    public static LightState StateOf(Light l) => l.backendState as LightState ?? (LightState)(l.backendState = new LightState());
+    // What is remembered of each light; a clone is a new light, so it starts afresh.
+    readonly Dictionary<Light, LightState> states = new(ReferenceEqualityComparer.Instance);
+    readonly List<Light> gone = new();
+    IReadOnlyList<Light> lights = Array.Empty<Light>();
 
-    public static bool Settled(Light l) => l.backendState is LightState st && st.StillFrames >= SettleFrames;
+    LightState StateOf(Light l)
+    {
+        if (!states.TryGetValue(l, out var st)) states[l] = st = new LightState();
+        return st;
+    }
 
-    /// <summary>Once a frame: notes which lights changed.</summary>
-    public void Track()
+    public bool Settled(Light l) => states.TryGetValue(l, out var st) && st.StillFrames >= SettleFrames;
+
+    /// <summary>Once a frame: notes which of the enabled lights changed.</summary>
+    public void Track(IReadOnlyList<Light> enabled)
     {
         frame++;
-        var lights = Light.Enabled;
+        lights = enabled;
+        if (frame % SweepEveryFrames == 0)
+        {
+            foreach (var l in states.Keys)
+                if (!l.IsAlive) gone.Add(l);
+            foreach (var l in gone) states.Remove(l);
+            gone.Clear();
+        }
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             var st = StateOf(l);
-            int pose = l.transform.poseVersion;
+            int pose = l.transform.worldPoseVersion;
             bool same = st.SeenFrame == frame - 1 && st.Pose == pose && st.Color == l.color && st.Intensity == l.intensity
                 && st.Range == l.range && st.SpotAngle == l.spotAngle && st.Type == l.type;
             if (same) st.StillFrames++;
@@ -58,7 +75,7 @@ internal sealed unsafe class LightBaking
         }
     }
 
-    static bool Bakeable(Light l) => l.type != LightType.Directional && l.intensity > 0f && l.range > 0f && Settled(l);
+    bool Bakeable(Light l) => l.type != LightType.Directional && l.intensity > 0f && l.range > 0f && Settled(l);
 
     /// <summary>Bakes the batch again when the settled lights that reach it are not the ones it holds.</summary>
     public void Refresh(StaticBatch batch)
@@ -66,7 +83,6 @@ internal sealed unsafe class LightBaking
         var gpu = batch.Gpu;
         if (gpu?.Positions is null) return;
         reaching.Clear();
-        var lights = Light.Enabled;
         var box = batch.Bounds;
         for (int i = 0; i < lights.Count; i++)
         {

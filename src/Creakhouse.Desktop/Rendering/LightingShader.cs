@@ -321,15 +321,14 @@ internal sealed class LightSet
 
     /// <summary>
     /// The brightest directional light, and the point and spot lights nearest the eye that reach the
-    /// view; without the settled ones (baked into merged geometry) when asked.
+    /// view; without those the given baking counts as settled (they are in the merged geometry's vertices).
     /// </summary>
-    public void Choose(Vector3 eye, in Frustum view, bool skipSettled = false)
+    public void Choose(IReadOnlyList<Light> lights, Vector3 eye, in Frustum view, LightBaking? skipSettled = null)
     {
         Count = 0;
         SunColor = Vector3.Zero;
         SunDirection = Vector3.UnitY;
         float bestSun = 0f;
-        var lights = Light.Enabled;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
@@ -346,7 +345,7 @@ internal sealed class LightSet
                 SunDirection = RaylibFrame.Direction(-l.transform.forward);
                 continue;
             }
-            if (l.range <= 0f || (skipSettled && LightBaking.Settled(l))) continue;
+            if (l.range <= 0f || (skipSettled is not null && skipSettled.Settled(l))) continue;
             Vector3 pos = l.transform.position;
             if (!view.Intersects(pos, l.range)) continue;
             float s = MathF.Max(0f, Vector3.Distance(eye, pos) - l.range);

@@ -19,9 +19,8 @@ internal sealed class ParticleDrawing : IDisposable
     }
 
     /// <summary>Draws every playing system seen by the view; right and up are the camera's axes in raylib's frame.</summary>
-    public int DrawAll(in Frustum view, Vector3 right, Vector3 up, GpuCache cache, int frame)
+    public int DrawAll(IReadOnlyList<ParticleSystem> systems, in Frustum view, Vector3 right, Vector3 up, GpuCache cache, int frame)
     {
-        var systems = ParticleSystem.Active;
         int calls = 0;
         for (int s = 0; s < systems.Count; s++)
         {

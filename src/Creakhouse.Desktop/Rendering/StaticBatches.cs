@@ -112,7 +112,7 @@ internal sealed class StaticBatches : IDisposable
     readonly List<StaticBatch> batches = new();
     readonly List<MeshRenderer> joining = new();
     readonly Dictionary<Material, int> colourChanges = new(ReferenceEqualityComparer.Instance);
-    readonly MeshBuilder builder;
+    readonly GpuMeshBuilder builder;
     readonly CoverSurfaces covers = new();
     // Covers are gathered again only when static geometry joined or left a batch.
     bool coverLost, coversChanged;
@@ -120,7 +120,7 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Material of renderers that have none.</summary>
     public static readonly Material Fallback = new(Color.White) { name = "fallback" };
 
-    public StaticBatches(MeshBuilder builder) => this.builder = builder;
+    public StaticBatches(GpuMeshBuilder builder) => this.builder = builder;
 
     public IReadOnlyList<StaticBatch> All => batches;
     public int Rebuilds { get; private set; }
@@ -137,12 +137,32 @@ internal sealed class StaticBatches : IDisposable
 
     public static Material? GlowOf(Material m) => m.emission.r > 0f || m.emission.g > 0f || m.emission.b > 0f ? m : null;
 
-    static RendererDrawState StateOf(Renderer r) => r.backendState as RendererDrawState ?? (RendererDrawState)(r.backendState = new RendererDrawState());
+    // What is remembered of each renderer; a clone is a new renderer, so it starts afresh.
+    readonly Dictionary<Renderer, RendererDrawState> states = new(ReferenceEqualityComparer.Instance);
+    readonly List<Renderer> gone = new();
+    int updates;
+    const int SweepEveryUpdates = 600;
+
+    RendererDrawState StateOf(Renderer r)
+    {
+        if (!states.TryGetValue(r, out var st)) states[r] = st = new RendererDrawState();
+        return st;
+    }
+
+    /// <summary>Forgets destroyed renderers now and then, so that scene changes do not pile them up.</summary>
+    void SweepStates()
+    {
+        if (++updates % SweepEveryUpdates != 0) return;
+        foreach (var r in states.Keys)
+            if (!r.IsAlive) gone.Add(r);
+        foreach (var r in gone) states.Remove(r);
+        gone.Clear();
+    }
 
     bool ColourKeepsChanging(Material m) => colourChanges.TryGetValue(m, out int n) && n >= ColourChangesBeforeAlone;
 
     /// <summary>Brings the batches up to date and lists every renderer that must be drawn on its own.</summary>
-    public void Update(List<MeshRenderer> drawnAlone)
+    public void Update(IReadOnlyList<Renderer> enabled, List<MeshRenderer> drawnAlone)
     {
         drawnAlone.Clear();
         for (int b = 0; b < batches.Count; b++)
@@ -151,10 +171,9 @@ internal sealed class StaticBatches : IDisposable
             CheckMembers(batches[b]);
         }
 
-        var list = Renderer.Enabled;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < enabled.Count; i++)
         {
-            if (list[i] is not MeshRenderer r) continue;
+            if (enabled[i] is not MeshRenderer r) continue;
             var st = StateOf(r);
             if (st.Batch is not null) continue;
             var mesh = r.mesh;
@@ -165,13 +184,14 @@ internal sealed class StaticBatches : IDisposable
                 drawnAlone.Add(r);
                 continue;
             }
-            int pose = r.transform.poseVersion;
+            int pose = r.transform.worldPoseVersion;
             if (pose != st.Pose) { st.Pose = pose; st.StillFrames = 0; }
             else st.StillFrames++;
             if (r.isStatic || st.StillFrames >= StillFramesToMerge) joining.Add(r);
             else drawnAlone.Add(r);
         }
 
+        SweepStates();
         for (int i = 0; i < joining.Count; i++) Join(joining[i]);
         joining.Clear();
 
@@ -221,8 +241,8 @@ internal sealed class StaticBatches : IDisposable
             var r = members[i];
             var st = StateOf(r);
             var mat = r.sharedMaterial ?? Fallback;
-            bool moved = r.transform.poseVersion != st.Pose;
-            bool stays = !moved && !r.isDestroyed && r.registryIndex >= 0
+            bool moved = r.transform.worldPoseVersion != st.Pose;
+            bool stays = !moved && r.isActiveAndEnabled
                 && ReferenceEquals(r.mesh, st.BatchedMesh) && r.mesh is not null && r.mesh.version == st.BatchedMeshVersion
                 && ReferenceEquals(mat, st.BatchedMaterial) && !mat.transparent && batch.Accepts(mat) && !ColourKeepsChanging(mat);
             if (stays) continue;
@@ -254,7 +274,7 @@ internal sealed class StaticBatches : IDisposable
         batch.Dirty = true;
         coversChanged |= r.isStatic;
         st.Batch = batch;
-        st.Pose = r.transform.poseVersion;
+        st.Pose = r.transform.worldPoseVersion;
         st.BatchedMesh = r.mesh;
         st.BatchedMeshVersion = r.mesh!.version;
         st.BatchedMaterial = mat;
@@ -306,12 +326,8 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in batches)
-        {
-            foreach (var r in b.Members)
-                if (r.backendState is RendererDrawState st) st.Batch = null;
-            b.Dispose();
-        }
+        foreach (var b in batches) b.Dispose();
+        states.Clear();
         batches.Clear();
         byKey.Clear();
     }

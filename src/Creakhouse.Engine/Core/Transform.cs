@@ -22,6 +22,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world pose of this transform may have changed.</summary>
     internal int poseVersion;
 
+    /// <summary>A number that changes whenever the world pose may have changed, for whoever caches something posed.</summary>
+    public int worldPoseVersion => poseVersion;
+
     /// <summary>Set on any pose change; whoever watches may clear it.</summary>
     public bool hasChanged = true;
 

@@ -36,7 +36,6 @@ public static class Screen
     public static int width { get; internal set; } = 1280;
     public static int height { get; internal set; } = 720;
     public static bool fullScreen { get; set; }
-    public static float dpi => 96f;
 
     internal static void SetSize(int w, int h) { width = Math.Max(1, w); height = Math.Max(1, h); }
 }

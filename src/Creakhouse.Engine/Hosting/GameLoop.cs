@@ -20,8 +20,8 @@ public sealed class EngineOptions
 /// </summary>
 public static class GameLoop
 {
-    /// <summary>The desktop host draws here; the headless host leaves it empty.</summary>
-    public static Action? RenderHook { get; set; }
+    /// <summary>Draws each frame; set by the host (see <see cref="EngineHost.Renderer"/>).</summary>
+    internal static IFrameRenderer Renderer { get; set; } = NullRenderer.Instance;
 
     public static bool Running { get; private set; }
 
@@ -98,7 +98,7 @@ public static class GameLoop
         AnimationSystem.Tick(Time.deltaTime);
         AudioSystem.Tick();
         RenderSystem.Tick();
-        RenderHook?.Invoke();
+        Renderer.Render(RenderView.Current);
         Coroutines.RunEndOfFrame();
         Runtime.ProcessDelayedDestroys();
         Runtime.ProcessDestroyQueue();
@@ -130,7 +130,7 @@ public static class GameLoop
         Application.isPlaying = false;
         Debug.Close();
         Running = false;
-        RenderHook = null;
+        Renderer = NullRenderer.Instance;
     }
 
     /// <summary>Empties the scenes and every subsystem, as between two runs.</summary>

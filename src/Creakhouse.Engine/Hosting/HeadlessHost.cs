@@ -2,9 +2,10 @@ namespace Creakhouse.Engine;
 
 /// <summary>
 /// Runs the game without a window: fixed 1/60 s frames as fast as the machine allows, input
-/// fed by the caller, the log captured. The same seed replays the same run.
+/// fed by the caller, the log captured. The same seed replays the same run. Nothing is drawn
+/// unless a test gives it a renderer.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : EngineHost
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -33,22 +34,18 @@ public sealed class HeadlessHost : IDisposable
 
     void Start()
     {
-        GameLoop.Start(new EngineOptions { DataDir = DataDir, Seed = seed, LogToStderr = echoLog, LogCapture = log });
+        Start(new EngineOptions { DataDir = DataDir, Seed = seed, LogToStderr = echoLog, LogCapture = log });
     }
 
-    public InputFeed Input => Engine.Input.Feed;
     public IReadOnlyList<LogEntry> Log => log;
     public IEnumerable<string> LogLines { get { foreach (var e in log) yield return e.Text; } }
     public IEnumerable<string> ErrorLines { get { foreach (var e in log) if (e.IsError) yield return e.Text; } }
     public void ClearLog() => log.Clear();
 
-    public int Frames => Time.frameCount;
-    public float SimulatedSeconds => Time.unscaledTime;
-
     /// <summary>Loads a registered scene at once, as the first scene of a run.</summary>
-    public Scene LoadScene(string name)
+    public override Scene LoadScene(string name)
     {
-        var s = GameLoop.LoadSceneNow(name);
+        var s = base.LoadScene(name);
         ThrowPending();
         return s;
     }
@@ -65,7 +62,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            GameLoop.RunFrame(FrameSeconds);
+            RunFrame(FrameSeconds);
             ThrowPending();
         }
     }
@@ -143,9 +140,9 @@ public sealed class HeadlessHost : IDisposable
             throw new InvalidOperationException("game code threw during frame " + Time.frameCount + ": " + e.Message, e);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        GameLoop.Stop();
+        base.Dispose();
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, recursive: true); }

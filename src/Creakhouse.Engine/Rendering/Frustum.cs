@@ -1,7 +1,7 @@
 namespace Creakhouse.Engine;
 
 /// <summary>The six inward-facing planes of a camera's view volume in world space.</summary>
-internal struct Frustum
+public struct Frustum
 {
     // Plane i: dot(normal, p) + d >= 0 inside. Near, far, left, right, bottom, top.
     Vector4 p0, p1, p2, p3, p4, p5;

@@ -14,8 +14,6 @@ public class Light : Behaviour
     public float spotAngle = 30f;
 
     internal int registryIndex = -1;
-    /// <summary>Whatever the drawing backend keeps about this light (whether it has settled).</summary>
-    [NonSerialized] internal object? backendState;
 
     static readonly List<Light> enabledLights = new();
 
@@ -45,7 +43,6 @@ public class Light : Behaviour
     internal override void EngineAfterClone(Component original)
     {
         registryIndex = -1;
-        backendState = null;
     }
 
     internal static void ResetAll()
@@ -53,7 +50,4 @@ public class Light : Behaviour
         foreach (var l in enabledLights) l.registryIndex = -1;
         enabledLights.Clear();
     }
-
-    /// <summary>The colour this light adds at full strength (colour times intensity).</summary>
-    public Color radiance => new(color.r * intensity, color.g * intensity, color.b * intensity, 1f);
 }

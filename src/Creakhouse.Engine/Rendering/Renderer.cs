@@ -4,15 +4,12 @@ namespace Creakhouse.Engine;
 public abstract class Renderer : Behaviour
 {
     public Material? sharedMaterial;
-    public bool castShadows = true;
 
     [NonSerialized] Material? ownMaterial;
     internal int registryIndex = -1;
     internal bool visibleFlag;
     internal bool watched;
     internal bool invisiblePending;
-    /// <summary>Whatever the drawing backend keeps about this renderer (batch membership, uploads).</summary>
-    [NonSerialized] internal object? backendState;
 
     static readonly List<Renderer> enabledRenderers = new();
 
@@ -70,7 +67,6 @@ public abstract class Renderer : Behaviour
         watched = false;
         invisiblePending = false;
         registryIndex = -1;
-        backendState = null;
         if (original is Renderer r && r.ownMaterial is not null && ReferenceEquals(r.sharedMaterial, r.ownMaterial))
         {
             ownMaterial = new Material(r.ownMaterial);

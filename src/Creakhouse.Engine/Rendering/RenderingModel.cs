@@ -80,15 +80,6 @@ public sealed class Mesh : Object
     /// <summary>Call after editing the arrays.</summary>
     public void MarkChanged() => version++;
 
-    public Vector3 BoundsMin => bounds.min;
-    public Vector3 BoundsMax => bounds.max;
-
-    public (Vector3 Min, Vector3 Max) Bounds()
-    {
-        var b = bounds;
-        return (b.min, b.max);
-    }
-
     /// <summary>The box around the vertices in the mesh's own frame, kept until the next MarkChanged.</summary>
     public Bounds bounds
     {

@@ -35,7 +35,7 @@ internal readonly record struct GpuChunk(int Part, int Start, int Count, Bounds 
 /// Gathers engine meshes, carried into raylib's frame (and optionally into world space), and uploads
 /// them as few GPU meshes as the 16-bit indices allow. Reused between uploads so that its buffers stay.
 /// </summary>
-internal sealed unsafe class MeshBuilder
+internal sealed unsafe class GpuMeshBuilder
 {
     public const int MaxVertices = 65535;
 
@@ -107,8 +107,6 @@ internal sealed unsafe class MeshBuilder
         totalVertices = totalTriangles = 0;
         Covered = 0;
     }
-
-    public bool IsEmpty => parts.Count == 0 && indexCount == 0;
 
     CoverSurfaces? hiddenBy;
 

@@ -4,15 +4,53 @@ using Raylib_cs;
 using Color = Creakhouse.Engine.Color;
 using Material = Creakhouse.Engine.Material;
 
-namespace Creakhouse.Desktop;
+using Creakhouse.Desktop;
+
+namespace Creakhouse.RenderBench;
 
 /// <summary>
 /// Frame rate of 2,000 static boxes drawn by the engine's renderer (lighting shader, fog, batching)
 /// against the same boxes drawn by plain raylib as one pre-merged mesh with its default shader, in
 /// alternating rounds of one run so that both see the same machine load. Prints key=value lines.
+/// Started by the benchmark runner (render-boxes) on a virtual display of its own.
 /// </summary>
 internal static class RenderBench
 {
+    const string Usage = "usage: Creakhouse.RenderBench [--size WxH] [--msaa] [--data-dir DIR]";
+
+    public static int Main(string[] args)
+    {
+        int width = 1280, height = 720;
+        bool msaa = false;
+        string? dataDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--msaa": msaa = true; break;
+                case "--size" when i + 1 < args.Length && CommandLine.TryParseSize(args[i + 1], out width, out height): i++; break;
+                case "--data-dir" when i + 1 < args.Length: dataDir = args[++i]; break;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        RaylibLog.Install();
+        using var engine = new EngineHost(new EngineOptions { DataDir = dataDir, ScreenWidth = width, ScreenHeight = height });
+        return Run(engine, width, height, msaa);
+    }
+
+    /// <summary>The engine's renderer, with the time each frame's drawing took.</summary>
+    sealed class TimedRenderer(SceneRenderer scene) : IFrameRenderer
+    {
+        public void Render(RenderView view)
+        {
+            long t = Stopwatch.GetTimestamp();
+            scene.Draw(view);
+            DrawMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+    }
+
     const int Boxes = 2000, Rounds = 12, FramesPerRound = 25, WarmupFrames = 30;
 
     /// <summary>The player's eye among the boxes, and a high view that has every box in sight.</summary>
@@ -22,22 +60,16 @@ internal static class RenderBench
         ("overview", new Vector3(0f, 14f, -12f), new Vector3(28f, 0f, 0f)),
     };
 
-    public static int Run(DesktopOptions o)
+    static int Run(EngineHost engine, int width, int height, bool msaa)
     {
-        int width = o.Width ?? 1280, height = o.Height ?? 720;
-        using var window = new DesktopWindow(width, height, startFullScreen: false, msaa: o.Msaa ?? false, maxFps: 0);
+        using var window = new DesktopWindow(engine, width, height, startFullScreen: false, msaa: msaa, maxFps: 0);
         var renderer = new SceneRenderer();
-        GameLoop.RenderHook = () =>
-        {
-            long t = Stopwatch.GetTimestamp();
-            renderer.Draw();
-            DrawMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-        };
+        engine.Renderer = new TimedRenderer(renderer);
         SceneManager.Register("BenchBoxes", BuildScene);
-        GameLoop.LoadSceneNow("BenchBoxes");
+        engine.LoadScene("BenchBoxes");
 
         // The same boxes merged once into a plain mesh, coloured per vertex, for raylib's own shader.
-        var builder = new MeshBuilder();
+        var builder = new GpuMeshBuilder();
         builder.Begin();
         foreach (var r in Object.FindObjectsOfType<MeshRenderer>())
             builder.Add(r.mesh!, r.transform.localToWorldMatrix, r.sharedMaterial!.color);
@@ -45,7 +77,7 @@ internal static class RenderBench
         var plainMaterial = Raylib.LoadMaterialDefault();
         var cam = Camera.main!;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"render_boxes={Boxes} size={width}x{height} msaa={(o.Msaa == true ? 1 : 0)} plain_vertices={plain.VertexCount} plain_draw_calls={plain.Parts.Length}"));
+        Console.WriteLine(string.Create(inv, $"render_boxes={Boxes} size={width}x{height} msaa={(msaa ? 1 : 0)} plain_vertices={plain.VertexCount} plain_draw_calls={plain.Parts.Length}"));
         foreach (var (name, position, euler) in Views)
         {
             cam.transform.position = position;
@@ -61,7 +93,7 @@ internal static class RenderBench
             SimMs.Clear(); SwapMs.Clear(); DrawMs.Clear(); PlainDrawMs.Clear();
             engineMs.Clear();
             plainMs.Clear();
-            for (int i = 0; i < WarmupFrames; i++) { EngineFrame(); PlainFrame(plain, plainMaterial, camera3D); }
+            for (int i = 0; i < WarmupFrames; i++) { EngineFrame(engine); PlainFrame(plain, plainMaterial, camera3D); }
             SimMs.Clear(); SwapMs.Clear(); DrawMs.Clear(); PlainDrawMs.Clear();
             int drawCalls = renderer.DrawCalls;
             long engineAllocated = 0;
@@ -72,7 +104,7 @@ internal static class RenderBench
                 {
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
-                    EngineFrame();
+                    EngineFrame(engine);
                     engineMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     engineAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
                 }
@@ -90,8 +122,8 @@ internal static class RenderBench
         }
 
         plain.Dispose();
-        GameLoop.RenderHook = null;
-        GameLoop.Stop();
+        engine.Renderer = null;
+        engine.Dispose();
         renderer.Dispose();
         return 0;
     }
@@ -99,11 +131,11 @@ internal static class RenderBench
     internal static readonly List<double> SimMs = new(4096), SwapMs = new(4096), DrawMs = new(4096), PlainDrawMs = new(4096);
     static readonly List<double> engineMs = new(4096), plainMs = new(4096);
 
-    static void EngineFrame()
+    static void EngineFrame(EngineHost engine)
     {
         Raylib.BeginDrawing();
         long t0 = Stopwatch.GetTimestamp();
-        GameLoop.RunFrame(1f / 60f);
+        engine.RunFrame(1f / 60f);
         SimMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         t0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

@@ -23,7 +23,7 @@ public class MeshBuilderTests
         return m;
     }
 
-    static IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> Triangles(MeshBuilder.CpuPart part)
+    static IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> Triangles(GpuMeshBuilder.CpuPart part)
     {
         Vector3 P(int i) => new(part.Positions[i * 3], part.Positions[i * 3 + 1], part.Positions[i * 3 + 2]);
         for (int i = 0; i < part.Indices.Length; i += 3) yield return (P(part.Indices[i]), P(part.Indices[i + 1]), P(part.Indices[i + 2]));
@@ -36,7 +36,7 @@ public class MeshBuilderTests
     {
         var big = Grid(200, 200); // 40,401 vertices: two of them do not fit one part
         var huge = Grid(260, 260); // 68,121 vertices: does not fit one part on its own
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         b.BeginOnCpu();
         b.Add(big, Matrix4x4.Identity, Color.White);
         b.Add(big, Matrix4x4.CreateTranslation(0f, 1f, 0f), Color.White);
@@ -46,7 +46,7 @@ public class MeshBuilderTests
         int triangles = 0;
         foreach (var part in b.CpuParts)
         {
-            Assert.True(part.VertexCount <= MeshBuilder.MaxVertices);
+            Assert.True(part.VertexCount <= GpuMeshBuilder.MaxVertices);
             foreach (var i in part.Indices) Assert.True(i < part.VertexCount);
             foreach (var (p0, p1, p2) in Triangles(part))
             {
@@ -62,7 +62,7 @@ public class MeshBuilderTests
     public void Large_triangles_are_cut_to_the_edge_limit_and_thin_strips_only_a_little()
     {
         var quad = Grid(1, 1);
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         b.BeginOnCpu();
         b.Add(quad, Matrix4x4.CreateScale(12f, 1f, 12f), Color.White, maxEdge: 3f);
         b.FinishOnCpu();
@@ -85,7 +85,7 @@ public class MeshBuilderTests
     public void Vertices_carry_the_pose_mirrored_and_the_tint()
     {
         var quad = Grid(1, 1);
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         b.BeginOnCpu();
         b.Add(quad, Matrix4x4.CreateTranslation(5f, 0f, 7f), new Color(1f, 0.5f, 0f));
         b.FinishOnCpu();
@@ -103,7 +103,7 @@ public class MeshBuilderTests
         // 36 m of floor cut into 3 m pieces, and a sheet too big for one part, in 4 m and 40 m cubes.
         foreach (var (mesh, scale, size) in new[] { (Grid(1, 1), 36f, 4f), (Grid(260, 260), 1f, 40f) })
         {
-            var b = new MeshBuilder();
+            var b = new GpuMeshBuilder();
             b.BeginOnCpu(chunkSize: size);
             b.Add(mesh, Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(-5f, 0f, 3f), Color.White, maxEdge: 3f);
             b.FinishOnCpu();
@@ -141,12 +141,12 @@ public class MeshBuilderTests
     [Fact]
     public void Face_planes_tell_which_triangles_of_a_box_face_the_eye_as_the_GL_sees_them()
     {
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         b.BeginOnCpu(chunkSize: 4f);
         b.Add(Primitives.Mesh(PrimitiveType.Cube), Matrix4x4.CreateScale(2f, 1f, 3f) * Matrix4x4.CreateTranslation(1f, 0.5f, -2f), Color.White);
         b.FinishOnCpu();
         var part = b.CpuParts.Single();
-        var planes = MeshBuilder.FacePlanes(part.Positions, part.Indices);
+        var planes = GpuMeshBuilder.FacePlanes(part.Positions, part.Indices);
         // From outside a box, one to three of its faces (two triangles each) show, and in front of a face just that face.
         foreach (var (eye, facing) in new[] { (new Vector3(1f, 0.5f, -10f), 2), (new Vector3(9f, 7f, 9f), 6), (new Vector3(-4f, 0.5f, 3f), 4) })
         {
