@@ -43,7 +43,7 @@ public class HUD : Behaviour
     int resetTries;
 
     /// <summary>Whether the level has ended, won or lost.</summary>
-    internal bool LevelEnded => isLevelCompleted;
+    public bool LevelEnded => isLevelCompleted;
 
     public override void Start()
     {
@@ -115,6 +115,8 @@ public class HUD : Behaviour
 
     public void OnPausePressed()
     {
+        // Once caught (the fail screen still on its delay) or won, there is nothing to pause.
+        if (isLevelCompleted) return;
         if (LevelFailScreen != null && LevelFailScreen.activeSelf) return;
         if (LevelWinScreen != null && LevelWinScreen.activeSelf) return;
         Show(joyStick, false);

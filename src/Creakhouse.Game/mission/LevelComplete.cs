@@ -22,6 +22,8 @@ public class LevelComplete : Behaviour
         Invoke(nameof(SoundsOff), soundsOffTime);
 
         if (Constant.CurrLevel == LevelWithoutNext) MissionLookups.SetActive(nextBtn, false);
+        // Until every mission is built, Next is offered only where there is a next one to play.
+        else if (Object.FindObjectOfType<LevelSpawner>() is { } spawner && !spawner.HasLevel(Constant.CurrLevel + 1)) MissionLookups.SetActive(nextBtn, false);
 
         BGsound = GameObject.FindGameObjectsWithTag("BGsound");
         SilenceDanger();
