@@ -32,6 +32,8 @@ public class HUD : Behaviour
     public GameObject? pauseBtn;
     public GameObject? HideBtn;
     public GameObject? WitchIndicator;
+    /// <summary>The short line that says a lock wants its key; shown a moment when the key button finds none.</summary>
+    public GameObject? lockedLine;
     /// <summary>Set when the win screen shows; the chase and the level timer leave a won level alone.</summary>
     public bool isLevelWon;
     public SoundManager? soundMgr;
@@ -260,6 +262,18 @@ public class HUD : Behaviour
         if (currDoorLock == null) return;
         if (OptionalCalls.CallOn(currDoorLock, "OpenDoor", out object? opened) && opened is true) Show(keyUnlockBtn, false);
     }
+
+    const float LockedLineSeconds = 2f;
+
+    public void ShowLockedLine()
+    {
+        if (lockedLine == null) return;
+        Show(lockedLine, true);
+        CancelInvoke(nameof(HideLockedLine));
+        Invoke(nameof(HideLockedLine), LockedLineSeconds);
+    }
+
+    void HideLockedLine() => Show(lockedLine, false);
 
     // ---- hit overlay and rating ------------------------------------------------------------------
 

@@ -123,3 +123,49 @@ public class ScreenFlowTests : GamePlayHost
         Assert.False(Shown(Hud.HUDITems) || Shown(Hud.PauseScreen));
     }
 }
+
+public class SmallFlowFaultTests : GamePlayHost
+{
+    [Fact]
+    public void Level_one_starts_with_no_Open_button_at_its_open_gate()
+    {
+        Constant.CurrEP = 1;
+        Play();
+        host.Step(5);
+        var open = Object.FindObjectsOfType<Button>(true).First(b => b.gameObject.name == "DoorOpenBtn");
+        var close = Object.FindObjectsOfType<Button>(true).First(b => b.gameObject.name == "DoorCloseBtn");
+        Assert.False(Shown(open.gameObject), "Open offered at the gate that stands open");
+        Assert.True(Shown(close.gameObject), "the open gate offers to close it");
+    }
+
+    [Fact]
+    public void The_key_button_without_the_key_says_why_the_door_stays_shut()
+    {
+        Constant.CurrEP = 1;
+        Constant.ReplayLevel = 2;
+        Play();
+        var lockOfDoor = Level.GetComponentInChildren<OpenDoorByKey>()!;
+        Hud.EnableUnlockKeyBtn(lockOfDoor);
+        host.Step();
+        Assert.False(Shown(Hud.lockedLine));
+        host.Tap(KeyCode.K);
+        Assert.True(Shown(Hud.lockedLine), "K without the key gives only a sound");
+        Assert.Contains("you need its key", Hud.lockedLine!.GetComponent<Text>()!.text);
+        Assert.True(Shown(Hud.keyUnlockBtn));
+        host.Advance(2.2f);
+        Assert.False(Shown(Hud.lockedLine));
+    }
+
+    [Fact]
+    public void The_exploration_episode_shows_its_own_objective_and_no_hint_button()
+    {
+        Constant.CurrEP = 2;
+        Play(readObjective: true);
+        var objective = Object.FindObjectOfType<ShowLevelObjective>()!;
+        host.RunUntil(() => objective.ObjText!.text.Length >= LevelDescription.ExploreText.Length, 10f, "the typed objective");
+        Assert.Equal(LevelDescription.ExploreText, objective.ObjText!.text);
+        var hints = Object.FindObjectOfType<HintManager>()!;
+        Assert.False(Shown(Hud.Hintbar));
+        Assert.False(Shown(hints.hintBtn), "a hint count shows beside a hidden hint bar");
+    }
+}
