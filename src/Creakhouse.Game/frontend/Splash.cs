@@ -4,16 +4,24 @@ namespace Creakhouse.Game;
 public class Splash : Behaviour
 {
     public bool deletePref;
-    /// <summary>Seconds the title card stays before the menu loads; 0 leaves on the first frame.</summary>
-    public float holdSeconds;
+    /// <summary>Whether what the menu needs is made; the splash stays until it is, and not a frame longer. Null: at once.</summary>
+    [NonSerialized] public Func<bool>? menuReady;
+
+    bool leaving;
 
     public override void Start()
     {
         if (deletePref) Prefs.DeleteAll();
         Constant.LogDesignEvent("Splash");
-        if (holdSeconds > 0f) Invoke(nameof(LoadMenu), holdSeconds);
-        else LoadMenu();
+        TryLeave();
     }
 
-    void LoadMenu() => SceneManager.LoadScene(Constant.SCENE.MAIN_MENU);
+    public override void Update() => TryLeave();
+
+    void TryLeave()
+    {
+        if (leaving || menuReady is not null && !menuReady()) return;
+        leaving = true;
+        SceneManager.LoadScene(Constant.SCENE.MAIN_MENU);
+    }
 }

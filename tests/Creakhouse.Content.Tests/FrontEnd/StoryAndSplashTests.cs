@@ -118,5 +118,10 @@ public class StoryAndSplashTests : FrontEndHost
         host.Step();
         Assert.Contains("event Is:: MainMenu", DesignEvents);
         Assert.Equal(4, PreferenceManager.getLevelLockingIndex());
+
+        // Once the menu's pictures and sounds are made, the splash has nothing to wait for.
+        host.LoadScene("Splash");
+        host.Step(2);
+        Assert.Equal("Menu", ActiveScene);
     }
 }
