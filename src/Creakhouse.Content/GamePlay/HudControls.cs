@@ -42,6 +42,15 @@ internal static class HudControls
 
         var cross = HudStyle.Panel("Crosshair", items, new Color(1f, 1f, 1f, 0.55f), HudArt.Disc);
         HudStyle.Place(cross.rectTransform, Centre, Vector2.Zero, new Vector2(6f, 6f));
+
+        var touch = p.items.AddComponent<TouchControls>();
+        touch.joystick = p.joystick;
+        touch.stickLook = p.stick.AddComponent<CanvasGroup>();
+        touch.buttons = new[]
+        {
+            p.interaction.transform, p.hideModule.transform, p.hide.transform, p.sprint.transform,
+            p.doorOpen.transform, p.doorClose.transform, p.key.transform,
+        };
         return p;
     }
 

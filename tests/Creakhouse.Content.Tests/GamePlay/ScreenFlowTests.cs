@@ -1,3 +1,4 @@
+using Creakhouse.Content.GamePlay;
 using Creakhouse.Content.GamePlay.Hints;
 using Creakhouse.Content.Levels;
 using Creakhouse.Game;
@@ -167,5 +168,45 @@ public class SmallFlowFaultTests : GamePlayHost
         var hints = Object.FindObjectOfType<HintManager>()!;
         Assert.False(Shown(Hud.Hintbar));
         Assert.False(Shown(hints.hintBtn), "a hint count shows beside a hidden hint bar");
+    }
+}
+
+public class TouchControlsTests : GamePlayHost
+{
+    static Transform Sprint => GameObject.Find("SprintBtn")!.transform;
+    static GameObject Stick => Hud.joyStick!;
+
+    static bool Small() =>
+        Stick.GetComponent<CanvasGroup>()!.alpha == 0f && Sprint.localScale.X < 0.7f
+        && Hud.HideBtn!.transform.localScale.X < 0.7f && Sprint.GetComponent<Button>()!.hotkey == KeyCode.LeftShift;
+
+    static bool Full() => Stick.GetComponent<CanvasGroup>()!.alpha == 1f && Sprint.localScale.X == 1f;
+
+    [Fact]
+    public void At_the_keyboard_the_touch_controls_are_small_until_the_stick_is_used_and_a_setting_keeps_them_full()
+    {
+        Play();
+        host.Step();
+        Assert.True(Small(), "the stick and the round buttons cover the view of a keyboard player");
+
+        // A press where the stick stands (hidden, it still takes it) brings the full controls.
+        var at = Stick.GetComponent<RectTransform>()!.screenRect.center;
+        host.MovePointer(at);
+        host.Step();
+        host.Input.SetMouseButton(0, true);
+        host.Step(2);
+        Assert.True(Stick.GetComponent<OnScreenJoystick>()!.isHeld);
+        Assert.True(Full());
+        host.MovePointer(at + new Vector2(0f, -60f));
+        host.Advance(0.5f);
+        host.Input.SetMouseButton(0, false);
+        host.Advance(TouchControls.LingerSeconds - 1f);
+        Assert.True(Full(), "the controls stay a while after the stick is let go");
+        host.Advance(1.5f);
+        Assert.True(Small());
+
+        Prefs.SetInt(TouchControls.SettingKey, 1);
+        host.Step();
+        Assert.True(Full());
     }
 }
