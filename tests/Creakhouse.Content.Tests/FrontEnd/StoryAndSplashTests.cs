@@ -131,9 +131,15 @@ public class StoryAndSplashTests : FrontEndHost
         Assert.Contains("event Is:: MainMenu", DesignEvents);
         Assert.Equal(4, PreferenceManager.getLevelLockingIndex());
 
-        // Once the menu's pictures and sounds are made, the splash has nothing to wait for.
+        // Once the menu's pictures and sounds are made, the splash has nothing to wait for: well
+        // within a second of game time (the readiness check runs on other threads, so frames
+        // are given a moment of real time each).
         host.LoadScene("Splash");
-        host.Step(2);
+        for (int frame = 0; frame < 60 && ActiveScene == "Splash"; frame++)
+        {
+            host.Step();
+            Thread.Sleep(10);
+        }
         Assert.Equal("Menu", ActiveScene);
     }
 }

@@ -281,6 +281,7 @@ public class MenuComponentTests : IDisposable
             var s = new GameObject("Splash").AddComponent<Splash>();
             s.deletePref = deletePref;
             s.menuReady = () => ready;
+            s.patienceSeconds = 10f;
         });
         host.Step();
         Assert.Equal(new[] { "event Is:: Splash" }, host.LogLines);
@@ -292,6 +293,13 @@ public class MenuComponentTests : IDisposable
         host.Step();
         Assert.Equal(FrontEndTestScenes.Menu, SceneManager.GetActiveScene().name);
         Assert.Single(host.LogLines, l => l == "event Is:: Splash");
+
+        // Never ready: after its patience the menu is loaded anyway, and waits for itself.
+        host.BuildScene(() => new GameObject("Splash").AddComponent<Splash>().menuReady = () => false);
+        host.Advance(1.9f);
+        Assert.Equal("Test", SceneManager.GetActiveScene().name);
+        host.Advance(0.2f);
+        Assert.Equal(FrontEndTestScenes.Menu, SceneManager.GetActiveScene().name);
     }
 
     [Fact]
