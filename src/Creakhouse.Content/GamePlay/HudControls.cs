@@ -20,6 +20,7 @@ internal static class HudControls
         public GameObject items = null!, stickGroup = null!, stick = null!, lookArea = null!;
         public OnScreenJoystick joystick = null!;
         public Button interaction = null!, doorOpen = null!, doorClose = null!, key = null!, hide = null!, sprint = null!, objective = null!, pause = null!, tray = null!;
+        public GameObject lockedLine = null!;
         public GameObject objectiveGroup = null!, hideModule = null!, gauge = null!, trayGroup = null!;
         public Image energy = null!;
         public GameObject[] slots = Array.Empty<GameObject>();
@@ -41,6 +42,15 @@ internal static class HudControls
 
         var cross = HudStyle.Panel("Crosshair", items, new Color(1f, 1f, 1f, 0.55f), HudArt.Disc);
         HudStyle.Place(cross.rectTransform, Centre, Vector2.Zero, new Vector2(6f, 6f));
+
+        var touch = p.items.AddComponent<TouchControls>();
+        touch.joystick = p.joystick;
+        touch.stickLook = p.stick.AddComponent<CanvasGroup>();
+        touch.buttons = new[]
+        {
+            p.interaction.transform, p.hideModule.transform, p.hide.transform, p.sprint.transform,
+            p.doorOpen.transform, p.doorClose.transform, p.key.transform,
+        };
         return p;
     }
 
@@ -83,6 +93,10 @@ internal static class HudControls
         p.doorOpen = HudStyle.Round("DoorOpenBtn", items, "开门", "Open", KeyCode.F, GamepadButton.RightBumper, BottomRight, new Vector2(-290f, 240f), 100f, HudStyle.Control, active: false);
         p.doorClose = HudStyle.Round("DoorCloseBtn", items, "关门", "Close", KeyCode.F, GamepadButton.RightBumper, BottomRight, new Vector2(-290f, 240f), 100f, HudStyle.Control, active: false);
         p.key = HudStyle.Round("KeyUnlockBtn", items, "钥匙", "Key", KeyCode.K, GamepadButton.LeftBumper, BottomRight, new Vector2(-290f, 370f), 100f, HudStyle.Control, active: false);
+        var locked = HudStyle.Label("LockedLine", items, "锁着：需要它的钥匙 · Locked: you need its key", 22, HudStyle.Amber, bold: true);
+        HudStyle.Place(locked.rectTransform, Centre, new Vector2(0f, -90f), new Vector2(640f, 32f));
+        locked.gameObject.SetActive(false);
+        p.lockedLine = locked.gameObject;
     }
 
     static void Tray(Parts p, Transform items)

@@ -36,6 +36,7 @@ internal static class HudLayout
         var c = p.controls;
         var hud = canvas.gameObject.AddComponent<HUD>();
         hud.CNControlCamera = c.lookArea;
+        hud.lockedLine = c.lockedLine;
         hud.Hintbar = p.hints.instructionBar;
         hud.LevelWinScreen = p.screens.win;
         hud.LevelFailScreen = p.screens.fail;

@@ -16,6 +16,8 @@ internal static class HudScreens
         public LevelFail failed = null!;
         public PauseScreen paused = null!;
         public Button rate = null!, rateLater = null!;
+        /// <summary>What the coming level asks, shown from a Next or Retry press until the new scene stands.</summary>
+        public GameObject loading = null!;
     }
 
     static readonly Vector2 Left = new(-220f, -110f), Middle = new(0f, -110f), Right = new(220f, -110f);
@@ -23,9 +25,14 @@ internal static class HudScreens
     public static Parts Build(Transform hud)
     {
         var p = new Parts();
+        // The loading panel is the HUD's own, over every screen: the screens switch themselves off
+        // before the load, and it must stay until the next scene's first frame replaces it.
+        p.loading = Waiting("LoadingNext", hud, "", out var description);
+        p.loading.AddComponent<LevelDescription>().DescriptionText = description;
         Win(p, hud);
         Fail(p, hud);
         Pause(p, hud);
+        p.loading.transform.SetAsLastSibling();
         return p;
     }
 
@@ -62,8 +69,7 @@ internal static class HudScreens
         p.complete = p.win.AddComponent<LevelComplete>();
         p.complete.waitHome = Waiting("WaitHome", p.win.transform, "返回菜单… · Back to the menu…", out _);
         // Next and Retry show what the coming level asks while it loads.
-        var loading = Waiting("LoadingNext", p.win.transform, "", out var description);
-        loading.AddComponent<LevelDescription>().DescriptionText = description;
+        var loading = p.loading;
 
         var home = HudStyle.Wide("HomeBtn", card, "菜单 Home", KeyCode.H, GamepadButton.B, Left, HudStyle.Control);
         home.onClick.AddPersistentListener(p.complete, nameof(LevelComplete.OnHomePressed));
@@ -94,6 +100,7 @@ internal static class HudScreens
         home.onClick.AddPersistentListener(p.failed, nameof(LevelFail.OnHomePressed));
         var retry = HudStyle.Wide("RetryBtn", card, "重玩 Retry", KeyCode.R, GamepadButton.A, new Vector2(120f, -110f), HudStyle.Go);
         retry.onClick.AddPersistentListener(p.failed, nameof(LevelFail.OnRetryPressed));
+        retry.onClick.AddPersistentListener(p.loading, nameof(GameObject.SetActive), true);
     }
 
     static void Pause(Parts p, Transform hud)
@@ -105,6 +112,7 @@ internal static class HudScreens
         home.onClick.AddPersistentListener(p.paused, nameof(PauseScreen.OnHomePressed));
         var retry = HudStyle.Wide("RetryBtn", card, "重玩 Retry", KeyCode.R, GamepadButton.X, Middle, HudStyle.Control);
         retry.onClick.AddPersistentListener(p.paused, nameof(PauseScreen.OnRetryPressed));
+        retry.onClick.AddPersistentListener(p.loading, nameof(GameObject.SetActive), true);
         var resume = HudStyle.Wide("ResumeBtn", card, "继续 Resume", KeyCode.P, GamepadButton.Start, Right, HudStyle.Go);
         resume.onClick.AddPersistentListener(p.paused, nameof(PauseScreen.OnResumePressed));
     }

@@ -15,6 +15,10 @@ public sealed class OpenedAtStart : Behaviour
         if (door == null || door.isOpen) return;
         door.isOpen = true;
         door.OpenDoorManually();
+        // The player may start inside the door's volume and have been offered Open a moment ago.
+        var hudObject = GameObject.FindWithTag(Constant.TAG.HUD);
+        var hud = hudObject != null ? hudObject.GetComponent<HUD>() : null;
+        if (hud != null && hud.currentDoor == door) hud.showDoorCloseButton(door);
         var own = GetComponent<Collider>();
         if (own != null) own.enabled = false;
     }

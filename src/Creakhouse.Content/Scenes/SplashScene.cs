@@ -12,20 +12,19 @@ namespace Creakhouse.Content.Scenes;
 internal static class SplashScene
 {
     public const string CanvasName = "SplashCanvas";
-    /// <summary>Seconds the title card stays.</summary>
-    public const float HoldSeconds = 2.2f;
 
     public static void Build()
     {
-        GameSounds.BeginLoading();
-        FrontEndArt.BeginPainting();
+        var sounds = GameSounds.BeginLoading();
+        var pictures = FrontEndArt.BeginPainting();
 
         var root = new GameObject("Splash");
         root.tag = "MainCamera";
         root.AddComponent<Camera>().backgroundColor = Color.FromBytes(3, 5, 12);
         var splash = root.AddComponent<Splash>();
         splash.deletePref = false;
-        splash.holdSeconds = HoldSeconds;
+        // The card stays for as long as the menu's pictures and the sounds take to make, no longer.
+        splash.menuReady = () => sounds.IsCompleted && pictures.IsCompleted;
 
         var canvas = UIFactory.CreateCanvas(CanvasName, 0, 0.5f);
         MenuStyle.Cover("Night", canvas.transform, Color.White, FrontEndArt.SplashBackground);

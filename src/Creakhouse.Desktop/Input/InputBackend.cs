@@ -9,6 +9,9 @@ namespace Creakhouse.Desktop;
 /// Reads the window's keyboard, mouse and first gamepad into the engine's input feed once a frame.
 /// The mouse turns the view (its motion reaches the game) only while the right button is held or
 /// while the pointer is captured; a click on the 3D view captures it and Esc lets it go again.
+/// Holding the right button captures the pointer too, for as long as it is held, so that a drag
+/// keeps turning the view past the edge of the window or the screen; on release the pointer comes
+/// back where the drag began.
 /// </summary>
 internal sealed class InputBackend
 {
@@ -33,6 +36,9 @@ internal sealed class InputBackend
 
     readonly char[] typed = new char[32];
     bool captured;
+    // The right button's capture, and where the pointer stood when it began.
+    bool held;
+    Vector2 heldAt;
 
     public bool PointerCaptured => captured;
 
@@ -75,16 +81,23 @@ internal sealed class InputBackend
     {
         for (int i = 0; i < Keys.Length; i++) feed.SetKey(Keys[i].Engine, Raylib.IsKeyDown(Keys[i].Raylib));
 
+        // Read before any capture below moves the pointer, so the frame's motion is not lost.
+        Vector2 delta = Raylib.GetMouseDelta();
+        bool focused = Raylib.IsWindowFocused();
+
         // Esc frees a captured pointer; the game still sees it as its back key.
-        if (captured && (Raylib.IsKeyPressed(KeyboardKey.Escape) || !Raylib.IsWindowFocused() || Cursor.lockState != CursorLockMode.Locked))
+        if (captured && (Raylib.IsKeyPressed(KeyboardKey.Escape) || !focused || Cursor.lockState != CursorLockMode.Locked))
             Release();
-        else if (!captured && Cursor.lockState == CursorLockMode.Locked && Raylib.IsWindowFocused())
+        else if (!captured && Cursor.lockState == CursorLockMode.Locked && focused)
             Capture();
 
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool rightButton = Raylib.IsMouseButtonDown(MouseButton.Right);
         if (!captured && Cursor.captureOnClick && Raylib.IsMouseButtonPressed(MouseButton.Left) && !Input.PointerOverUI && Camera.main is not null)
             Capture();
+
+        if (held && (!rightButton || captured || !focused)) EndHold();
+        else if (!held && !captured && rightButton && focused) BeginHold();
 
         feed.SetMouseButton(0, left);
         feed.SetMouseButton(1, rightButton);
@@ -94,11 +107,16 @@ internal sealed class InputBackend
             // A captured pointer aims at the middle of the view, where the crosshair is.
             feed.MousePosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
         }
+        else if (held)
+        {
+            // The hidden pointer stays, for the UI, where the drag began.
+            feed.MousePosition = heldAt;
+        }
         else
         {
             feed.MousePosition = Raylib.GetMousePosition();
         }
-        feed.MouseDelta += captured || rightButton ? Raylib.GetMouseDelta() : Vector2.Zero;
+        feed.MouseDelta += captured || rightButton ? delta : Vector2.Zero;
         feed.Scroll += Raylib.GetMouseWheelMove();
 
         int n = 0;
@@ -137,8 +155,24 @@ internal sealed class InputBackend
         feed.SetPadAxis(GamepadAxis.RightTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger)));
     }
 
+    void BeginHold()
+    {
+        held = true;
+        heldAt = Raylib.GetMousePosition();
+        Raylib.DisableCursor();
+    }
+
+    void EndHold()
+    {
+        held = false;
+        if (captured) return;
+        Raylib.EnableCursor();
+        Raylib.SetMousePosition((int)heldAt.X, (int)heldAt.Y);
+    }
+
     void Capture()
     {
+        if (held) held = false;
         captured = true;
         Cursor.lockState = CursorLockMode.Locked;
         Raylib.DisableCursor();
@@ -146,6 +180,7 @@ internal sealed class InputBackend
 
     public void Release()
     {
+        if (held) EndHold();
         if (!captured) return;
         captured = false;
         Cursor.lockState = CursorLockMode.None;

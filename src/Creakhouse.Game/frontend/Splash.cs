@@ -4,16 +4,35 @@ namespace Creakhouse.Game;
 public class Splash : Behaviour
 {
     public bool deletePref;
-    /// <summary>Seconds the title card stays before the menu loads; 0 leaves on the first frame.</summary>
-    public float holdSeconds;
+    /// <summary>Whether what the menu needs is made; the splash stays until it is, and not a frame longer. Null: at once.</summary>
+    [NonSerialized] public Func<bool>? menuReady;
+    /// <summary>
+    /// Seconds the splash keeps drawing while it waits; after that the menu is loaded anyway and its
+    /// own building waits for the rest, the splash's last frame still on screen.
+    /// </summary>
+    public float patienceSeconds = 2f;
+
+    float waited;
+
+    bool leaving;
 
     public override void Start()
     {
         if (deletePref) Prefs.DeleteAll();
         Constant.LogDesignEvent("Splash");
-        if (holdSeconds > 0f) Invoke(nameof(LoadMenu), holdSeconds);
-        else LoadMenu();
+        TryLeave();
     }
 
-    void LoadMenu() => SceneManager.LoadScene(Constant.SCENE.MAIN_MENU);
+    public override void Update()
+    {
+        waited += Time.unscaledDeltaTime;
+        TryLeave();
+    }
+
+    void TryLeave()
+    {
+        if (leaving || menuReady is not null && !menuReady() && waited < patienceSeconds) return;
+        leaving = true;
+        SceneManager.LoadScene(Constant.SCENE.MAIN_MENU);
+    }
 }

@@ -59,6 +59,7 @@ public class HintManager : Behaviour
     public virtual void ShowHint(string[] Instructions, string[] Hints, int levelDataHintIndex)
     {
         if (instructionBar && !instructionBar!.activeSelf) instructionBar.SetActive(true);
+        if (hintBtn && !hintBtn!.activeSelf) hintBtn.SetActive(true);
         instructions = Instructions;
         hints = Hints;
         UpdateInstruction();
@@ -117,6 +118,8 @@ public class HintManager : Behaviour
     public virtual void HideHintBar()
     {
         if (instructionBar) instructionBar!.SetActive(false);
+        // Without a bar there is nowhere to show a hint: the button and its count go with it.
+        if (hintBtn) hintBtn!.SetActive(false);
     }
 
     /// <summary>Blinks the bulb, when the bar is on screen to show it.</summary>

@@ -74,6 +74,8 @@ public class OpenDoorByKey : Behaviour
             return true;
         }
         Play(SoundManager.SoundEfect.DOOR_LOCK);
+        // A sound alone does not say why the door stays shut.
+        HudComponent()?.ShowLockedLine();
         return false;
     }
 

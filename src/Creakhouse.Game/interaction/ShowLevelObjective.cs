@@ -35,7 +35,8 @@ public class ShowLevelObjective : Behaviour
     IEnumerator TypeObjective()
     {
         yield return new WaitForSeconds(TypeStepSeconds);
-        string chinese = AssistantText.ObjectiveOf(LevelSpawner.currentLevel);
+        // The exploration episode has no numbered objectives of its own: it has its one line.
+        string chinese = Constant.CurrEP == 2 ? LevelDescription.ExploreText : AssistantText.ObjectiveOf(LevelSpawner.currentLevel);
         Instruction = GameLanguage.Main(chinese);
         translation = GameLanguage.Beside(chinese);
         if (ObjText) ObjText!.text = "";

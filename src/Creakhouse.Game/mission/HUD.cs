@@ -32,6 +32,8 @@ public class HUD : Behaviour
     public GameObject? pauseBtn;
     public GameObject? HideBtn;
     public GameObject? WitchIndicator;
+    /// <summary>The short line that says a lock wants its key; shown a moment when the key button finds none.</summary>
+    public GameObject? lockedLine;
     /// <summary>Set when the win screen shows; the chase and the level timer leave a won level alone.</summary>
     public bool isLevelWon;
     public SoundManager? soundMgr;
@@ -43,7 +45,7 @@ public class HUD : Behaviour
     int resetTries;
 
     /// <summary>Whether the level has ended, won or lost.</summary>
-    internal bool LevelEnded => isLevelCompleted;
+    public bool LevelEnded => isLevelCompleted;
 
     public override void Start()
     {
@@ -115,6 +117,8 @@ public class HUD : Behaviour
 
     public void OnPausePressed()
     {
+        // Once caught (the fail screen still on its delay) or won, there is nothing to pause.
+        if (isLevelCompleted) return;
         if (LevelFailScreen != null && LevelFailScreen.activeSelf) return;
         if (LevelWinScreen != null && LevelWinScreen.activeSelf) return;
         Show(joyStick, false);
@@ -258,6 +262,18 @@ public class HUD : Behaviour
         if (currDoorLock == null) return;
         if (currDoorLock.OpenDoor()) Show(keyUnlockBtn, false);
     }
+
+    const float LockedLineSeconds = 2f;
+
+    public void ShowLockedLine()
+    {
+        if (lockedLine == null) return;
+        Show(lockedLine, true);
+        CancelInvoke(nameof(HideLockedLine));
+        Invoke(nameof(HideLockedLine), LockedLineSeconds);
+    }
+
+    void HideLockedLine() => Show(lockedLine, false);
 
     // ---- hit overlay and rating ------------------------------------------------------------------
 

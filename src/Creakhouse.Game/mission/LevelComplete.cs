@@ -19,6 +19,8 @@ public class LevelComplete : Behaviour
         Invoke(nameof(SoundsOff), soundsOffTime);
 
         if (!LevelRules.HasNext(Constant.CurrLevel)) MissionLookups.SetActive(nextBtn, false);
+        // Until every mission is built, Next is offered only where there is a next one to play.
+        else if (Object.FindObjectOfType<LevelSpawner>() is { } spawner && !spawner.HasLevel(Constant.CurrLevel + 1)) MissionLookups.SetActive(nextBtn, false);
 
         BGsound = GameObject.FindGameObjectsWithTag("BGsound");
         SilenceDanger();

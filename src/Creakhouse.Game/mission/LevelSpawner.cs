@@ -119,4 +119,11 @@ public class LevelSpawner : Behaviour
             patrol.Init(new List<WayPoint>(level.ChildlevelWayPoints), level.WaitBeforeWaypointMovement, level.ChildWaypointLoopMovement,
                 level.shouldChildMoveRandomly, false);
     }
+
+    /// <summary>Whether this episode's list has a template for the level (1-based).</summary>
+    internal bool HasLevel(int level)
+    {
+        var list = LevelList;
+        return level >= 1 && level <= list.Length && list[level - 1] != null;
+    }
 }

@@ -1,3 +1,4 @@
+using Creakhouse.Content.Levels;
 using Creakhouse.Game;
 
 namespace Creakhouse.Content.Tests.FrontEnd;
@@ -59,7 +60,9 @@ public class MenuFlowTests : FrontEndHost
 
         ClickOn("MediumCard");
         Assert.True(Visible("MediumGroup"));
-        Assert.True(Visible("Next", Level(6)));
+        // Six is next; until its mission is built it says coming soon instead of offering itself.
+        Assert.Equal(LevelCatalog.HasEpisodeOneLevel(6), Visible("Next", Level(6)));
+        Assert.NotEqual(LevelCatalog.HasEpisodeOneLevel(6), Visible("ComingSoon", Level(6)));
         for (int n = 7; n <= 10; n++) Assert.True(Visible("Locked", Level(n)));
 
         host.Tap(KeyCode.Escape);

@@ -79,6 +79,8 @@ public class MenuLayoutTests : FrontEndHost
     public void The_splash_title_card_fits_the_reference_window()
     {
         host.LoadScene("Splash");
+        // Kept on screen for the look, however soon the menu would be ready.
+        Object.FindObjectOfType<Splash>()!.menuReady = () => false;
         host.Step(60);
         CheckScreen("splash", Scenes.SplashScene.CanvasName, withButtons: false);
     }

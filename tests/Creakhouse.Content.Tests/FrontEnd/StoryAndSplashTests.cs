@@ -111,12 +111,35 @@ public class StoryAndSplashTests : FrontEndHost
     {
         Prefs.SetInt("LevelLocked", 4);
         host.LoadScene("Splash");
+        // Held while the title is looked at: an earlier test may have made the menu's pictures already.
+        var splash = Object.FindObjectOfType<Splash>()!;
+        var ready = splash.menuReady!;
+        splash.menuReady = () => false;
         host.Step();
         Assert.Equal("邻居", Find("Title").GetComponent<Text>()!.text);
         Assert.Equal(new[] { "event Is:: Splash" }, DesignEvents);
-        host.RunUntil(() => ActiveScene == "Menu", 5f, "the menu loading after the splash");
+        splash.menuReady = ready;
+        // The pictures and sounds are made on other threads, in real time.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (ActiveScene != "Menu" && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            host.Step();
+            if (ActiveScene == "Splash") Thread.Sleep(1);
+        }
+        Assert.Equal("Menu", ActiveScene);
         host.Step();
         Assert.Contains("event Is:: MainMenu", DesignEvents);
         Assert.Equal(4, PreferenceManager.getLevelLockingIndex());
+
+        // Once the menu's pictures and sounds are made, the splash has nothing to wait for: well
+        // within a second of game time (the readiness check runs on other threads, so frames
+        // are given a moment of real time each).
+        host.LoadScene("Splash");
+        for (int frame = 0; frame < 60 && ActiveScene == "Splash"; frame++)
+        {
+            host.Step();
+            Thread.Sleep(10);
+        }
+        Assert.Equal("Menu", ActiveScene);
     }
 }

@@ -335,7 +335,7 @@ public class MenuToMissionTests : GamePlayHost
         host.Step();
         host.Press(KeyCode.Return);
         host.Step();
-        var loading = Hud.LevelWinScreen!.transform.Find("LoadingNext")!.gameObject;
+        var loading = Hud.transform.Find("LoadingNext")!.gameObject;
         Assert.True(loading.activeInHierarchy);
         Assert.Equal(AssistantText.InstructionEp1[1], loading.GetComponentInChildren<Text>()!.text);
         host.Release(KeyCode.Return);

@@ -265,16 +265,28 @@ public class MenuComponentTests : IDisposable
     public void The_splash_reports_itself_and_loads_the_menu_wiping_the_store_only_when_asked(bool deletePref)
     {
         Prefs.SetInt("LevelLocked", 7);
+        bool ready = false;
         host.BuildScene(() =>
         {
             var s = new GameObject("Splash").AddComponent<Splash>();
             s.deletePref = deletePref;
-            s.holdSeconds = 1f;
+            s.menuReady = () => ready;
+            s.patienceSeconds = 10f;
         });
         host.Step();
         Assert.Equal(new[] { "event Is:: Splash" }, host.LogLines);
         Assert.Equal(deletePref ? 1 : 7, PreferenceManager.getLevelLockingIndex());
-        host.Advance(0.9f);
+        // It stays while the menu is being prepared, and leaves on the frame it is ready.
+        host.Advance(3f);
+        Assert.Equal("Test", SceneManager.GetActiveScene().name);
+        ready = true;
+        host.Step();
+        Assert.Equal(FrontEndTestScenes.Menu, SceneManager.GetActiveScene().name);
+        Assert.Single(host.LogLines, l => l == "event Is:: Splash");
+
+        // Never ready: after its patience the menu is loaded anyway, and waits for itself.
+        host.BuildScene(() => new GameObject("Splash").AddComponent<Splash>().menuReady = () => false);
+        host.Advance(1.9f);
         Assert.Equal("Test", SceneManager.GetActiveScene().name);
         host.Advance(0.2f);
         Assert.Equal(FrontEndTestScenes.Menu, SceneManager.GetActiveScene().name);

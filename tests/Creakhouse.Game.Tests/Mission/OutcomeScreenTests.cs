@@ -32,7 +32,8 @@ public class OutcomeScreenTests : IDisposable
         Assert.Equal(lockedAfter, PreferenceManager.getLevelLockingIndex());
         Assert.Equal(lockedAfter, Constant.levelValue);
         Assert.Equal(currentAfter, PreferenceManager.getCurrentLevel());
-        Assert.Equal(level != 10, s.nextBtn.activeSelf);
+        // Level 10 has no Next, nor has the last of the levels the scene holds.
+        Assert.Equal(level != 10 && level < 14, s.nextBtn.activeSelf);
     }
 
     [Fact]

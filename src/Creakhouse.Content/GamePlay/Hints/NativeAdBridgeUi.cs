@@ -24,6 +24,7 @@ internal static class NativeAdBridgeUi
         Dialog("RewardDialog", panel, null);
         Dialog("LoopDialog", panel, LoopText);
         GameLanguage.AddEnglish(LoopText, "Watch a video?");
+        root.AddComponent<DialogPause>();
         return root.AddComponent<AdEmpty>();
     }
 

@@ -160,6 +160,7 @@ internal static class LevelSelect
         missing.mainMenu = menu;
         missing.mark = soon.gameObject;
         missing.button = button;
+        missing.nextMark = next.gameObject;
         return button;
     }
 
