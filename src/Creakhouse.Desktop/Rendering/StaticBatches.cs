@@ -31,6 +31,8 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>What the shader is given: white (the colours are in the vertices), the texture, the glow.</summary>
     public readonly Material DrawMaterial;
     public readonly List<MeshRenderer> Members = new();
+    /// <summary>What is remembered of each member, in the same order.</summary>
+    public readonly List<RendererDrawState> MemberStates = new();
     public readonly List<(Material Material, Color Baked)> BakedColours = new();
     public GpuMesh? Gpu;
     public Bounds Bounds;
@@ -143,9 +145,28 @@ internal sealed class StaticBatches : IDisposable
     int updates;
     const int SweepEveryUpdates = 600;
 
+    // The same for each place of the enabled list as of the last update: that list seldom changes, so
+    // this saves looking every renderer up each frame.
+    RendererDrawState?[] stateAt = Array.Empty<RendererDrawState?>();
+    Renderer?[] rendererAt = Array.Empty<Renderer?>();
+
     RendererDrawState StateOf(Renderer r)
     {
         if (!states.TryGetValue(r, out var st)) states[r] = st = new RendererDrawState();
+        return st;
+    }
+
+    RendererDrawState StateAt(IReadOnlyList<Renderer> enabled, int i, Renderer r)
+    {
+        if (stateAt.Length < enabled.Count)
+        {
+            Array.Resize(ref stateAt, Math.Max(enabled.Count, stateAt.Length * 2));
+            Array.Resize(ref rendererAt, stateAt.Length);
+        }
+        if (ReferenceEquals(rendererAt[i], r)) return stateAt[i]!;
+        var st = StateOf(r);
+        rendererAt[i] = r;
+        stateAt[i] = st;
         return st;
     }
 
@@ -157,6 +178,8 @@ internal sealed class StaticBatches : IDisposable
             if (!r.IsAlive) gone.Add(r);
         foreach (var r in gone) states.Remove(r);
         gone.Clear();
+        Array.Clear(rendererAt);
+        Array.Clear(stateAt);
     }
 
     bool ColourKeepsChanging(Material m) => colourChanges.TryGetValue(m, out int n) && n >= ColourChangesBeforeAlone;
@@ -174,7 +197,7 @@ internal sealed class StaticBatches : IDisposable
         for (int i = 0; i < enabled.Count; i++)
         {
             if (enabled[i] is not MeshRenderer r) continue;
-            var st = StateOf(r);
+            var st = StateAt(enabled, i, r);
             if (st.Batch is not null) continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.vertices.Length == 0) continue;
@@ -236,10 +259,11 @@ internal sealed class StaticBatches : IDisposable
     void CheckMembers(StaticBatch batch)
     {
         var members = batch.Members;
+        var memberStates = batch.MemberStates;
         for (int i = members.Count - 1; i >= 0; i--)
         {
             var r = members[i];
-            var st = StateOf(r);
+            var st = memberStates[i];
             var mat = r.sharedMaterial ?? Fallback;
             bool moved = r.transform.worldPoseVersion != st.Pose;
             bool stays = !moved && r.isActiveAndEnabled
@@ -248,6 +272,8 @@ internal sealed class StaticBatches : IDisposable
             if (stays) continue;
             members[i] = members[members.Count - 1];
             members.RemoveAt(members.Count - 1);
+            memberStates[i] = memberStates[memberStates.Count - 1];
+            memberStates.RemoveAt(memberStates.Count - 1);
             batch.Dirty = true;
             coverLost |= r.isStatic;
             coversChanged |= r.isStatic;
@@ -271,6 +297,7 @@ internal sealed class StaticBatches : IDisposable
             batches.Add(batch);
         }
         batch.Members.Add(r);
+        batch.MemberStates.Add(st);
         batch.Dirty = true;
         coversChanged |= r.isStatic;
         st.Batch = batch;
@@ -328,6 +355,8 @@ internal sealed class StaticBatches : IDisposable
     {
         foreach (var b in batches) b.Dispose();
         states.Clear();
+        Array.Clear(rendererAt);
+        Array.Clear(stateAt);
         batches.Clear();
         byKey.Clear();
     }
