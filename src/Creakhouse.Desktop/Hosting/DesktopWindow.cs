@@ -14,7 +14,7 @@ internal sealed class DesktopWindow : IDisposable
         if (maxFps != 0) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Application.productName);
+        Raylib.InitWindow(width, height, Creakhouse.Game.GameTitle.Window);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         // Esc is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -112,7 +112,9 @@ public class StoryAndSplashTests : FrontEndHost
         Prefs.SetInt("LevelLocked", 4);
         host.LoadScene("Splash");
         host.Step();
-        Assert.Equal("邻居", Find("Title").GetComponent<Text>()!.text);
+        // The game's own name, never a word for the enemy.
+        Assert.Equal("吱嘎屋", Find("Title").GetComponent<Text>()!.text);
+        Assert.Equal("C R E A K H O U S E", Find("GameName").GetComponent<Text>()!.text);
         Assert.Equal(new[] { "event Is:: Splash" }, DesignEvents);
         host.RunUntil(() => ActiveScene == "Menu", 5f, "the menu loading after the splash");
         host.Step();

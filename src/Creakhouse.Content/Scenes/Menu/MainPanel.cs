@@ -19,11 +19,11 @@ internal static class MainPanel
     {
         var panel = MenuStyle.Panel("MainPanel", canvas);
 
-        var shadow = MenuStyle.Label("TitleShadow", panel, "邻居", 132, Color.FromBytes(110, 20, 16), TextAnchor.UpperLeft, bold: true);
+        var shadow = MenuStyle.Label("TitleShadow", panel, GameTitle.Chinese, 132, Color.FromBytes(110, 20, 16), TextAnchor.UpperLeft, bold: true);
         MenuStyle.TopLeft(shadow.rectTransform, 95, 33, 560, 196);
-        var title = MenuStyle.Label("Title", panel, "邻居", 132, MenuStyle.Ink, TextAnchor.UpperLeft, bold: true);
+        var title = MenuStyle.Label("Title", panel, GameTitle.Chinese, 132, MenuStyle.Ink, TextAnchor.UpperLeft, bold: true);
         MenuStyle.TopLeft(title.rectTransform, 90, 28, 560, 196);
-        var name = MenuStyle.Label("GameName", panel, "C R E A K H O U S E", 30, MenuStyle.Muted, TextAnchor.UpperLeft, bold: true);
+        var name = MenuStyle.Label("GameName", panel, GameTitle.Spaced, 30, MenuStyle.Muted, TextAnchor.UpperLeft, bold: true);
         MenuStyle.TopLeft(name.rectTransform, 96, 205, 560, 46);
         var tagline = MenuStyle.Label("Tagline", panel, "别让他发现你 · Don't let him see you", 20, MenuStyle.Muted.WithAlpha(0.8f), TextAnchor.UpperLeft);
         MenuStyle.TopLeft(tagline.rectTransform, 96, 252, 560, 30);
