@@ -138,7 +138,6 @@ internal static class DesktopHost
         UiRenderer.Initialize();
         var renderer = new SceneRenderer();
         var input = new InputBackend();
-        var settings = new DesktopSettings();
         var stats = RenderStats.FromEnvironment();
         var presenter = new FramePresenter();
         try
@@ -163,7 +162,6 @@ internal static class DesktopHost
                 if (window.CloseRequested) { Application.Quit(); break; }
                 window.Update();
                 input.Poll(Input.Feed);
-                settings.Apply(audioDevice: true);
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = o.FixedStep ? HeadlessHost.FrameSeconds : (float)(now - last);
                 last = now;
