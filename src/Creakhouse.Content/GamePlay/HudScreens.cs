@@ -15,7 +15,8 @@ internal static class HudScreens
         public LevelComplete complete = null!;
         public LevelFail failed = null!;
         public PauseScreen paused = null!;
-        public Button rate = null!, rateLater = null!;
+        public Button rate = null!, rateLater = null!, settings = null!;
+        public GameObject pauseCard = null!;
     }
 
     static readonly Vector2 Left = new(-220f, -110f), Middle = new(0f, -110f), Right = new(220f, -110f);
@@ -108,5 +109,7 @@ internal static class HudScreens
         retry.onClick.AddPersistentListener(p.paused, nameof(PauseScreen.OnRetryPressed));
         var resume = HudStyle.Wide("ResumeBtn", card, "继续 Resume", KeyCode.P, GamepadButton.Start, Right, HudStyle.Go);
         resume.onClick.AddPersistentListener(p.paused, nameof(PauseScreen.OnResumePressed));
+        p.settings = HudStyle.Wide("SettingsBtn", card, "设置 Settings", KeyCode.S, GamepadButton.Back, new Vector2(0f, 100f), HudStyle.Control, 220f);
+        p.pauseCard = card.gameObject;
     }
 }

@@ -14,8 +14,10 @@ internal static class MainPanel
     public const string FacebookName = "FacebookButton";
     public const string TwitterName = "TwitterButton";
     public const string QuitName = "QuitButton";
+    public const string SettingsName = "SettingsButton";
 
-    public static void Build(Transform canvas, MainMenu menu, UiClickSound clicks, GameObject waitingBG, Text description)
+    public static void Build(Transform canvas, MainMenu menu, UiClickSound clicks, GameObject waitingBG, Text description,
+                             SettingsScreen settings, GameObject privacyPanel, GameObject thanksPanel)
     {
         var panel = MenuStyle.Panel("MainPanel", canvas);
 
@@ -46,16 +48,24 @@ internal static class MainPanel
 
         var rate = MenuStyle.Button(RateName, panel, "评价 Rate us", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                     menu, nameof(MainMenu.RateUsButtonPressed), key: KeyCode.R, pad: GamepadButton.X);
+        rate.onClick.AddPersistentListener(thanksPanel, nameof(GameObject.SetActive), true);
         MenuStyle.BottomLeft(rate.GetComponent<RectTransform>()!, 90, 40, 170, 52);
         var privacy = MenuStyle.Button(PrivacyName, panel, "隐私政策 Privacy", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                        menu, nameof(MainMenu.PrivacyPolicyButtonPressed), key: KeyCode.P);
+        privacy.onClick.AddPersistentListener(privacyPanel, nameof(GameObject.SetActive), true);
         MenuStyle.BottomLeft(privacy.GetComponent<RectTransform>()!, 276, 40, 190, 52);
+        var settingsButton = MenuStyle.Button(SettingsName, panel, "设置 Settings", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
+                                              settings, nameof(SettingsScreen.Open), key: KeyCode.S, pad: GamepadButton.Back);
+        MenuStyle.BottomLeft(settingsButton.GetComponent<RectTransform>()!, 482, 40, 190, 52);
         var facebook = MenuStyle.Button(FacebookName, panel, "Facebook", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                         menu, nameof(MainMenu.FaceBookButtonPressed), key: KeyCode.F);
-        MenuStyle.BottomLeft(facebook.GetComponent<RectTransform>()!, 482, 40, 150, 52);
+        MenuStyle.BottomLeft(facebook.GetComponent<RectTransform>()!, 688, 40, 150, 52);
+        // The desktop game has no pages of its own on social networks, so these two stay hidden.
+        facebook.gameObject.SetActive(false);
         var twitter = MenuStyle.Button(TwitterName, panel, "Twitter", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                        menu, nameof(MainMenu.TwitterButtonPressed), key: KeyCode.T);
-        MenuStyle.BottomLeft(twitter.GetComponent<RectTransform>()!, 648, 40, 150, 52);
+        MenuStyle.BottomLeft(twitter.GetComponent<RectTransform>()!, 854, 40, 150, 52);
+        twitter.gameObject.SetActive(false);
 
         var quitter = panel.gameObject.AddComponent<MenuQuit>();
         var quit = MenuStyle.Button(QuitName, panel, "退出 Quit", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
