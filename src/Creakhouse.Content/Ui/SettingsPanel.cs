@@ -179,10 +179,14 @@ internal static class SettingsPanel
         slider.maxValue = max;
         slider.wholeNumbers = true;
         slider.keyStep = step;
-        TopLeft(slider.GetComponent<RectTransform>()!, ControlX, RowY(row) + 12f, ControlWidth - 110f, RowHeight - 24f);
+        TopLeft(slider.GetComponent<RectTransform>()!, ControlX, RowY(row) + 12f, ControlWidth - 190f, RowHeight - 24f);
         slider.onValueChanged.AddPersistentListener(s, action);
+        // The two keys stand beside the bar, where they are easy to read.
+        slider.showKeyHint = false;
+        var keys = Label(name + "Keys", page, KeyNames.Of(down) + " − / " + KeyNames.Of(up) + " +", 17, Muted);
+        TopLeft(keys.rectTransform, ControlX + ControlWidth - 180f, RowY(row), 90f, RowHeight);
         var value = Label(name + "Value", page, "", 22, Amber, TextAnchor.MiddleRight, bold: true);
-        TopLeft(value.rectTransform, ControlX + ControlWidth - 100f, RowY(row), 100f, RowHeight);
+        TopLeft(value.rectTransform, ControlX + ControlWidth - 90f, RowY(row), 90f, RowHeight);
         return (slider, value);
     }
 

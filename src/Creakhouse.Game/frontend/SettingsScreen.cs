@@ -26,6 +26,7 @@ public class SettingsScreen : Behaviour
     /// <summary>One row per <see cref="GameAction"/>, in its order.</summary>
     public Button[] keyRows = Array.Empty<Button>();
     public Text[] keyValues = Array.Empty<Text>();
+    public Color tabColor = new(0.13f, 0.18f, 0.31f), currentTabColor = new(0.62f, 0.34f, 0.1f);
     public Color rowColor = new(0.1f, 0.12f, 0.2f, 0.9f), selectedRowColor = new(0.45f, 0.28f, 0.1f, 0.95f);
     public GameObject? captureOverlay;
     public Text? captureText;
@@ -81,16 +82,8 @@ public class SettingsScreen : Behaviour
         page = Math.Clamp(index, 0, pages.Length - 1);
         for (int i = 0; i < pages.Length; i++) if (pages[i]) pages[i].SetActive(i == page);
         for (int i = 0; i < tabs.Length; i++)
-            if (tabs[i]) tabs[i].colors = TabColors(i == page);
+            if (tabs[i] && tabs[i].GetComponent<Image>() is { } image) image.color = i == page ? currentTabColor : tabColor;
         ShowMessage("");
-    }
-
-    static ColorBlock TabColors(bool current)
-    {
-        var c = ColorBlock.defaultColorBlock;
-        c.normalColor = current ? new Color(1.5f, 1.1f, 0.7f) : Color.White;
-        c.highlightedColor = current ? new Color(1.6f, 1.2f, 0.8f) : new Color(1.25f, 1.25f, 1.25f);
-        return c;
     }
 
     // ---- the settings ----------------------------------------------------------------------------
