@@ -122,7 +122,7 @@ public static class GameLanguage
         if (known is not null) return mode == TextLanguage.English ? known : text;
         if (!TwoParts(text, out var zh, out var en)) return text;
         if (mode == TextLanguage.ChineseOnly) return zh;
-        return EnglishOf(zh) ?? en;
+        return en;
     }
 
     static bool IsHan(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';

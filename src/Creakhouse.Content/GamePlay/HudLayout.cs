@@ -85,12 +85,12 @@ internal static class HudLayout
         return p;
     }
 
-    /// <summary>The subtitle line at the bottom of the view, above the tool tray.</summary>
+    /// <summary>The subtitle line at the bottom of the view, above the tool tray and between the stick and the buttons.</summary>
     static void Subtitles(GameObject hud, Transform root)
     {
         var box = HudStyle.Panel("SubtitleBox", root, new Color(0f, 0f, 0f, 0.62f));
-        HudStyle.Place(box.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 176f), new Vector2(760f, 44f));
-        var line = HudStyle.Label("SubtitleLine", box.transform, "", 21, HudStyle.Ink);
+        HudStyle.Place(box.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 172f), new Vector2(580f, 56f));
+        var line = HudStyle.Label("SubtitleLine", box.transform, "", 19, HudStyle.Ink);
         line.rectTransform.Stretch(12f, 2f, 12f, 2f);
         var subtitles = hud.AddComponent<Game.Subtitles>();
         subtitles.box = box.gameObject;

@@ -8,7 +8,7 @@ internal static class SubtitleLines
         (GameSounds.Scream, "[邻居大声尖叫] · [The neighbour screams]"),
         (GameSounds.Yelp, "[“哎哟！”] · [“Ow!”]"),
         (GameSounds.Snoring, "[有人在打鼾] · [Someone snores]"),
-        (GameSounds.GraveMoan, "[坟墓间传来低沉的呻吟] · [A low moan among the graves]"),
+        (GameSounds.GraveMoan, "[一声低沉的呻吟] · [A low, hollow moan]"),
         (GameSounds.MissTScream, "[女人带着哭腔尖叫] · [A woman screams, sobbing]"),
         (GameSounds.PinYelp, "[女人尖声叫痛：“哎哟！”] · [A woman yelps: “Ow!”]"),
         (GameSounds.ShoutBeforeLeave, "[邻居：“嘿！……哼。”] · [The neighbour: “Hey! … Hmph.”]"),

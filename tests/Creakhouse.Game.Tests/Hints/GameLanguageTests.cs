@@ -42,12 +42,15 @@ public class GameLanguageTests : IDisposable
     [InlineData("加载中.. Loading..", "加载中..", "Loading..")]
     [InlineData("已开始！Started ×2", "已开始！", "Started ×2")]
     [InlineData("干得好.", "干得好.", "Well done.")]
+    // The English written with a text wins over another rendering of its Chinese part ("暂停" is also "Paused").
+    [InlineData("暂停\nPause", "暂停", "Pause")]
     // A key letter inside a Chinese line is not English, nor is a name without Chinese.
     [InlineData("点工具栏使用工具 (Q)", "点工具栏使用工具 (Q)", "点工具栏使用工具 (Q)")]
     [InlineData("C R E A K H O U S E", "C R E A K H O U S E", "C R E A K H O U S E")]
     [InlineData("吱嘎屋", "吱嘎屋", "吱嘎屋")]
     public void A_text_on_screen_shows_one_part_alone_when_the_language_asks_for_it(string text, string chineseOnly, string english)
     {
+        GameLanguage.AddEnglish("暂停", "Paused");
         Assert.Equal(text, GameLanguage.Display(text));
         GameLanguage.Current = TextLanguage.ChineseOnly;
         Assert.Equal(chineseOnly, GameLanguage.Display(text));
