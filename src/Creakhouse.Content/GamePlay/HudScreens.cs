@@ -109,7 +109,7 @@ internal static class HudScreens
         retry.onClick.AddPersistentListener(p.paused, nameof(PauseScreen.OnRetryPressed));
         var resume = HudStyle.Wide("ResumeBtn", card, "继续 Resume", KeyCode.P, GamepadButton.Start, Right, HudStyle.Go);
         resume.onClick.AddPersistentListener(p.paused, nameof(PauseScreen.OnResumePressed));
-        p.settings = HudStyle.Wide("SettingsBtn", card, "设置 Settings", KeyCode.S, GamepadButton.Back, new Vector2(0f, 100f), HudStyle.Control, 220f);
+        p.settings = HudStyle.Wide("SettingsBtn", card, "设置 Settings", KeyCode.S, GamepadButton.Back, new Vector2(240f, 140f), HudStyle.Control, 180f);
         p.pauseCard = card.gameObject;
     }
 }

@@ -18,14 +18,14 @@ internal static class MenuNotes
 
     public static GameObject Privacy(Transform canvas, UiClickSound clicks)
     {
-        var (panel, card) = Frame(PrivacyName, canvas, "隐私 · Privacy", 760f, 420f, clicks);
+        var (panel, card) = Frame(PrivacyName, canvas, "隐私 · Privacy", 760f, 460f, clicks);
         var zh = MenuStyle.Label("Chinese", card, "", 22, MenuStyle.Ink, TextAnchor.UpperLeft);
-        zh.rectTransform.Stretch(40f, 220f, 40f, 90f);
+        zh.rectTransform.Stretch(40f, 264f, 40f, 84f);
         var en = MenuStyle.Label("English", card, "", 18, MenuStyle.Muted, TextAnchor.UpperLeft);
-        en.rectTransform.Stretch(40f, 130f, 40f, 190f);
+        en.rectTransform.Stretch(40f, 160f, 40f, 206f);
         GameLanguage.Pair(zh, en, PrivacyChinese, PrivacyEnglish);
         var folder = MenuStyle.Label("Folder", card, Application.persistentDataPath, 16, MenuStyle.Amber, TextAnchor.UpperLeft);
-        folder.rectTransform.Stretch(40f, 96f, 40f, 290f);
+        folder.rectTransform.Stretch(40f, 100f, 40f, 312f);
         return panel;
     }
 
