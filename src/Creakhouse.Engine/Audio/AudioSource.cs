@@ -97,17 +97,17 @@ public sealed class AudioSource : Behaviour
     // ---- playing ------------------------------------------------------------------------
 
     /// <summary>Called whenever a source starts a clip (its own or a one-shot), for subtitles and the like.</summary>
-    public static event Action<AudioSource, AudioClip>? started;
+    public static event Action<AudioSource, AudioClip>? clipStarted;
 
     void Announce(AudioClip c)
     {
-        var handlers = started;
+        var handlers = clipStarted;
         if (handlers is null) return;
         try { handlers(this, c); }
         catch (Exception e) { Debug.LogError("A listener of started sounds failed on '" + c.name + "': " + e.Message); }
     }
 
-    internal static void ForgetStartedListeners() => started = null;
+    internal static void ForgetStartedListeners() => clipStarted = null;
 
     public void Play() => PlayDelayed(0f);
 

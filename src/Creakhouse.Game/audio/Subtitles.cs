@@ -24,8 +24,8 @@ public class Subtitles : Behaviour
         if (box) box!.SetActive(false);
     }
 
-    public override void OnEnable() => AudioSource.started += OnSoundStarted;
-    public override void OnDisable() => AudioSource.started -= OnSoundStarted;
+    public override void OnEnable() => AudioSource.clipStarted += OnSoundStarted;
+    public override void OnDisable() => AudioSource.clipStarted -= OnSoundStarted;
 
     void OnSoundStarted(AudioSource source, AudioClip clip)
     {
