@@ -30,10 +30,19 @@ public class Subtitles : Behaviour
     void OnSoundStarted(AudioSource source, AudioClip clip)
     {
         if (byClip is null || !byClip.TryGetValue(clip.name, out var text)) return;
-        if (!GameSettings.Subtitles || source.mute || source.volume <= 0f) return;
+        if (!GameSettings.Subtitles || source.mute || source.volume <= 0f || OutOfEarshot(source)) return;
         if (line) line!.text = text;
         if (box) box!.SetActive(true);
         left = source.loop && ReferenceEquals(source.clip, clip) ? LoopSeconds : Math.Clamp(clip.length, ShortestSeconds, LongestSeconds);
+    }
+
+    /// <summary>A sound in the world farther away than it carries says nothing to the player.</summary>
+    static bool OutOfEarshot(AudioSource source)
+    {
+        if (source.spatialBlend <= 0f) return false;
+        var ears = Camera.main;
+        if (ears is null) return false;
+        return Vector3.Distance(ears.transform.position, source.transform.position) > source.maxDistance;
     }
 
     /// <summary>The line on screen now, or null.</summary>

@@ -27,6 +27,11 @@ public class SettingsScreenTests : FrontEndHost
         ClickOn("TabControls");
         host.Tap(KeyCode.I);
         host.Tap(KeyCode.W);
+        host.Tap(KeyCode.G);
+        host.Input.GamepadConnected = true;
+        host.Step();
+        Assert.False(Input.gamepadConnected, "with the gamepad off the game ignores it");
+        host.Input.GamepadConnected = false;
         Assert.True(Input.InvertLook);
         Assert.Equal(1.1f, Input.LookSensitivity, 3);
         host.Tap(KeyCode.Alpha1);
@@ -41,6 +46,8 @@ public class SettingsScreenTests : FrontEndHost
         Assert.False(Application.QuitRequested);
 
         host.Restart();
+        Assert.False(GameSettings.Gamepad);
+        Assert.False(Input.GamepadEnabled);
         Assert.True(Input.InvertLook);
         Assert.Equal(1.1f, Input.LookSensitivity, 3);
         Assert.Equal(0.8f, AudioListener.volume, 3);
