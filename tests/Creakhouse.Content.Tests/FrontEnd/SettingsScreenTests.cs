@@ -24,6 +24,13 @@ public class SettingsScreenTests : FrontEndHost
         host.Tap(KeyCode.Q);
         Assert.Equal(0.8f, AudioListener.volume, 3);
         Assert.Equal("80%", Shown("MasterRowValue"));
+        var preview = Find("SettingsScreen").GetComponent<SettingsScreen>()!.previewSource!;
+        // The sample plays at most every 0.15 s, so a drag along the bar does not stutter.
+        host.Advance(0.2f);
+        preview.Stop();
+        host.Tap(KeyCode.Z);
+        Assert.True(preview.isPlaying, "a new effects volume is heard at once");
+        Assert.Equal(0.9f, AudioListener.GetGroupVolume(AudioGroup.Effects), 3);
         ClickOn("TabControls");
         host.Tap(KeyCode.I);
         host.Tap(KeyCode.W);
