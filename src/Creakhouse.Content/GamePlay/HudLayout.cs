@@ -1,3 +1,5 @@
+using Creakhouse.Content.Sounds;
+using Creakhouse.Content.Ui;
 using Creakhouse.Game;
 
 namespace Creakhouse.Content.GamePlay;
@@ -70,10 +72,33 @@ internal static class HudLayout
         p.screens.rate.onClick.AddPersistentListener(hud, nameof(HUD.RateUsButtonPressed));
         p.screens.rateLater.onClick.AddPersistentListener(hud, nameof(HUD.HideRateUsPanel));
 
+        // The settings screen sits over the pause card it was opened from.
+        var settings = SettingsPanel.Build(root, p.screens.pauseCard, null);
+        p.screens.settings.onClick.AddPersistentListener(settings, nameof(SettingsScreen.Open));
+        settings.transform.SetParent(p.screens.pause.transform, false);
+        Subtitles(canvas.gameObject, root);
+        canvas.gameObject.AddComponent<HudKeyBindings>();
+
         var pause = p.screens.paused;
         pause.hintModule = p.hints.module;
         pause.hudItem = c.items;
         pause.joystick = c.stick;
         return p;
+    }
+
+    /// <summary>The subtitle line at the bottom of the view, above the tool tray and between the stick and the buttons.</summary>
+    static void Subtitles(GameObject hud, Transform root)
+    {
+        var box = HudStyle.Panel("SubtitleBox", root, new Color(0f, 0f, 0f, 0.62f));
+        HudStyle.Place(box.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 172f), new Vector2(580f, 56f));
+        var line = HudStyle.Label("SubtitleLine", box.transform, "", 19, HudStyle.Ink);
+        line.rectTransform.Stretch(12f, 2f, 12f, 2f);
+        var subtitles = hud.AddComponent<Game.Subtitles>();
+        subtitles.box = box.gameObject;
+        subtitles.line = line;
+        subtitles.clipNames = new string[SubtitleLines.All.Length];
+        subtitles.lines = new string[SubtitleLines.All.Length];
+        for (int i = 0; i < SubtitleLines.All.Length; i++)
+            (subtitles.clipNames[i], subtitles.lines[i]) = SubtitleLines.All[i];
     }
 }

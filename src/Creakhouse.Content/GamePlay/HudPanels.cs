@@ -39,9 +39,10 @@ internal static class HudPanels
         HudStyle.Place(box.rectTransform, anchor, offset, new Vector2(360f, 86f));
         var frame = HudStyle.Panel("Edge", box.transform, HudStyle.Amber);
         frame.rectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 0f));
-        var top = HudStyle.Label("Chinese", box.transform, chinese, 22, HudStyle.Ink, bold: true);
+        var top = HudStyle.Label("Chinese", box.transform, "", 22, HudStyle.Ink, bold: true);
         top.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(3f, -4f), new Vector2(-24f, 0f));
-        var bottom = HudStyle.Label("English", box.transform, english, 17, HudStyle.Muted);
+        var bottom = HudStyle.Label("English", box.transform, "", 17, HudStyle.Muted);
+        Creakhouse.Game.GameLanguage.Pair(top, bottom, chinese, english);
         bottom.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(3f, 4f), new Vector2(-24f, 0f));
         box.gameObject.SetActive(false);
         return box.gameObject;

@@ -15,7 +15,8 @@ internal static class HudScreens
         public LevelComplete complete = null!;
         public LevelFail failed = null!;
         public PauseScreen paused = null!;
-        public Button rate = null!, rateLater = null!;
+        public Button rate = null!, rateLater = null!, settings = null!;
+        public GameObject pauseCard = null!;
         /// <summary>What the coming level asks, shown from a Next or Retry press until the new scene stands.</summary>
         public GameObject loading = null!;
     }
@@ -42,9 +43,10 @@ internal static class HudScreens
         screen = back.gameObject;
         var card = HudStyle.Panel("Card", back.transform, HudStyle.Deep);
         HudStyle.Place(card.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 380f));
-        var title = HudStyle.Label("Title", card.transform, chinese, 46, titleColor, bold: true);
+        var title = HudStyle.Label("Title", card.transform, "", 46, titleColor, bold: true);
         HudStyle.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(660f, 60f));
-        var sub = HudStyle.Label("Subtitle", card.transform, english, 24, HudStyle.Muted);
+        var sub = HudStyle.Label("Subtitle", card.transform, "", 24, HudStyle.Muted);
+        GameLanguage.Pair(title, sub, chinese, english);
         HudStyle.Place(sub.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(660f, 32f));
         var level = HudStyle.Label("Level", card.transform, "", 22, HudStyle.Ink);
         HudStyle.Place(level.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(660f, 30f));
@@ -115,5 +117,7 @@ internal static class HudScreens
         retry.onClick.AddPersistentListener(p.loading, nameof(GameObject.SetActive), true);
         var resume = HudStyle.Wide("ResumeBtn", card, "继续 Resume", KeyCode.P, GamepadButton.Start, Right, HudStyle.Go);
         resume.onClick.AddPersistentListener(p.paused, nameof(PauseScreen.OnResumePressed));
+        p.settings = HudStyle.Wide("SettingsBtn", card, "设置 Settings", KeyCode.S, GamepadButton.Back, new Vector2(240f, 140f), HudStyle.Control, 180f);
+        p.pauseCard = card.gameObject;
     }
 }

@@ -34,11 +34,11 @@ internal static class SplashScene
         group.alpha = 0f;
         fade.gameObject.AddComponent<TitleCardFade>().group = group;
 
-        var shadow = MenuStyle.Label("TitleShadow", fade, "邻居", 168, Color.FromBytes(110, 20, 16), bold: true);
+        var shadow = MenuStyle.Label("TitleShadow", fade, GameTitle.Chinese, 168, Color.FromBytes(110, 20, 16), bold: true);
         MenuStyle.Centre(shadow.rectTransform, 6f, 44f, 700f, 250f);
-        var title = MenuStyle.Label("Title", fade, "邻居", 168, MenuStyle.Ink, bold: true);
+        var title = MenuStyle.Label("Title", fade, GameTitle.Chinese, 168, MenuStyle.Ink, bold: true);
         MenuStyle.Centre(title.rectTransform, 0f, 50f, 700f, 250f);
-        var name = MenuStyle.Label("GameName", fade, "C R E A K H O U S E", 36, MenuStyle.Muted, bold: true);
+        var name = MenuStyle.Label("GameName", fade, GameTitle.Spaced, 36, MenuStyle.Muted, bold: true);
         MenuStyle.Centre(name.rectTransform, 0f, -96f, 800f, 54f);
         var loading = MenuStyle.Label("Loading", fade, "正在准备夜晚…  Preparing the night…", 20, MenuStyle.Muted.WithAlpha(0.8f));
         MenuStyle.Centre(loading.rectTransform, 0f, -300f, 800f, 30f);

@@ -206,6 +206,9 @@ public static class GameSounds
 
     public static bool IsLoop(string name) => name.EndsWith("_loop", StringComparison.Ordinal);
 
+    /// <summary>The clips the music volume sets: the score, the win fanfare and the fail sting.</summary>
+    public static bool IsMusic(string name) => name.StartsWith("music_", StringComparison.Ordinal) || name is WinFanfare or FailSting;
+
     internal static Dictionary<string, AudioClip> Synthesize()
     {
         var sw = Stopwatch.StartNew();
@@ -234,6 +237,8 @@ public static class GameSounds
         float peak = Signal.Peak(samples);
         if (loudest > 0f) Signal.Scale(samples, MathF.Min(loudness / loudest, 0.95f / peak));
         if (!IsLoop(name)) Envelope.FadeOut(samples, 0.02f);
-        return Signal.ToClip(name, samples, peak: 0f);
+        var clip = Signal.ToClip(name, samples, peak: 0f);
+        if (IsMusic(name)) clip.group = AudioGroup.Music;
+        return clip;
     }
 }

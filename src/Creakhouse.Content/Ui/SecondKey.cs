@@ -11,6 +11,9 @@ internal sealed class SecondKey : Behaviour
 
     [NonSerialized] string? bothKeys;
 
+    /// <summary>Names the keys again after the button's own key changed.</summary>
+    public void Refresh() => bothKeys = null;
+
     public override void Update()
     {
         if (!button || key == KeyCode.None) return;

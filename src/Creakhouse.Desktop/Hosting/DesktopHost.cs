@@ -133,7 +133,6 @@ internal static class DesktopHost
         var presenter = new FramePresenter();
         var renderer = new WindowRenderer(presenter, stats);
         var input = new InputBackend();
-        var settings = new DesktopSettings();
         try
         {
             engine.Renderer = renderer;
@@ -145,7 +144,6 @@ internal static class DesktopHost
                 if (window.CloseRequested) { Application.Quit(); break; }
                 window.Update();
                 input.Poll(engine.Input);
-                settings.Apply(audioDevice: true);
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = o.FixedStep ? HeadlessHost.FrameSeconds : (float)(now - last);
                 last = now;

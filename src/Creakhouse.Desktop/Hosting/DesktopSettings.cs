@@ -1,27 +1,21 @@
-using Raylib_cs;
+using Creakhouse.Game;
 
 namespace Creakhouse.Desktop;
 
 /// <summary>
-/// The player's desktop settings, kept in the settings store under keys of their own. They take effect
-/// whenever the stored value changes, so a settings screen only has to write the store.
+/// The player's window settings, kept in the settings store under the game's keys (the settings
+/// screen writes them): size, full screen, anti-aliasing and the frame cap. The look, sound and
+/// key settings the game applies itself.
 /// </summary>
 internal sealed class DesktopSettings
 {
-    public const string WindowWidthKey = "settings.window.width";
-    public const string WindowHeightKey = "settings.window.height";
-    public const string FullScreenKey = "settings.window.fullscreen";
+    public const string WindowWidthKey = GameSettings.WindowWidthKey;
+    public const string WindowHeightKey = GameSettings.WindowHeightKey;
+    public const string FullScreenKey = GameSettings.FullScreenKey;
     /// <summary>4x multisampling (0 or 1); off unless asked for, as software GL pays double for it.</summary>
-    public const string MsaaKey = "settings.window.msaa";
-    /// <summary>Master volume in percent, 0 to 100.</summary>
-    public const string VolumeKey = "settings.audio.volume";
-    /// <summary>Mouse and stick look speed in percent of the default.</summary>
-    public const string MouseSensitivityKey = "settings.input.mouseSensitivity";
-    public const string InvertLookKey = "settings.input.invertLook";
+    public const string MsaaKey = GameSettings.MsaaKey;
 
-    public const int DefaultWidth = 1280, DefaultHeight = 720, MinWidth = 320, MinHeight = 240;
-
-    int appliedSensitivity = int.MinValue, appliedInvert = int.MinValue, appliedVolume = int.MinValue;
+    public const int DefaultWidth = GameSettings.DefaultWidth, DefaultHeight = GameSettings.DefaultHeight, MinWidth = 320, MinHeight = 240;
 
     public static (int Width, int Height) WindowSize() =>
         (Math.Max(MinWidth, Prefs.GetInt(WindowWidthKey, DefaultWidth)), Math.Max(MinHeight, Prefs.GetInt(WindowHeightKey, DefaultHeight)));
@@ -38,29 +32,5 @@ internal sealed class DesktopSettings
         }
         int fs = fullScreen ? 1 : 0;
         if (Prefs.GetInt(FullScreenKey, 0) != fs) Prefs.SetInt(FullScreenKey, fs);
-    }
-
-    /// <summary>Carries changed look settings into the engine's input, and the volume to the device.</summary>
-    public void Apply(bool audioDevice)
-    {
-        int sensitivity = Math.Clamp(Prefs.GetInt(MouseSensitivityKey, 100), 1, 1000);
-        if (sensitivity != appliedSensitivity)
-        {
-            Input.LookSensitivity = sensitivity / 100f;
-            appliedSensitivity = sensitivity;
-        }
-        int invert = Prefs.GetInt(InvertLookKey, 0) != 0 ? 1 : 0;
-        if (invert != appliedInvert)
-        {
-            Input.InvertLook = invert != 0;
-            appliedInvert = invert;
-        }
-        if (!audioDevice) return;
-        int volume = Math.Clamp(Prefs.GetInt(VolumeKey, 100), 0, 100);
-        if (volume != appliedVolume && Raylib.IsAudioDeviceReady())
-        {
-            Raylib.SetMasterVolume(volume / 100f);
-            appliedVolume = volume;
-        }
     }
 }

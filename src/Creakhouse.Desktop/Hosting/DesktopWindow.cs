@@ -7,7 +7,9 @@ internal sealed class DesktopWindow : IDisposable
 {
     readonly EngineHost engine;
     bool fullScreen;
-    readonly int commandLineCap;
+    readonly int? commandLineCap;
+    (int Width, int Height) askedSize;
+    bool vsync;
 
     public DesktopWindow(EngineHost engine, int width, int height, bool startFullScreen, bool msaa, int? maxFps)
     {
@@ -16,12 +18,14 @@ internal sealed class DesktopWindow : IDisposable
         if (maxFps != 0) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Application.productName);
+        Raylib.InitWindow(width, height, Creakhouse.Game.GameTitle.Window);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         // Esc is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
-        commandLineCap = maxFps ?? 0;
+        commandLineCap = maxFps;
+        vsync = maxFps != 0;
+        askedSize = DesktopSettings.WindowSize();
         if (startFullScreen) SetFullScreen(true);
         Screen.fullScreen = fullScreen;
         SyncScreen();
@@ -40,7 +44,18 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Once a frame before the game runs: F11, full-screen requests, resizes, the frame cap.</summary>
     public void Update()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !fullScreen;
+        if (Raylib.IsKeyPressed(FullScreenKey())) Screen.fullScreen = !fullScreen;
+        // The settings screen asks for a size by storing it; a size the player drags is stored as well.
+        var asked = DesktopSettings.WindowSize();
+        if (asked != askedSize)
+        {
+            askedSize = asked;
+            if (!fullScreen && (asked.Width != Raylib.GetScreenWidth() || asked.Height != Raylib.GetScreenHeight()))
+            {
+                Raylib.SetWindowSize(asked.Width, asked.Height);
+                SyncScreen();
+            }
+        }
         if (Screen.fullScreen != fullScreen)
         {
             SetFullScreen(Screen.fullScreen);
@@ -53,7 +68,23 @@ internal sealed class DesktopWindow : IDisposable
             DesktopSettings.RememberWindow(Screen.width, Screen.height, fullScreen);
         }
         engine.SetFocused(Raylib.IsWindowFocused());
-        FrameCap = Application.targetFrameRate > 0 ? Application.targetFrameRate : commandLineCap;
+        // The command line wins, then the player's setting, then the game's own request.
+        int? playerCap = Creakhouse.Game.GameSettings.FrameCap;
+        FrameCap = commandLineCap ?? playerCap ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : 0);
+        bool wantVsync = commandLineCap is null ? playerCap != 0 : commandLineCap != 0;
+        if (wantVsync != vsync)
+        {
+            vsync = wantVsync;
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>The full-screen key as the player bound it (F11 unless changed).</summary>
+    static KeyboardKey FullScreenKey()
+    {
+        var key = Creakhouse.Game.KeyBindings.Get(Creakhouse.Game.GameAction.FullScreen);
+        return InputBackend.ToRaylib(key);
     }
 
     /// <summary>Frames per second to keep to, 0 for as many as the machine gives.</summary>

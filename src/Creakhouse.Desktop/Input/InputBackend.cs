@@ -74,6 +74,13 @@ internal sealed class InputBackend
         return KeyCode.None;
     }
 
+    /// <summary>The raylib key for an engine key, or Null.</summary>
+    public static KeyboardKey ToRaylib(KeyCode key)
+    {
+        foreach (var (r, e) in Keys) if (e == key) return r;
+        return KeyboardKey.Null;
+    }
+
     /// <summary>A raylib trigger axis (-1 released, 1 fully pressed) as 0 to 1.</summary>
     public static float Trigger(float raylibAxis) => Math.Clamp((raylibAxis + 1f) * 0.5f, 0f, 1f);
 

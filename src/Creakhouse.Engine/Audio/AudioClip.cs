@@ -1,5 +1,8 @@
 namespace Creakhouse.Engine;
 
+/// <summary>The two kinds of sound the player sets apart: effects (and voices) and music.</summary>
+public enum AudioGroup { Effects, Music }
+
 /// <summary>
 /// Sound in memory: float PCM in [-1, 1], channels interleaved. Clips are assets shared by
 /// every source that plays them; the content synthesizes them at start-up or loads WAV files.
@@ -24,6 +27,8 @@ public sealed class AudioClip : Object
     /// <summary>Length in seconds.</summary>
     public float length => (float)samples / frequency;
     internal double lengthSeconds => (double)samples / frequency;
+    /// <summary>Which volume of the player's besides the master one scales the clip.</summary>
+    public AudioGroup group { get; set; }
 
     /// <summary>A clip over a copy of the samples (interleaved when stereo).</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int frequency)

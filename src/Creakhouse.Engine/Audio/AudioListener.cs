@@ -16,6 +16,14 @@ public sealed class AudioListener : Behaviour
         set => AudioSystem.MasterVolume = value;
     }
 
+    /// <summary>Settings-store keys of the music and the effects volume (percent).</summary>
+    public const string MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume";
+
+    /// <summary>Volume 0..1 of one group of clips, on top of the master volume; kept in the settings store.</summary>
+    public static float GetGroupVolume(AudioGroup group) => AudioSystem.GroupVolume(group);
+
+    public static void SetGroupVolume(AudioGroup group, float value) => AudioSystem.SetGroupVolume(group, value);
+
     /// <summary>Freezes every source (except those that ignore it) where it is.</summary>
     public static bool pause
     {

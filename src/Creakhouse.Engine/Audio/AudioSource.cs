@@ -96,6 +96,19 @@ public sealed class AudioSource : Behaviour
 
     // ---- playing ------------------------------------------------------------------------
 
+    /// <summary>Called whenever a source starts a clip (its own or a one-shot), for subtitles and the like.</summary>
+    public static event Action<AudioSource, AudioClip>? clipStarted;
+
+    void Announce(AudioClip c)
+    {
+        var handlers = clipStarted;
+        if (handlers is null) return;
+        try { handlers(this, c); }
+        catch (Exception e) { Debug.LogError("A listener of started sounds failed on '" + c.name + "': " + e.Message); }
+    }
+
+    internal static void ForgetStartedListeners() => clipStarted = null;
+
     public void Play() => PlayDelayed(0f);
 
     /// <summary>Plays the clip after a delay in seconds (unscaled).</summary>
@@ -107,6 +120,7 @@ public sealed class AudioSource : Behaviour
         if (clipValue is null) { AfterVoiceChange(); return; }
         main = Voice.Begin(clipValue, 1f, Math.Max(0f, delay));
         AudioSystem.Activate(this);
+        Announce(clipValue);
     }
 
     /// <summary>Plays a clip once over whatever the source plays, at the source's mix times the scale.</summary>
@@ -121,6 +135,7 @@ public sealed class AudioSource : Behaviour
         }
         oneShots.Add(Voice.Begin(oneShot, Mathf.Max(0f, volumeScale), 0f));
         AudioSystem.Activate(this);
+        Announce(oneShot);
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>

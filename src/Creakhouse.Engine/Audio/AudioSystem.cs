@@ -13,6 +13,8 @@ internal static class AudioSystem
     internal static bool listenerPaused;
     static float master = 1f;
     static bool masterLoaded;
+    static readonly float[] groups = { 1f, 1f };
+    static bool groupsLoaded;
 
     internal static IAudioDevice Device => device;
     internal static int ActiveSourceCount => active.Count;
@@ -49,6 +51,27 @@ internal static class AudioSystem
             master = v;
             Prefs.SetInt(AudioListener.VolumeKey, Mathf.RoundToInt(v * 100f));
         }
+    }
+
+    static string GroupKey(AudioGroup g) => g == AudioGroup.Music ? AudioListener.MusicVolumeKey : AudioListener.EffectsVolumeKey;
+
+    internal static float GroupVolume(AudioGroup g)
+    {
+        if (!groupsLoaded)
+        {
+            groupsLoaded = true;
+            for (int i = 0; i < groups.Length; i++) groups[i] = Mathf.Clamp(Prefs.GetInt(GroupKey((AudioGroup)i), 100), 0, 100) / 100f;
+        }
+        return (uint)g < (uint)groups.Length ? groups[(int)g] : 1f;
+    }
+
+    internal static void SetGroupVolume(AudioGroup g, float value)
+    {
+        if ((uint)g >= (uint)groups.Length) throw new ArgumentOutOfRangeException(nameof(g), g, "no such audio group");
+        GroupVolume(g);
+        float v = float.IsNaN(value) ? 1f : Mathf.Clamp01(value);
+        groups[(int)g] = v;
+        Prefs.SetInt(GroupKey(g), Mathf.RoundToInt(v * 100f));
     }
 
     internal static void Activate(AudioSource s)
@@ -152,7 +175,7 @@ internal static class AudioSystem
                 return;
             }
         }
-        var mix = new VoiceMix(gain * v.volumeScale, pan, pitch, loop, frozen);
+        var mix = new VoiceMix(gain * v.volumeScale * GroupVolume(clip.group), pan, pitch, loop, frozen);
         if (v.handle == 0) v.handle = device.Start(clip, v.time, priority, in mix);
         else device.Update(v.handle, in mix);
     }
@@ -185,6 +208,9 @@ internal static class AudioSystem
         listenerPaused = false;
         masterLoaded = false;
         master = 1f;
+        groupsLoaded = false;
+        AudioSource.ForgetStartedListeners();
+        groups[0] = groups[1] = 1f;
     }
 }
 

@@ -53,6 +53,20 @@ public static class Input
     /// <summary>Multiplies the look axes; a setting of the player's.</summary>
     public static float LookSensitivity { get; set; } = 1f;
     public static bool InvertLook { get; set; }
+    /// <summary>False ignores the gamepad altogether, as if none were connected (a setting of the player's).</summary>
+    public static bool GamepadEnabled { get; set; } = true;
+
+    // The walking keys; the arrows always walk too.
+    static KeyCode moveForward = KeyCode.W, moveBack = KeyCode.S, moveLeft = KeyCode.A, moveRight = KeyCode.D;
+
+    /// <summary>Binds the walking keys of the movement axes (the arrows stay bound as well).</summary>
+    public static void SetMoveKeys(KeyCode forward, KeyCode back, KeyCode left, KeyCode right)
+    {
+        moveForward = forward;
+        moveBack = back;
+        moveLeft = left;
+        moveRight = right;
+    }
 
     /// <summary>Set by the UI while the pointer is over an element, so the world ignores it.</summary>
     public static bool PointerOverUI { get; internal set; }
@@ -68,6 +82,8 @@ public static class Input
         typed = "";
         LookSensitivity = 1f;
         InvertLook = false;
+        GamepadEnabled = true;
+        SetMoveKeys(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D);
         PointerOverUI = false;
     }
 
@@ -84,9 +100,18 @@ public static class Input
         keys[(int)KeyCode.Mouse1] = mouse[1];
         keys[(int)KeyCode.Mouse2] = mouse[2];
         Array.Copy(pad, prevPad, pad.Length);
-        Array.Copy(f.PadButtons, pad, pad.Length);
-        Array.Copy(f.PadAxes, padAxes, padAxes.Length);
-        padConnected = f.GamepadConnected;
+        if (GamepadEnabled)
+        {
+            Array.Copy(f.PadButtons, pad, pad.Length);
+            Array.Copy(f.PadAxes, padAxes, padAxes.Length);
+            padConnected = f.GamepadConnected;
+        }
+        else
+        {
+            Array.Clear(pad);
+            Array.Clear(padAxes);
+            padConnected = false;
+        }
         prevMousePos = mousePos;
         mousePos = f.MousePosition;
         mouseDelta = f.MouseDelta;
@@ -164,9 +189,9 @@ public static class Input
         switch (axis)
         {
             case "Horizontal":
-                return Stronger(Keys2(KeyCode.A, KeyCode.LeftArrow, KeyCode.D, KeyCode.RightArrow), Stick(GamepadAxis.LeftX));
+                return Stronger(Keys2(moveLeft, KeyCode.LeftArrow, moveRight, KeyCode.RightArrow), Stick(GamepadAxis.LeftX));
             case "Vertical":
-                return Stronger(Keys2(KeyCode.S, KeyCode.DownArrow, KeyCode.W, KeyCode.UpArrow), Stick(GamepadAxis.LeftY));
+                return Stronger(Keys2(moveBack, KeyCode.DownArrow, moveForward, KeyCode.UpArrow), Stick(GamepadAxis.LeftY));
             case "Mouse X":
                 return (mouseDelta.X * MouseAxisScale + Stick(GamepadAxis.RightX) * StickLookScale) * LookSensitivity;
             case "Mouse Y":

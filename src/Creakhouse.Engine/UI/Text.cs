@@ -25,6 +25,20 @@ public class Text : Graphic
     [NonSerialized] VerticalWrapMode laidTruncate;
     [NonSerialized] float laidSpacing;
     [NonSerialized] TextLayout? measure;
+    [NonSerialized] string? filteredSource;
+    [NonSerialized] string filtered = "";
+    [NonSerialized] int filteredVersion = -1;
+
+    /// <summary>
+    /// Turns every text into what is drawn (the game's language setting picks a part of a
+    /// two-language text); null draws texts as they stand. Bump <see cref="displayFilterVersion"/>
+    /// when its answers change.
+    /// </summary>
+    public static Func<Text, string, string>? displayFilter { get; set; }
+    static int filterVersion;
+
+    /// <summary>Makes every text ask the display filter again.</summary>
+    public static void RefreshDisplayFilter() => filterVersion++;
 
     public Text() => color = new Color(0.196f, 0.196f, 0.196f);
 
@@ -35,6 +49,21 @@ public class Text : Graphic
     }
 
     public bool bold => fontStyle == FontStyle.Bold;
+
+    /// <summary>The text as drawn: <see cref="text"/> through the display filter, kept until either changes.</summary>
+    public string displayedText
+    {
+        get
+        {
+            var f = displayFilter;
+            if (f is null) return textValue;
+            if (filteredVersion == filterVersion && ReferenceEquals(filteredSource, textValue)) return filtered;
+            filteredSource = textValue;
+            filteredVersion = filterVersion;
+            filtered = f(this, textValue) ?? "";
+            return filtered;
+        }
+    }
 
     /// <summary>The font the text is drawn with: its own, else the default one.</summary>
     public Font usedFont => font is not null && !font.isDestroyed ? font : Font.defaultFont;
@@ -48,7 +77,7 @@ public class Text : Graphic
         get
         {
             var m = measure ??= new TextLayout();
-            m.Layout(textValue, usedFont, fontSize, rectTransform.rect, alignment, horizontalOverflow == HorizontalWrapMode.Wrap, false, lineSpacing);
+            m.Layout(displayedText, usedFont, fontSize, rectTransform.rect, alignment, horizontalOverflow == HorizontalWrapMode.Wrap, false, lineSpacing);
             return m.height;
         }
     }
@@ -57,7 +86,7 @@ public class Text : Graphic
     internal TextLayout Measure()
     {
         var m = measure ??= new TextLayout();
-        m.Layout(textValue, usedFont, fontSize, default, alignment, false, false, lineSpacing);
+        m.Layout(displayedText, usedFont, fontSize, default, alignment, false, false, lineSpacing);
         return m;
     }
 
@@ -65,14 +94,15 @@ public class Text : Graphic
     public TextLayout GetLayout(Rect rect)
     {
         var f = usedFont;
+        string shown = displayedText;
         if (layout is not null && ReferenceEquals(laidFont, f) && laidSize == fontSize && laidRect == rect && laidAlignment == alignment &&
             laidWrap == horizontalOverflow && laidTruncate == verticalOverflow && laidSpacing == lineSpacing &&
-            (ReferenceEquals(laidText, textValue) || string.Equals(laidText, textValue, StringComparison.Ordinal)))
+            (ReferenceEquals(laidText, shown) || string.Equals(laidText, shown, StringComparison.Ordinal)))
             return layout;
         layout ??= new TextLayout();
-        layout.Layout(textValue, f, fontSize, rect, alignment, horizontalOverflow == HorizontalWrapMode.Wrap,
+        layout.Layout(shown, f, fontSize, rect, alignment, horizontalOverflow == HorizontalWrapMode.Wrap,
             verticalOverflow == VerticalWrapMode.Truncate, lineSpacing);
-        laidText = textValue;
+        laidText = shown;
         laidFont = f;
         laidSize = fontSize;
         laidRect = rect;

@@ -54,5 +54,9 @@ public abstract class FrontEndHost : IDisposable
         host.Step();
     }
 
+    /// <summary>What the texts under an object show now, in the chosen language.</summary>
+    protected static IEnumerable<string> TextsUnder(string name) =>
+        Find(name).GetComponentsInChildren<Text>().Select(t => t.displayedText).Where(t => t.Length > 0);
+
     protected IEnumerable<string> DesignEvents => host.LogLines.Where(l => l.StartsWith("event Is:: ", StringComparison.Ordinal));
 }

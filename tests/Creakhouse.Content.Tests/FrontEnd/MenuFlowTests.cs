@@ -125,14 +125,26 @@ public class MenuFlowTests : FrontEndHost
     }
 
     [Fact]
-    public void The_small_buttons_report_rating_and_do_nothing_else()
+    public void Rate_thanks_the_player_privacy_says_what_is_kept_and_the_social_buttons_are_not_shown()
     {
         OpenMenu();
+        Assert.False(Visible("FacebookButton"));
+        Assert.False(Visible("TwitterButton"));
         host.Tap(KeyCode.R);
-        host.Tap(KeyCode.P);
-        ClickOn("FacebookButton");
-        ClickOn("TwitterButton");
+        Assert.True(Visible("ThankYouPanel"));
         Assert.Equal(new[] { "event Is:: MainMenu:RateUsPressed" }, DesignEvents);
+        host.Tap(KeyCode.Escape);
+        Assert.False(Visible("ThankYouPanel"));
+        Assert.False(Application.QuitRequested);
+
+        ClickOn("PrivacyButton");
+        Assert.True(Visible("PrivacyPanel"));
+        string said = string.Join(" ", TextsUnder("PrivacyPanel"));
+        foreach (var word in new[] { "settings", "progress", "analytics", "log files", "data folder", "sends nothing" })
+            Assert.Contains(word, said);
+        Assert.Contains(Application.persistentDataPath, said);
+        host.Tap(KeyCode.Return);
+        Assert.False(Visible("PrivacyPanel"));
         Assert.Equal("Menu", ActiveScene);
         Assert.False(Visible("LevelScreen"));
     }

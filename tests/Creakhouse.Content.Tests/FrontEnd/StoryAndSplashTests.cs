@@ -116,7 +116,9 @@ public class StoryAndSplashTests : FrontEndHost
         var ready = splash.menuReady!;
         splash.menuReady = () => false;
         host.Step();
-        Assert.Equal("邻居", Find("Title").GetComponent<Text>()!.text);
+        // The game's own name, never a word for the enemy.
+        Assert.Equal("吱嘎屋", Find("Title").GetComponent<Text>()!.text);
+        Assert.Equal("C R E A K H O U S E", Find("GameName").GetComponent<Text>()!.text);
         Assert.Equal(new[] { "event Is:: Splash" }, DesignEvents);
         splash.menuReady = ready;
         // The pictures and sounds are made on other threads, in real time.

@@ -187,12 +187,16 @@ public class HintManagerTests : IDisposable
         GameLanguage.AddEnglish("找到撬棍", "Find the crowbar");
         var f = HintBarFixture.Build(host);
         f.hints.ShowHint(Steps, Hints, -1);
-        Assert.Equal("Find the crowbar", f.text.text);
-        Assert.Equal("", f.translation.text);
+        Assert.Equal("Find the crowbar", f.text.displayedText);
+        Assert.Equal("", f.translation.displayedText);
         f.hints.UpdateInstruction();
-        Assert.Equal("找到梯子", f.text.text);
+        Assert.Equal("找到梯子", f.text.displayedText);
         f.hints.UpdateInstruction();
-        Assert.Equal("Well done.", f.text.text);
+        Assert.Equal("Well done.", f.text.displayedText);
         Assert.Equal("干得好.", f.hints.shownText);
+        // Back to Chinese while the bar shows: it turns back, with the English beside it again.
+        GameLanguage.Current = TextLanguage.Chinese;
+        Assert.Equal("干得好.", f.text.displayedText);
+        Assert.Equal("Well done.", f.translation.displayedText);
     }
 }

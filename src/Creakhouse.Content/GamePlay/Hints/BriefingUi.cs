@@ -26,6 +26,7 @@ internal static class BriefingUi
         var briefing = panel.gameObject.AddComponent<RetainDescription>();
         briefing.DescriptionText = text;
         briefing.DescriptionTranslation = english;
+        GameLanguage.MarkBeside(english);
         var go = HintUiStyle.Button("Continue", panel, "继续 Continue", 22, Color.FromBytes(176, 44, 36), briefing,
             nameof(RetainDescription.ContinueBtnPressed), KeyCode.Return, GamepadButton.A);
         HintUiStyle.Centre(go.GetComponent<RectTransform>()!, 0f, -150f, 220f, 58f);

@@ -100,6 +100,7 @@ internal static class HintBarUi
         hints.onIcon = on.gameObject;
         hints.InstructionText = text;
         hints.InstructionTranslation = english;
+        GameLanguage.MarkBeside(english);
         hints.c1 = HintUiStyle.Ink;
         hints.c2 = HintUiStyle.Amber;
         return bar.gameObject;

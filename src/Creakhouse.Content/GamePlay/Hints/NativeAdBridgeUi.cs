@@ -43,6 +43,7 @@ internal static class NativeAdBridgeUi
         var english = HintUiStyle.Label(fixedText is null ? "Text_DialogEnglish" : "TextEnglish", dialog.transform,
             fixedText is null ? "" : "Watch a video?", 17, HintUiStyle.Muted);
         HintUiStyle.Centre(english.rectTransform, 0f, 14f, 520f, 28f);
+        GameLanguage.MarkBeside(english);
         var yes = UIFactory.CreateButton("Button_Yes", dialog.transform, "观看 Watch", Color.FromBytes(52, 130, 78), HintUiStyle.Ink, 21, YesKey, GamepadButton.A);
         yes.colors = HintUiStyle.Tints;
         HintUiStyle.Centre(yes.GetComponent<RectTransform>()!, -120f, -62f, 200f, 56f);

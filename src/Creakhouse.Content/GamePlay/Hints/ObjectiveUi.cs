@@ -47,6 +47,7 @@ internal static class ObjectiveUi
         objective.ObjPopUp = popUp.gameObject;
         objective.ObjText = text;
         objective.ObjTranslation = english;
+        GameLanguage.MarkBeside(english);
         return objective;
     }
 }

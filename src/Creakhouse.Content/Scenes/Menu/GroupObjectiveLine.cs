@@ -34,7 +34,6 @@ internal sealed class GroupObjectiveLine : Behaviour
                 en = "Level " + n + ": " + AssistantText.ObjectiveInEnglishOf(next);
             }
         }
-        if (chinese) chinese!.text = zh;
-        if (english) english!.text = en;
+        GameLanguage.Pair(chinese, english, zh, en);
     }
 }

@@ -63,7 +63,8 @@ internal static class LevelSelect
         band.rectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 14f));
         var title = MenuStyle.Label("Title", card.transform, groupTitles[group], 64, MenuStyle.Ink, bold: true);
         MenuStyle.Centre(title.rectTransform, 0f, 72f, 280f, 96f);
-        var english = MenuStyle.Label("English", card.transform, groupEnglish[group], 24, groupColours[group] * 1.3f, bold: true);
+        var english = MenuStyle.Label("English", card.transform, "", 24, groupColours[group] * 1.3f, bold: true);
+        GameLanguage.Pair(title, english, groupTitles[group], groupEnglish[group]);
         MenuStyle.Centre(english.rectTransform, 0f, 14f, 280f, 36f);
         var range = MenuStyle.Label("Range", card.transform, "第 " + first + "–" + last + " 关 · Levels " + first + "–" + last, 20, MenuStyle.Muted);
         MenuStyle.Centre(range.rectTransform, 0f, -30f, 280f, 30f);

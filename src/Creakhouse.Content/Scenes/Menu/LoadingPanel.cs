@@ -19,6 +19,7 @@ internal static class LoadingPanel
         var description = MenuStyle.Label("DescriptionText", panel, "", 30, MenuStyle.Ink);
         MenuStyle.Centre(description.rectTransform, 0f, 20f, 920f, 96f);
         var translation = MenuStyle.Label("DescriptionTranslation", panel, "", 20, MenuStyle.Muted);
+        Creakhouse.Game.GameLanguage.MarkBeside(translation);
         MenuStyle.Centre(translation.rectTransform, 0f, -62f, 920f, 60f);
         var waiting = MenuStyle.Label("Waiting", panel, "加载中 Loading", 22, MenuStyle.Muted);
         MenuStyle.Centre(waiting.rectTransform, 0f, -250f, 600f, 34f);

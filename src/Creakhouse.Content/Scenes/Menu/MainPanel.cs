@@ -14,16 +14,18 @@ internal static class MainPanel
     public const string FacebookName = "FacebookButton";
     public const string TwitterName = "TwitterButton";
     public const string QuitName = "QuitButton";
+    public const string SettingsName = "SettingsButton";
 
-    public static void Build(Transform canvas, MainMenu menu, UiClickSound clicks, GameObject waitingBG, Text description)
+    public static void Build(Transform canvas, MainMenu menu, UiClickSound clicks, GameObject waitingBG, Text description,
+                             SettingsScreen settings, GameObject privacyPanel, GameObject thanksPanel)
     {
         var panel = MenuStyle.Panel("MainPanel", canvas);
 
-        var shadow = MenuStyle.Label("TitleShadow", panel, "邻居", 132, Color.FromBytes(110, 20, 16), TextAnchor.UpperLeft, bold: true);
+        var shadow = MenuStyle.Label("TitleShadow", panel, GameTitle.Chinese, 132, Color.FromBytes(110, 20, 16), TextAnchor.UpperLeft, bold: true);
         MenuStyle.TopLeft(shadow.rectTransform, 95, 33, 560, 196);
-        var title = MenuStyle.Label("Title", panel, "邻居", 132, MenuStyle.Ink, TextAnchor.UpperLeft, bold: true);
+        var title = MenuStyle.Label("Title", panel, GameTitle.Chinese, 132, MenuStyle.Ink, TextAnchor.UpperLeft, bold: true);
         MenuStyle.TopLeft(title.rectTransform, 90, 28, 560, 196);
-        var name = MenuStyle.Label("GameName", panel, "C R E A K H O U S E", 30, MenuStyle.Muted, TextAnchor.UpperLeft, bold: true);
+        var name = MenuStyle.Label("GameName", panel, GameTitle.Spaced, 30, MenuStyle.Muted, TextAnchor.UpperLeft, bold: true);
         MenuStyle.TopLeft(name.rectTransform, 96, 205, 560, 46);
         var tagline = MenuStyle.Label("Tagline", panel, "别让他发现你 · Don't let him see you", 20, MenuStyle.Muted.WithAlpha(0.8f), TextAnchor.UpperLeft);
         MenuStyle.TopLeft(tagline.rectTransform, 96, 252, 560, 30);
@@ -46,16 +48,24 @@ internal static class MainPanel
 
         var rate = MenuStyle.Button(RateName, panel, "评价 Rate us", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                     menu, nameof(MainMenu.RateUsButtonPressed), key: KeyCode.R, pad: GamepadButton.X);
+        rate.onClick.AddPersistentListener(thanksPanel, nameof(GameObject.SetActive), true);
         MenuStyle.BottomLeft(rate.GetComponent<RectTransform>()!, 90, 40, 170, 52);
         var privacy = MenuStyle.Button(PrivacyName, panel, "隐私政策 Privacy", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                        menu, nameof(MainMenu.PrivacyPolicyButtonPressed), key: KeyCode.P);
+        privacy.onClick.AddPersistentListener(privacyPanel, nameof(GameObject.SetActive), true);
         MenuStyle.BottomLeft(privacy.GetComponent<RectTransform>()!, 276, 40, 190, 52);
+        var settingsButton = MenuStyle.Button(SettingsName, panel, "设置 Settings", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
+                                              settings, nameof(SettingsScreen.Open), key: KeyCode.S, pad: GamepadButton.Back);
+        MenuStyle.BottomLeft(settingsButton.GetComponent<RectTransform>()!, 482, 40, 190, 52);
         var facebook = MenuStyle.Button(FacebookName, panel, "Facebook", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                         menu, nameof(MainMenu.FaceBookButtonPressed), key: KeyCode.F);
-        MenuStyle.BottomLeft(facebook.GetComponent<RectTransform>()!, 482, 40, 150, 52);
+        MenuStyle.BottomLeft(facebook.GetComponent<RectTransform>()!, 688, 40, 150, 52);
+        // The desktop game has no pages of its own on social networks, so these two stay hidden.
+        facebook.gameObject.SetActive(false);
         var twitter = MenuStyle.Button(TwitterName, panel, "Twitter", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                        menu, nameof(MainMenu.TwitterButtonPressed), key: KeyCode.T);
-        MenuStyle.BottomLeft(twitter.GetComponent<RectTransform>()!, 648, 40, 150, 52);
+        MenuStyle.BottomLeft(twitter.GetComponent<RectTransform>()!, 854, 40, 150, 52);
+        twitter.gameObject.SetActive(false);
 
         var quitter = panel.gameObject.AddComponent<MenuQuit>();
         var quit = MenuStyle.Button(QuitName, panel, "退出 Quit", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,

@@ -1,4 +1,5 @@
 using Creakhouse.Content.Levels;
+using Creakhouse.Content.Ui;
 using Creakhouse.Game;
 
 namespace Creakhouse.Content.Scenes.Menu;
@@ -30,6 +31,9 @@ internal static class MenuScene
         menu.waitingBG = waiting;
         menu.DescriptionText = description;
         menu.DescriptionTranslation = translation;
-        MainPanel.Build(firstScreen, menu, clicks, waiting, description);
+        var settings = SettingsPanel.Build(canvas.transform, firstScreen.gameObject, clicks);
+        var privacy = MenuNotes.Privacy(canvas.transform, clicks);
+        var thanks = MenuNotes.Thanks(canvas.transform, clicks);
+        MainPanel.Build(firstScreen, menu, clicks, waiting, description, settings, privacy, thanks);
     }
 }

@@ -17,7 +17,6 @@ internal sealed class StoryCaption : Behaviour
         int page = Math.Clamp((int)pager!.p, 0, chineseLines.Length - 1);
         if (page == shown) return;
         shown = page;
-        if (chinese) chinese!.text = chineseLines[page];
-        if (english && page < englishLines.Length) english!.text = englishLines[page];
+        Creakhouse.Game.GameLanguage.Pair(chinese, english, chineseLines[page], page < englishLines.Length ? englishLines[page] : "");
     }
 }

@@ -112,6 +112,8 @@ internal static class StoryPanel
         captions.pager = pager;
         captions.chinese = caption;
         captions.english = english;
+        Creakhouse.Game.GameLanguage.MarkBeside(english);
+        for (int i = 0; i < Captions.Length && i < EnglishCaptions.Length; i++) Creakhouse.Game.GameLanguage.AddEnglish(Captions[i], EnglishCaptions[i]);
         captions.chineseLines = Captions;
         captions.englishLines = EnglishCaptions;
 
