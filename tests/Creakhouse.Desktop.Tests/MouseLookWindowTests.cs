@@ -17,7 +17,7 @@ public class MouseLookWindowTests : IDisposable
         "$0" --episode 1 --level 2 --fixed-step --seed 3 --frames 1800 --size 1280x720 --data-dir "$1" --screenshot "$1/last.png" &
         game=$!
         for i in $(seq 1 300); do w=$(xdotool search --name Creakhouse 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
-        sleep 14
+        sleep 20
         xdotool mousemove 640 360; sleep 0.3
         for start in $2; do
           [ "$start" != "-" ] && { xdotool mousemove "$start" 360; sleep 0.2; }
@@ -68,8 +68,11 @@ public class MouseLookWindowTests : IDisposable
             throw new InvalidOperationException("this test needs xvfb-run and xdotool (Debian packages xvfb, xauth, xdotool); .ci/run installs them");
         // Three drags of 400 pixels to the right turn the view half round. Going on from where the
         // last drag ended runs the pointer into the screen's right edge: that must not matter.
-        var runs = await Task.WhenAll(Run("- - -"), Run("100 100 100"), Run(""));
-        var (onwards, fromLeft, idle) = (runs[0], runs[1], runs[2]);
+        // One window at a time: three software-drawn windows at once starve each other, and a slow
+        // window may still show the objective pop-up, which holds the view, when the drags come.
+        var onwards = await Run("- - -");
+        var fromLeft = await Run("100 100 100");
+        var idle = await Run("");
         float turned = Difference(fromLeft, idle), same = Difference(onwards, fromLeft);
         Assert.True(turned > 20f, "the drags did not turn the view at all (difference " + turned + ")");
         Assert.True(same < turned / 4f, "drags into the screen's edge turned the view less than the same drags away from it: " +
