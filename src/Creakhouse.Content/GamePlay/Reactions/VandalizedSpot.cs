@@ -21,7 +21,10 @@ public static class VandalizedSpot
     static readonly Material Paint = new(new Color(0.85f, 0.12f, 0.3f)) { name = "PaintRed", emission = new Color(0.22f, 0.02f, 0.06f) };
     static readonly Material PaintGreen = new(new Color(0.2f, 0.8f, 0.3f)) { name = "PaintGreen", emission = new Color(0.04f, 0.18f, 0.06f) };
 
-    /// <summary>The spot on the floor at a point; the neighbour faces yaw while he reacts, and the camera looks at him from that side.</summary>
+    /// <summary>
+    /// The spot on the floor at a point; the neighbour faces yaw while he reacts, and the camera looks at him from
+    /// about three metres ahead and to his left, so that side must be open floor.
+    /// </summary>
     public static VandalizedSpotParts Build(Transform parent, string name, Vector3 floorPoint, float yaw)
     {
         var marker = PatrolRoute.Marker(parent, name, floorPoint, yaw, WaitAtSpot, Enemy_States.Scream);
