@@ -14,11 +14,11 @@ public static class GameScenes
         SceneManager.Register(GamePlay.CrazyScientistGamePlayScene.Name, GamePlay.CrazyScientistGamePlayScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
+        SceneManager.Register(Scenes.VisibilityTourScene.Name, Scenes.VisibilityTourScene.Build);
         SceneManager.Register(Scenes.EnemyShowcaseScene.Name, Scenes.EnemyShowcaseScene.Build);
         SceneManager.Register(Scenes.EnemyShowcaseScene.EmptyName, Scenes.EnemyShowcaseScene.BuildEmpty);
         Scenes.HouseViewsScene.RegisterAll();
         SceneManager.Register(Scenes.ToolsShowcase.Tray, Scenes.ToolsShowcase.BuildTray);
         SceneManager.Register(Scenes.ToolsShowcase.Keypad, Scenes.ToolsShowcase.BuildKeypad);
-        SceneManager.Register(Scenes.VisibilityTourScene.Name, Scenes.VisibilityTourScene.Build);
     }
 }

@@ -1,6 +1,6 @@
 namespace Creakhouse.Game;
 
-/// <summary>Walks its agent to one destination, then performs its action once on arrival.</summary>
+/// <summary>Walks its agent to one destination, then does its action once (a subclass says which).</summary>
 public class GenericWayPointMovement : Behaviour
 {
     public float navMeshDistance = 3f;
@@ -12,15 +12,17 @@ public class GenericWayPointMovement : Behaviour
     {
         if (navAgent == null) return;
         navAgent.enabled = true;
-        if (destination != null) navAgent.SetDestination(destination.position);
+        if (destination != null) navAgent.destination = destination.position;
     }
 
     public override void Update()
     {
         if (isActionDone || navAgent == null || !navAgent.enabled || !navAgent.gameObject.activeInHierarchy) return;
-        if (navAgent.remainingDistance >= navMeshDistance) return;
-        isActionDone = true;
-        PerformAction();
+        if (navAgent.remainingDistance < navMeshDistance)
+        {
+            isActionDone = true;
+            PerformAction();
+        }
     }
 
     public virtual void PerformAction() { }
