@@ -187,3 +187,56 @@ public class ScriptedSceneTests : IDisposable
         host.RunUntil(() => closing.activeSelf, 20f, "the closing scene");
     }
 }
+
+public class OpenBoxTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_box_offers_its_open_button_while_the_player_is_at_it_and_opening_shows_the_crowbar_once()
+    {
+        GameObject rig = null!, panel = null!, crowbar = null!, glow = null!;
+        OpenBox box = null!;
+        Button open = null!;
+        HintManager hints = null!;
+        host.BuildScene(() =>
+        {
+            rig = new GameObject("Rig") { tag = "PlayerCam" };
+            rig.AddComponent<SphereCollider>().radius = 0.3f;
+            rig.AddComponent<Rigidbody>().isKinematic = true;
+            rig.transform.position = new Vector3(10f, 1f, 0f);
+            var go = new GameObject("Box");
+            var volume = go.AddComponent<BoxCollider>();
+            volume.isTrigger = true;
+            volume.size = new Vector3(2f, 2f, 2f);
+            box = go.AddComponent<OpenBox>();
+            var canvas = UIFactory.CreateCanvas("BoxCanvas");
+            panel = canvas.gameObject;
+            open = UIFactory.CreateButton("Open", panel.transform, "Open", Color.White, Color.Black);
+            panel.SetActive(false);
+            box.Canvas = panel;
+            box.Crowbar = crowbar = new GameObject("Crowbar");
+            crowbar.SetActive(false);
+            box.particle = glow = new GameObject("Glow");
+            var hint = new GameObject("Hint") { tag = "Hint" };
+            hints = hint.AddComponent<HintManager>();
+            hints.instructions = new[] { "open the box", "take the crowbar" };
+        });
+        rig.transform.position = Vector3.Zero;
+        host.Step(2);
+        Assert.True(panel.activeSelf);
+        rig.transform.position = new Vector3(10f, 1f, 0f);
+        host.Step(2);
+        Assert.False(panel.activeSelf, "leaving takes the panel away");
+        rig.transform.position = Vector3.Zero;
+        host.Step(2);
+        Assert.True(panel.activeSelf);
+        int before = hints.instructionIndex;
+        open.onClick.Invoke();
+        Assert.True(crowbar.activeSelf);
+        Assert.False(glow.activeSelf || panel.activeSelf);
+        Assert.False(box.GetComponent<Collider>()!.enabled);
+        Assert.Equal(before + 1, hints.instructionIndex);
+    }
+}
