@@ -21,7 +21,6 @@ internal static class RenderSystem
     static Frustum[] frustums = new Frustum[4];
     static int frustumCount;
     static readonly List<Component> callScratch = new();
-    static readonly Dictionary<Type, byte> overrides = new();
     // Only renderers under an object with a listener need the per-frame test; the rest answer isVisible on demand.
     static readonly List<Renderer> watched = new();
     // The watchers each watched renderer feeds: those of renderer i end at feedEnd[i], starting where i - 1's end.
@@ -33,7 +32,6 @@ internal static class RenderSystem
     static readonly List<Watcher> changed = new();
     static int watchedVersion = -1;
     static int refreshMark;
-    const byte VisibleCall = 1, InvisibleCall = 2;
 
     internal static void Tick()
     {
@@ -175,7 +173,7 @@ internal static class RenderSystem
         if (go.isDestroyed) return false;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && Overrides(b.GetType()) != 0) return true;
+            if (comps[i] is Behaviour b && (b.typeInfo.HasBecameVisible || b.typeInfo.HasBecameInvisible)) return true;
         return false;
     }
 
@@ -184,10 +182,10 @@ internal static class RenderSystem
         if (go.isDestroyed) return;
         callScratch.Clear();
         callScratch.AddRange(go.components);
-        byte want = visible ? VisibleCall : InvisibleCall;
         for (int i = 0; i < callScratch.Count; i++)
         {
-            if (callScratch[i] is not Behaviour b || (Overrides(b.GetType()) & want) == 0 || !b.isActiveAndEnabled) continue;
+            if (callScratch[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            if (!(visible ? b.typeInfo.HasBecameVisible : b.typeInfo.HasBecameInvisible)) continue;
             try
             {
                 if (visible) b.OnBecameVisible();
@@ -196,17 +194,5 @@ internal static class RenderSystem
             catch (Exception e) { Runtime.Report(e, b, visible ? "OnBecameVisible" : "OnBecameInvisible"); }
         }
         callScratch.Clear();
-    }
-
-    static byte Overrides(Type t)
-    {
-        if (overrides.TryGetValue(t, out var flags)) return flags;
-        var flagsFound = (byte)0;
-        var vis = t.GetMethod(nameof(Behaviour.OnBecameVisible), Type.EmptyTypes);
-        var inv = t.GetMethod(nameof(Behaviour.OnBecameInvisible), Type.EmptyTypes);
-        if (vis is not null && vis.DeclaringType != typeof(Behaviour)) flagsFound |= VisibleCall;
-        if (inv is not null && inv.DeclaringType != typeof(Behaviour)) flagsFound |= InvisibleCall;
-        overrides[t] = flagsFound;
-        return flagsFound;
     }
 }
