@@ -14,6 +14,7 @@ public static class GameScenes
         SceneManager.Register(GamePlay.CrazyScientistGamePlayScene.Name, GamePlay.CrazyScientistGamePlayScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);
         SceneManager.Register(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
+        SceneManager.Register(Scenes.VisibilityTourScene.Name, Scenes.VisibilityTourScene.Build);
         SceneManager.Register(Scenes.EnemyShowcaseScene.Name, Scenes.EnemyShowcaseScene.Build);
         SceneManager.Register(Scenes.EnemyShowcaseScene.EmptyName, Scenes.EnemyShowcaseScene.BuildEmpty);
         Scenes.HouseViewsScene.RegisterAll();

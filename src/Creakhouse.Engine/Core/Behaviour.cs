@@ -83,6 +83,7 @@ internal sealed class BehaviourTypeInfo
     static readonly Dictionary<Type, BehaviourTypeInfo> cache = new();
 
     public readonly bool HasUpdate, HasFixedUpdate, HasLateUpdate, HasStart;
+    public readonly bool HasBecameVisible, HasBecameInvisible;
 
     BehaviourTypeInfo(Type t)
     {
@@ -90,6 +91,8 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate));
         HasLateUpdate = Overrides(t, nameof(Behaviour.LateUpdate));
         HasStart = Overrides(t, nameof(Behaviour.Start));
+        HasBecameVisible = Overrides(t, nameof(Behaviour.OnBecameVisible));
+        HasBecameInvisible = Overrides(t, nameof(Behaviour.OnBecameInvisible));
     }
 
     static bool Overrides(Type t, string method)

@@ -6,22 +6,37 @@ namespace Creakhouse.Engine;
 /// </summary>
 internal static class RenderSystem
 {
+    /// <summary>
+    /// An object that listens for visibility: seen while any renderer on it or below it is seen, so
+    /// a prop built of parts gets one call as it comes into view and one as its last part leaves.
+    /// </summary>
+    sealed class Watcher
+    {
+        public GameObject go = null!;
+        public bool visible;
+        public bool seen;
+        public int refreshMark;
+    }
+
     static Frustum[] frustums = new Frustum[4];
     static int frustumCount;
-    static readonly List<Renderer> changed = new();
-    static readonly List<Renderer> pendingInvisible = new();
     static readonly List<Component> callScratch = new();
-    static readonly Dictionary<Type, byte> overrides = new();
-    // Only renderers whose object has a listener need the per-frame test; the rest answer isVisible on demand.
+    // Only renderers under an object with a listener need the per-frame test; the rest answer isVisible on demand.
     static readonly List<Renderer> watched = new();
+    // The watchers each watched renderer feeds: those of renderer i end at feedEnd[i], starting where i - 1's end.
+    static Watcher[] feeds = new Watcher[64];
+    static int[] feedEnd = new int[64];
+    static int feedCount;
+    static readonly List<Watcher> watchers = new();
+    static readonly Dictionary<GameObject, Watcher> watcherOf = new(ReferenceEqualityComparer.Instance);
+    static readonly List<Watcher> changed = new();
     static int watchedVersion = -1;
-    const byte VisibleCall = 1, InvisibleCall = 2;
+    static int refreshMark;
 
     internal static void Tick()
     {
         ParticleSystem.SimulateAll(Time.deltaTime);
         Camera.SortByDepth();
-        DeliverPendingInvisible();
         UpdateVisibility();
     }
 
@@ -34,32 +49,26 @@ internal static class RenderSystem
         RenderSettings.ResetToDefaults();
         Cursor.Reset();
         changed.Clear();
-        pendingInvisible.Clear();
         callScratch.Clear();
         watched.Clear();
+        watchers.Clear();
+        watcherOf.Clear();
+        Array.Clear(feeds);
+        feedCount = 0;
         watchedVersion = -1;
         frustumCount = 0;
     }
 
-    /// <summary>A renderer switched off while seen: it gets its invisible call on the next tick.</summary>
-    internal static void QueueInvisible(Renderer r)
+    /// <summary>Objects listening for visibility, for tests: how many and how many are seen.</summary>
+    internal static (int Listening, int Seen) WatcherCounts
     {
-        r.visibleFlag = false;
-        if (r.invisiblePending) return;
-        r.invisiblePending = true;
-        pendingInvisible.Add(r);
-    }
-
-    static void DeliverPendingInvisible()
-    {
-        for (int i = 0; i < pendingInvisible.Count; i++)
+        get
         {
-            var r = pendingInvisible[i];
-            r.invisiblePending = false;
-            if (r.isDestroyed || r.visibleFlag) continue;
-            Deliver(r, visible: false);
+            int seen = 0;
+            for (int i = 0; i < watchers.Count; i++)
+                if (watchers[i].visible) seen++;
+            return (watchers.Count, seen);
         }
-        pendingInvisible.Clear();
     }
 
     static void UpdateVisibility()
@@ -75,23 +84,28 @@ internal static class RenderSystem
         }
 
         if (watchedVersion != Runtime.StructureVersion) RefreshWatched();
-        var list = watched;
-        changed.Clear();
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < watchers.Count; i++) watchers[i].seen = false;
+        int start = 0;
+        for (int i = 0; i < watched.Count; i++)
         {
-            var r = list[i];
-            if (!r.enableDelivered) continue;
-            bool seen = Seen(r);
-            if (seen == r.visibleFlag) continue;
+            var r = watched[i];
+            int end = feedEnd[i];
+            bool seen = r.enableDelivered && !r.isDestroyed && Seen(r);
             r.visibleFlag = seen;
-            changed.Add(r);
+            if (seen)
+                for (int k = start; k < end; k++) feeds[k].seen = true;
+            start = end;
+        }
+        changed.Clear();
+        for (int i = 0; i < watchers.Count; i++)
+        {
+            var w = watchers[i];
+            if (w.seen == w.visible) continue;
+            w.visible = w.seen;
+            changed.Add(w);
         }
         // Calls go out after the whole pass, so a call that switches things on or off cannot upset it.
-        for (int i = 0; i < changed.Count; i++)
-        {
-            var r = changed[i];
-            if (!r.isDestroyed) Deliver(r, r.visibleFlag);
-        }
+        for (int i = 0; i < changed.Count; i++) Deliver(changed[i].go, changed[i].visible);
         changed.Clear();
     }
 
@@ -110,42 +124,68 @@ internal static class RenderSystem
     static void RefreshWatched()
     {
         watchedVersion = Runtime.StructureVersion;
+        refreshMark++;
         foreach (var r in watched) r.watched = false;
         watched.Clear();
+        feedCount = 0;
         var all = Renderer.Enabled;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!HasListener(r))
+            int before = feedCount;
+            for (var t = r.owner?.transform; t is not null; t = t.parent)
+            {
+                var go = t.gameObject;
+                if (!HasListener(go)) continue;
+                if (!watcherOf.TryGetValue(go, out var w))
+                {
+                    w = new Watcher { go = go };
+                    watcherOf.Add(go, w);
+                    watchers.Add(w);
+                }
+                w.refreshMark = refreshMark;
+                if (feedCount == feeds.Length) Array.Resize(ref feeds, feeds.Length * 2);
+                feeds[feedCount++] = w;
+            }
+            if (feedCount == before)
             {
                 r.visibleFlag = false;
                 continue;
             }
             r.watched = true;
+            if (watched.Count == feedEnd.Length) Array.Resize(ref feedEnd, feedEnd.Length * 2);
+            feedEnd[watched.Count] = feedCount;
             watched.Add(r);
+        }
+        Array.Clear(feeds, feedCount, feeds.Length - feedCount);
+        // A watcher nothing feeds any more is dropped, once it has had its invisible call.
+        for (int i = watchers.Count - 1; i >= 0; i--)
+        {
+            var w = watchers[i];
+            if (w.refreshMark == refreshMark || (w.visible && !w.go.isDestroyed)) continue;
+            watcherOf.Remove(w.go);
+            watchers.RemoveAt(i);
         }
     }
 
-    static bool HasListener(Renderer r)
+    static bool HasListener(GameObject go)
     {
-        var go = r.owner;
-        if (go is null) return false;
+        if (go.isDestroyed) return false;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && Overrides(b.GetType()) != 0) return true;
+            if (comps[i] is Behaviour b && (b.typeInfo.HasBecameVisible || b.typeInfo.HasBecameInvisible)) return true;
         return false;
     }
 
-    static void Deliver(Renderer r, bool visible)
+    static void Deliver(GameObject go, bool visible)
     {
-        var go = r.owner;
-        if (go is null || go.isDestroyed) return;
+        if (go.isDestroyed) return;
         callScratch.Clear();
         callScratch.AddRange(go.components);
-        byte want = visible ? VisibleCall : InvisibleCall;
         for (int i = 0; i < callScratch.Count; i++)
         {
-            if (callScratch[i] is not Behaviour b || (Overrides(b.GetType()) & want) == 0 || !b.isActiveAndEnabled) continue;
+            if (callScratch[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            if (!(visible ? b.typeInfo.HasBecameVisible : b.typeInfo.HasBecameInvisible)) continue;
             try
             {
                 if (visible) b.OnBecameVisible();
@@ -154,17 +194,5 @@ internal static class RenderSystem
             catch (Exception e) { Runtime.Report(e, b, visible ? "OnBecameVisible" : "OnBecameInvisible"); }
         }
         callScratch.Clear();
-    }
-
-    static byte Overrides(Type t)
-    {
-        if (overrides.TryGetValue(t, out var flags)) return flags;
-        var flagsFound = (byte)0;
-        var vis = t.GetMethod(nameof(Behaviour.OnBecameVisible), Type.EmptyTypes);
-        var inv = t.GetMethod(nameof(Behaviour.OnBecameInvisible), Type.EmptyTypes);
-        if (vis is not null && vis.DeclaringType != typeof(Behaviour)) flagsFound |= VisibleCall;
-        if (inv is not null && inv.DeclaringType != typeof(Behaviour)) flagsFound |= InvisibleCall;
-        overrides[t] = flagsFound;
-        return flagsFound;
     }
 }

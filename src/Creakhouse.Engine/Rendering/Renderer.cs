@@ -9,7 +9,6 @@ public abstract class Renderer : Behaviour
     internal int registryIndex = -1;
     internal bool visibleFlag;
     internal bool watched;
-    internal bool invisiblePending;
 
     static readonly List<Renderer> enabledRenderers = new();
 
@@ -57,7 +56,8 @@ public abstract class Renderer : Behaviour
             enabledRenderers.RemoveAt(last);
         }
         registryIndex = -1;
-        if (visibleFlag) RenderSystem.QueueInvisible(this);
+        // Its object's watcher hears of it at the next visibility pass.
+        visibleFlag = false;
     }
 
     internal override void EngineAfterClone(Component original)
@@ -65,7 +65,6 @@ public abstract class Renderer : Behaviour
         // A clone starts unseen; its own material stays its own.
         visibleFlag = false;
         watched = false;
-        invisiblePending = false;
         registryIndex = -1;
         if (original is Renderer r && r.ownMaterial is not null && ReferenceEquals(r.sharedMaterial, r.ownMaterial))
         {

@@ -1,0 +1,10 @@
+namespace Creakhouse.Game;
+
+/// <summary>The freezer that level 10 goes without.</summary>
+public class DisableFreezer : Behaviour
+{
+    public override void Start()
+    {
+        if (Constant.CurrLevel == 10) gameObject.SetActive(false);
+    }
+}

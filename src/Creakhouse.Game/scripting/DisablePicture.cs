@@ -1,0 +1,10 @@
+namespace Creakhouse.Game;
+
+/// <summary>The picture that level 9 goes without.</summary>
+public class DisablePicture : Behaviour
+{
+    public override void Start()
+    {
+        if (Constant.CurrLevel == 9) gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Creakhouse.Game;
+
+/// <summary>A component scenes carry that does nothing.</summary>
+public class StealWallet : Behaviour
+{
+}
