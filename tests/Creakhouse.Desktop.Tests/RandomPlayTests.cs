@@ -8,7 +8,7 @@ public partial class RandomPlayTests : IDisposable
     readonly string data = GameProcess.TempDir();
     public void Dispose() { try { Directory.Delete(data, true); } catch (IOException) { } }
 
-    [GeneratedRegex(@"^monkey mission=(?<mission>\S+) seed=\S+ sim_seconds=\S+ frames=(?<frames>\d+) loads=(?<loads>\d+) quits=\d+ restarts=\d+ clicks=(?<clicks>\d+) keys=(?<keys>\d+) gestures=(?<gestures>\d+) exceptions=(?<exceptions>\d+) errors=(?<errors>\d+) stuck=(?<stuck>\d+) ")]
+    [GeneratedRegex(@"^monkey mission=(?<mission>\S+) seed=\S+ sim_seconds=\S+ frames=(?<frames>\d+) loads=(?<loads>\d+) quits=\d+ restarts=\d+ clicks=(?<clicks>\d+) controls=\d+ keys=(?<keys>\d+) gestures=(?<gestures>\d+) exceptions=(?<exceptions>\d+) errors=(?<errors>\d+) stuck=(?<stuck>\d+) ")]
     private static partial Regex MissionLine();
 
     /// <summary>The short run of CI: every mission of the build, a few seconds each, from the real executable.</summary>
@@ -76,6 +76,7 @@ public partial class RandomPlayTests : IDisposable
         { "EnemyNaN", MissionResult.Stuck, "'Enemy' is at <NaN" },
         { "FrozenNoWayOut", MissionResult.Stuck, "no control on screen to click" },
         { "FrozenDeadButton", MissionResult.Stuck, "time stood still for 60 s (time scale 0) on a screen showing 'Dead'" },
+        { "ControlsGone", MissionResult.Stuck, "no control to click for 30 s in a scene that had some" },
         { "BuildThrows", MissionResult.Exception, "the mission cannot be loaded" },
         { "Leaks", MissionResult.Leak, "managed memory grows" },
     };
@@ -166,6 +167,11 @@ public partial class RandomPlayTests : IDisposable
             var canvas = UIFactory.CreateCanvas("Canvas");
             UIFactory.CreateButton("Dead", canvas.transform, "Nothing", Color.Gray, Color.White);
         });
+        Scene("ControlsGone", () =>
+        {
+            var canvas = UIFactory.CreateCanvas("Canvas");
+            UIFactory.CreateButton("Soon gone", canvas.transform, "Soon gone", Color.Gray, Color.White).gameObject.AddComponent<Vanisher>();
+        });
         Scene("BuildThrows", () => throw new InvalidOperationException("this scene cannot be built"));
         Scene("Leaks", () => new GameObject("Hoarder").AddComponent<Hoarder>());
         Scene("Sound", () =>
@@ -227,6 +233,14 @@ public partial class RandomPlayTests : IDisposable
         public override void Update()
         {
             if (Time.time > 1f) Time.timeScale = 0f;
+        }
+    }
+
+    sealed class Vanisher : Behaviour
+    {
+        public override void Update()
+        {
+            if (Time.time > 2f) gameObject.SetActive(false);
         }
     }
 

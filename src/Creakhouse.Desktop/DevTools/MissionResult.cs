@@ -20,7 +20,7 @@ internal sealed class MissionResult
     public required int Seed;
     public double SimSeconds;
     public int Frames, Loads, Quits, Restarts;
-    public int Clicks, Keys, Gestures;
+    public int Clicks, Keys, Gestures, Controls;
     /// <summary>Error-level lines the enemies' sight writes by design; counted, not faults.</summary>
     public int Sightings;
     /// <summary>Simulated seconds with time standing still (pauses, outcome screens).</summary>
@@ -57,7 +57,7 @@ internal sealed class MissionResult
     public void Write(TextWriter o)
     {
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"monkey mission={Mission} seed={Seed} sim_seconds={SimSeconds:0.#} frames={Frames} loads={Loads} quits={Quits} restarts={Restarts} clicks={Clicks} keys={Keys} gestures={Gestures} exceptions={Count(Exception)} errors={Count(Error)} stuck={Count(Stuck)} sightings={Sightings} frozen_seconds={FrozenSeconds:0.#}");
+            $"monkey mission={Mission} seed={Seed} sim_seconds={SimSeconds:0.#} frames={Frames} loads={Loads} quits={Quits} restarts={Restarts} clicks={Clicks} controls={Controls} keys={Keys} gestures={Gestures} exceptions={Count(Exception)} errors={Count(Error)} stuck={Count(Stuck)} sightings={Sightings} frozen_seconds={FrozenSeconds:0.#}");
         if (Leaks is { } l) line += " " + l;
         var scenes = new List<string>();
         foreach (var (scene, seconds) in Scenes) scenes.Add(scene + ":" + seconds.ToString("0.#", CultureInfo.InvariantCulture));

@@ -38,6 +38,8 @@ internal sealed class MonkeyHands
 
     /// <summary>Controls clicked, keys pressed, pointer gestures begun, so a report shows the monkey did play.</summary>
     public int ButtonClicks, KeyPresses, Gestures;
+    /// <summary>Names of the controls clicked, so a report shows how many screens were reached.</summary>
+    public readonly HashSet<string> ControlsClicked = new(StringComparer.Ordinal);
 
     public MonkeyHands(int seed) => rng = new System.Random(seed);
 
@@ -211,7 +213,9 @@ internal sealed class MonkeyHands
         point = default;
         FindReachable(reachable);
         if (reachable.Count == 0) return false;
-        var r = reachable[rng.Next(reachable.Count)].GetComponent<RectTransform>()!.screenRect;
+        var control = reachable[rng.Next(reachable.Count)];
+        ControlsClicked.Add(control.gameObject.name);
+        var r = control.GetComponent<RectTransform>()!.screenRect;
         // Near the centre, where the control is surely itself and not a rounded corner or a neighbour.
         point = new Vector2(r.center.X + Between(-0.3f, 0.3f) * r.width, r.center.Y + Between(-0.3f, 0.3f) * r.height);
         return true;

@@ -11,6 +11,8 @@ internal sealed class MonkeyWatch
     public const float FrozenLimit = 60f;
     /// <summary>Time that stands still with no control to click for this long is a screen without a way out.</summary>
     public const float NoWayOutLimit = 10f;
+    /// <summary>A scene that showed controls and then none for this long hangs on a screen (a load that never comes, a lost HUD).</summary>
+    public const float NoControlLimit = 30f;
 
     /// <summary>The place the player must stay in: a floor below which nothing stands, and the grounds' half width.</summary>
     public readonly record struct Grounds(float FloorY, float HalfSize);
@@ -18,7 +20,8 @@ internal sealed class MonkeyWatch
     readonly Grounds? grounds;
     readonly List<Selectable> reachable = new();
     double lastScaledTime = double.NaN;
-    float frozenFor, noWayOutFor, sinceEnemyCheck;
+    float frozenFor, noWayOutFor, noControlFor, sinceEnemyCheck, sinceControlCheck;
+    bool showedControls;
 
     public MonkeyWatch(Grounds? grounds) => this.grounds = grounds;
 
@@ -26,8 +29,9 @@ internal sealed class MonkeyWatch
     public void Reset()
     {
         lastScaledTime = double.NaN;
-        frozenFor = noWayOutFor = 0f;
-        sinceEnemyCheck = 0f;
+        frozenFor = noWayOutFor = noControlFor = 0f;
+        sinceEnemyCheck = sinceControlCheck = 0f;
+        showedControls = false;
     }
 
     /// <summary>Checks the frame just run; returns what is wrong in one line, or null.</summary>
@@ -46,6 +50,17 @@ internal sealed class MonkeyWatch
             noWayOutFor = reachable.Count > 0 ? 0f : noWayOutFor + dt;
             if (noWayOutFor >= NoWayOutLimit)
                 return "time stood still for " + NoWayOutLimit + " s with no control on screen to click (time scale " + Time.timeScale + ")";
+        }
+
+        // Controls are looked for a few times a second; a scene without any ever (a bare stand-in) is not held to this.
+        sinceControlCheck += dt;
+        if (sinceControlCheck >= 0.25f)
+        {
+            MonkeyHands.FindReachable(reachable);
+            if (reachable.Count > 0) { showedControls = true; noControlFor = 0f; }
+            else if (showedControls) noControlFor += sinceControlCheck;
+            sinceControlCheck = 0f;
+            if (noControlFor >= NoControlLimit) return "no control to click for " + NoControlLimit + " s in a scene that had some (time scale " + Time.timeScale + ")";
         }
 
         var player = GameObject.FindWithTag("Player");

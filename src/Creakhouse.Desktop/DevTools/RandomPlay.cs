@@ -193,6 +193,7 @@ internal static class RandomPlay
             result.Clicks = hands.ButtonClicks;
             result.Keys = hands.KeyPresses;
             result.Gestures = hands.Gestures;
+            result.Controls = hands.ControlsClicked.Count;
         }
 
         /// <summary>One frame of random input; false when the game got stuck and the mission starts again.</summary>
