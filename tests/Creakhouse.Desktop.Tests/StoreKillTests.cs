@@ -47,7 +47,7 @@ public class StoreKillTests : IDisposable
             ["torn"] = whole.Substring(0, whole.Length / 2),
             ["empty"] = "",
             ["a key of the last generation"] = whole.Replace("\"" + SaveLoop.NumberKey(7) + "\": 2", "\"" + SaveLoop.NumberKey(7) + "\": 1"),
-            ["the text of another generation"] = whole.Replace("吱嘎2;", "吱嘎1;"),
+            ["the text of another generation"] = whole.Replace("正门2;", "正门1;"),
             ["a key missing"] = whole.Replace("\"" + SaveLoop.NumberKey(3) + "\": 2,", ""),
         };
         foreach (var (what, text) in broken)

@@ -21,7 +21,7 @@ internal static class SaveLoop
     {
         int length = 2000 + generation * 37 % 3000;
         var b = new System.Text.StringBuilder(length + 16);
-        string piece = "吱嘎" + generation.ToString(CultureInfo.InvariantCulture) + ";";
+        string piece = "正门" + generation.ToString(CultureInfo.InvariantCulture) + ";";
         while (b.Length < length) b.Append(piece);
         return b.ToString();
     }
