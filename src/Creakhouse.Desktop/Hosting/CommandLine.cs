@@ -66,6 +66,7 @@ internal static class CommandLine
                                  moments (seeded by --seed) and check the store after each kill
 
         On exit one line reports: frames=N sim_seconds=S wall_ms=W avg_fps=F
+        (the developer tools print reports of their own instead)
         """;
 
     /// <summary>Reads the arguments; on error returns null and the reason.</summary>
