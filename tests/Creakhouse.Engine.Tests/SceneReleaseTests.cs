@@ -4,8 +4,8 @@ namespace Creakhouse.Engine.Tests;
 
 /// <summary>
 /// A scene that was left is garbage: nothing the engine keeps between frames may hold on to it.
-/// Random play found the UI's last pressed control and the host layer's rewarded video each
-/// keeping a whole old gameplay scene alive.
+/// Random play found the UI's last pressed control, the host layer's rewarded video and a
+/// delayed call of the pause screen each keeping a whole old gameplay scene alive.
 /// </summary>
 public class SceneReleaseTests : IDisposable
 {
@@ -19,7 +19,13 @@ public class SceneReleaseTests : IDisposable
         Receiver = "Listener", AnswerMessage = "Answered", WatchedAnswer = "yes", ClosedAnswer = "no",
     };
 
-    public static TheoryData<string> Holders => new() { "the last control pressed", "a rewarded video left playing" };
+    public static TheoryData<string> Holders => new() { "the last control pressed", "a rewarded video left playing", "a delayed call not yet due" };
+
+    sealed class Later : Behaviour
+    {
+        public override void Start() => Invoke(nameof(Much), 100f);
+        void Much() { }
+    }
 
     [Theory]
     [MemberData(nameof(Holders))]
@@ -52,7 +58,13 @@ public class SceneReleaseTests : IDisposable
             for (int i = 0; i < 200; i++) new GameObject("Prop" + i).transform.SetParent(root.transform, false);
         });
         host.Step();
-        if (holder == "the last control pressed")
+        if (holder == "a delayed call not yet due")
+        {
+            root.AddComponent<Later>();
+            host.Step();
+            Assert.True(root.GetComponent<Later>()!.IsInvoking());
+        }
+        else if (holder == "the last control pressed")
         {
             host.Click(button.GetComponent<RectTransform>()!.screenRect.center);
             Assert.Same(button.gameObject, EventSystem.current.currentSelectedGameObject);

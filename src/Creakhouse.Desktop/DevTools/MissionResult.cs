@@ -71,18 +71,18 @@ internal sealed class MissionResult
 /// <summary>Managed memory after each of many loads of one mission, and whether it keeps rising.</summary>
 internal sealed record LeakFigures(int Loads, long FirstBytes, long LastBytes, double BytesPerLoad, bool Leaking)
 {
-    /// <summary>Growth per load past which memory is taken to leak: a scene's worth is megabytes, noise a few kilobytes.</summary>
-    public const double LimitBytesPerLoad = 64 * 1024;
+    /// <summary>Growth per load past which memory is taken to leak; a sound mission stays within a kilobyte or two.</summary>
+    public const double LimitBytesPerLoad = 32 * 1024;
     /// <summary>
-    /// A rise smaller than this is no leak, however few the loads: the runtime keeps a buffer of
-    /// a few megabytes alive for a while now and then and lets it go later.
+    /// A rise smaller than this is not told from noise over few loads. A larger one is reported
+    /// even if it would stop: an old scene kept alive by a stale reference is such a rise, and a fault.
     /// </summary>
-    public const long MinRiseBytes = 4 * 1024 * 1024;
+    public const long MinRiseBytes = 2 * 1024 * 1024;
 
     /// <summary>
     /// From the memory after each load. The first fifth warms caches up; the rest is split in
-    /// halves, and the growth is the rise between their medians, which the coming and going of
-    /// such buffers moves far less than the mean or the lowest sample.
+    /// halves, and the growth is the rise between their medians, which a scene held now and then
+    /// moves far less than the mean or the lowest sample.
     /// </summary>
     public static LeakFigures From(IReadOnlyList<long> bytesAfterLoad)
     {
