@@ -74,10 +74,11 @@ internal sealed record LeakFigures(int Loads, long FirstBytes, long LastBytes, d
     /// <summary>Growth per load past which memory is taken to leak; a sound mission stays within a kilobyte or two.</summary>
     public const double LimitBytesPerLoad = 32 * 1024;
     /// <summary>
-    /// A rise smaller than this is not told from noise over few loads. A larger one is reported
-    /// even if it would stop: an old scene kept alive by a stale reference is such a rise, and a fault.
+    /// A rise smaller than this is not told from noise over few loads: sound runs show now and
+    /// then a single step of about 2.5 MB that stays for a while. A larger rise is reported even
+    /// if it would stop; an old scene kept alive by a stale reference was such a rise, and a fault.
     /// </summary>
-    public const long MinRiseBytes = 2 * 1024 * 1024;
+    public const long MinRiseBytes = 4 * 1024 * 1024;
 
     /// <summary>
     /// From the memory after each load. The first fifth warms caches up; the rest is split in
