@@ -31,6 +31,15 @@ public class CommandLineTests
         { "--scene --frames 3", "needs a scene name" },
         { "--screenshot --windowed", "needs a file name" },
         { "--frames --seed 3", "needs a number" },
+        // The developer tools: the monkey plays by simulated seconds; the save loop never touches the player's own store.
+        { "--monkey", "needs a number" },
+        { "--monkey 1 --frames 30", "cannot be combined with --frames" },
+        { "--monkey 1 --save-loop --data-dir d", "separate tools" },
+        { "--loads 10", "belongs to --monkey" },
+        { "--save-loop", "needs --data-dir" },
+        { "--save-loop --data-dir d --episode 1 --level 1", "takes only --data-dir and --frames" },
+        { "--store-kills 10", "needs --data-dir" },
+        { "--store-kills 10 --data-dir d --monkey 2", "takes only --data-dir and --seed" },
     };
 
     [Theory]
@@ -64,6 +73,16 @@ public class CommandLineTests
         Assert.True(o.Msaa);
         Assert.True(o.FixedStep);
         Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void The_developer_tools_run_headless()
+    {
+        var monkey = CommandLine.Parse("--monkey -4 --episode 1 --level 2 --seconds 30 --loads 5".Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.Equal((-4, 5, 30f, true), (monkey!.Monkey!.Value, monkey.Loads!.Value, monkey.Seconds!.Value, monkey.Headless));
+        Assert.True(CommandLine.Parse("--save-loop --data-dir d --frames 3".Split(' '), out _)!.Headless);
+        Assert.Equal(12, CommandLine.Parse("--store-kills 12 --data-dir d --seed 3".Split(' '), out _)!.StoreKills);
     }
 
     [Fact]

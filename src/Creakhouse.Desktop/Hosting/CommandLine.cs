@@ -23,6 +23,14 @@ internal sealed class DesktopOptions
     public bool? Msaa;
     /// <summary>Every windowed frame advances the game by 1/60 s, however long it took, so runs repeat exactly.</summary>
     public bool FixedStep;
+    /// <summary>Seed of a random-play run (a developer tool), or null for a normal start.</summary>
+    public int? Monkey;
+    /// <summary>Loads of each mission for the random-play memory check.</summary>
+    public int? Loads;
+    /// <summary>Save the settings store over and over until killed (a developer tool for the crash harness).</summary>
+    public bool SaveLoop;
+    /// <summary>Kills of the save loop for the store's crash harness (a developer tool), or null.</summary>
+    public int? StoreKills;
 }
 
 internal static class CommandLine
@@ -46,7 +54,17 @@ internal static class CommandLine
           --fixed-step           advance the game 1/60 s per frame in the window too, so that runs repeat
           --msaa, --no-msaa      draw with or without 4x multisample anti-aliasing (default: settings, off)
 
+        Developer tools:
+          --monkey SEED          headless random play of every mission (or the one of --episode and --level,
+                                 or --scene), --seconds S each (default 60), then a memory check over
+                                 --loads N loads of each (default 100); one report line per mission
+          --save-loop            save the settings store in --data-dir over and over until killed,
+                                 printing each generation saved (at most --frames saves when given)
+          --store-kills N        run --save-loop N times in --data-dir, kill it with SIGKILL at random
+                                 moments (seeded by --seed) and check the store after each kill
+
         On exit one line reports: frames=N sim_seconds=S wall_ms=W avg_fps=F
+        (the developer tools print reports of their own instead)
         """;
 
     /// <summary>Reads the arguments; on error returns null and the reason.</summary>
@@ -77,6 +95,7 @@ internal static class CommandLine
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
+                case "--save-loop": o.SaveLoop = true; break;
                 case "--size":
                     if (!NeedValue()) return Fail(a + " needs a value like 1280x720", out error);
                     if (!TryParseSize(value!, out int w, out int h)) return Fail(a + " wants WIDTHxHEIGHT of at least " + DesktopSettings.MinWidth + "x" + DesktopSettings.MinHeight + ", not '" + value + "'", out error);
@@ -96,16 +115,22 @@ internal static class CommandLine
                 case "--frames":
                 case "--seed":
                 case "--max-fps":
+                case "--monkey":
+                case "--loads":
+                case "--store-kills":
                 {
                     if (!NeedValue()) return Fail(a + " needs a number", out error);
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
                         return Fail(a + " wants a whole number, not '" + value + "'", out error);
-                    bool allowNegative = a == "--seed";
+                    bool allowNegative = a is "--seed" or "--monkey";
                     if (n < 0 && !allowNegative) return Fail(a + " cannot be negative", out error);
                     if (a == "--episode") o.Episode = n;
                     else if (a == "--level") o.Level = n;
                     else if (a == "--frames") o.Frames = n;
                     else if (a == "--seed") o.Seed = n;
+                    else if (a == "--monkey") o.Monkey = n;
+                    else if (a == "--loads") o.Loads = n;
+                    else if (a == "--store-kills") o.StoreKills = n;
                     else o.MaxFps = n;
                     break;
                 }
@@ -130,6 +155,29 @@ internal static class CommandLine
         if (o.Episode.HasValue != o.Level.HasValue) return Fail("--episode and --level go together", out error);
         if (o.Episode.HasValue && o.Scene is not null) return Fail("--scene cannot be combined with --episode and --level", out error);
         if (o.Headless && o.Screenshot is not null) return Fail("--screenshot needs a window; it cannot be combined with --headless", out error);
+        if (o.Monkey.HasValue)
+        {
+            if (o.SaveLoop) return Fail("--monkey and --save-loop are separate tools", out error);
+            foreach (var (given, name) in new[] { (o.Frames.HasValue, "--frames"), (o.Screenshot is not null, "--screenshot") })
+                if (given) return Fail("--monkey runs headless for --seconds per mission; it cannot be combined with " + name, out error);
+            o.Headless = true;
+        }
+        else if (o.Loads.HasValue) return Fail("--loads belongs to --monkey", out error);
+        if (o.StoreKills.HasValue)
+        {
+            if (o.DataDir is null) return Fail("--store-kills needs --data-dir for the store it kills over", out error);
+            if (o.SaveLoop || o.Monkey.HasValue || o.Scene is not null || o.Episode.HasValue || o.Screenshot is not null)
+                return Fail("--store-kills takes only --data-dir and --seed", out error);
+            o.Headless = true;
+        }
+        if (o.SaveLoop)
+        {
+            // The loop writes a store of its own making; the player's real settings must never be it.
+            if (o.DataDir is null) return Fail("--save-loop needs --data-dir, so it never writes over the player's settings", out error);
+            if (o.Scene is not null || o.Episode.HasValue || o.Seconds.HasValue || o.Screenshot is not null)
+                return Fail("--save-loop takes only --data-dir and --frames", out error);
+            o.Headless = true;
+        }
         return o;
     }
 

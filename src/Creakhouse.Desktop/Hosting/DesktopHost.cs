@@ -44,6 +44,8 @@ internal static class DesktopHost
             }
         }
 
+        // Without a folder of its own the monkey plays in throw-away ones, never in the player's.
+        if (o.Monkey.HasValue && o.DataDir is null) return RunMonkey(o);
         string dataDir = o.DataDir ?? Application.DefaultDataPath();
         string? badFolder = StartChecks.DataFolder(dataDir);
         if (badFolder is not null)
@@ -62,6 +64,9 @@ internal static class DesktopHost
             string? noDisplay = StartChecks.Display();
             if (noDisplay is not null) return Refuse(noDisplay, 1);
         }
+        if (o.Monkey.HasValue) return RunMonkey(o);
+        if (o.SaveLoop) return DevTools.SaveLoop.Run(dataDir, o.Frames, Console.Out);
+        if (o.StoreKills.HasValue) return RunStoreKills(o, dataDir);
 
         var engine = new EngineHost(new EngineOptions
         {
@@ -99,6 +104,31 @@ internal static class DesktopHost
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames={frames} sim_seconds={sim:0.###} wall_ms={ms:0} avg_fps={(ms > 0 ? frames / (ms / 1000.0) : 0):0.#}"));
         return exit;
+    }
+
+    static int RunMonkey(DesktopOptions o)
+    {
+        var missions = o.Episode.HasValue ? new List<DevTools.MonkeyMission> { DevTools.MonkeyMission.Of(o.Episode.Value, o.Level!.Value) }
+            : o.Scene is not null ? new List<DevTools.MonkeyMission> { DevTools.MonkeyMission.OfScene(o.Scene) }
+            : DevTools.MonkeyMission.All();
+        var plan = new DevTools.RandomPlay.Plan
+        {
+            Missions = missions,
+            Seed = o.Monkey!.Value,
+            Seconds = o.Seconds ?? 60f,
+            Loads = o.Loads ?? 100,
+            DataDir = o.DataDir,
+        };
+        return DevTools.RandomPlay.Run(plan, Console.Out);
+    }
+
+    static int RunStoreKills(DesktopOptions o, string dataDir)
+    {
+        var wall = Stopwatch.StartNew();
+        var outcome = DevTools.StoreKills.Run(Environment.ProcessPath!, dataDir, o.StoreKills!.Value, o.Seed ?? 1);
+        foreach (var problem in outcome.Problems.Take(20)) Console.WriteLine("  problem: " + problem);
+        Console.WriteLine(outcome + " wall_ms=" + wall.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture));
+        return outcome.Sound ? 0 : 1;
     }
 
     /// <summary>A start that cannot go ahead: one line, as for an unknown scene.</summary>

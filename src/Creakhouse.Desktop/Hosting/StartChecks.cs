@@ -58,7 +58,7 @@ internal static class StartChecks
     }
 
     // The exploration episode is one mission, the whole house.
-    static int[] Levels(int episode) => episode switch
+    internal static int[] Levels(int episode) => episode switch
     {
         1 => LevelCatalog.EpisodeOneLevels,
         2 when LevelCatalog.EpisodeTwoAvailable => new[] { 1 },

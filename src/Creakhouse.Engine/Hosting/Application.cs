@@ -20,6 +20,9 @@ public static class Application
 
     public static void Quit() => quitRequested = true;
 
+    /// <summary>For a host that plays on after the game asked to end (a developer's random play).</summary>
+    public static void CancelQuit() => quitRequested = false;
+
     public static string DefaultDataPath()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

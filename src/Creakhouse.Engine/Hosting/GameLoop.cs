@@ -145,7 +145,8 @@ public static class GameLoop
         UISystem.Reset();
     }
 
-    internal static Exception? TakeFirstException()
+    /// <summary>The first exception game code threw since the last call, or null; taking it clears it.</summary>
+    public static Exception? TakeFirstException()
     {
         var e = Runtime.firstException;
         Runtime.firstException = null;

@@ -19,10 +19,12 @@ internal static class Invoker
 
     static readonly List<Entry> entries = new();
     static int deadCount;
+    // The scene whose load was last swept for calls of destroyed components.
+    static Scene? swept;
 
     internal static int Count => entries.Count - deadCount;
 
-    internal static void Reset() { entries.Clear(); deadCount = 0; }
+    internal static void Reset() { entries.Clear(); deadCount = 0; swept = null; }
 
     internal static void Schedule(Behaviour target, string method, float delay, float repeat)
     {
@@ -77,6 +79,7 @@ internal static class Invoker
 
     internal static void Run()
     {
+        if (!ReferenceEquals(swept, SceneManager.active)) DropDestroyed();
         double now = Time.timeAsDouble + 1e-6;
         int frame = Time.frameCount;
         int i = 0;
@@ -104,6 +107,17 @@ internal static class Invoker
             try { e.Call(); } catch (Exception ex) { Runtime.Report(ex, e.Target, e.Method); }
         }
         if (deadCount > 0) Compact();
+    }
+
+    /// <summary>
+    /// After a scene load, the calls of the components it destroyed go at once, not when they
+    /// fall due: until then they would keep the whole old scene alive.
+    /// </summary>
+    static void DropDestroyed()
+    {
+        swept = SceneManager.active;
+        foreach (var e in entries)
+            if (!e.Dead && e.Target.isDestroyed) { e.Dead = true; deadCount++; }
     }
 
     static void Compact()

@@ -10,13 +10,15 @@ namespace Creakhouse.Engine;
 public sealed class DesktopHostAdLayer : HostAdStandIn
 {
     readonly Dictionary<string, int> requests = new();
-    RewardedVideoPanel? panel;
+    // Weak: the panel belongs to the scene that opened it, and a reference kept here after that
+    // scene's load would keep the whole old scene alive until the next video.
+    WeakReference<RewardedVideoPanel>? panel;
 
     /// <summary>Length of the simulated rewarded video in real seconds.</summary>
     public float VideoSeconds { get; set; } = 6f;
 
     /// <summary>The rewarded video on screen now, or null.</summary>
-    public RewardedVideoPanel? OpenVideo => panel ? panel : null;
+    public RewardedVideoPanel? OpenVideo => panel is not null && panel.TryGetTarget(out var p) && p ? p : null;
 
     /// <summary>How often the game asked for this host method in this run.</summary>
     public int RequestCount(string method) => requests.TryGetValue(method, out int n) ? n : 0;
@@ -34,10 +36,10 @@ public sealed class DesktopHostAdLayer : HostAdStandIn
         c.CheckCall(method, args);
         requests[method] = RequestCount(method) + 1;
         // One video at a time, as on a phone: a second request while one plays is dropped.
-        if (method == c.RewardedVideoMethod && !panel)
+        if (method == c.RewardedVideoMethod && OpenVideo is null)
         {
             string receiver = AnswerReceiver;
-            panel = RewardedVideoPanel.Open(VideoSeconds, watched => c.SendAnswer(receiver, watched ? c.WatchedAnswer : c.ClosedAnswer));
+            panel = new WeakReference<RewardedVideoPanel>(RewardedVideoPanel.Open(VideoSeconds, watched => c.SendAnswer(receiver, watched ? c.WatchedAnswer : c.ClosedAnswer)));
         }
     }
 }

@@ -29,7 +29,8 @@ public static class Prefs
     static bool saveFailing;
 
     internal static string? FilePath => path;
-    internal static bool IsDirty => dirty;
+    /// <summary>Values are set that no save has written yet (a failed save keeps them so).</summary>
+    public static bool IsDirty => dirty;
 
     public static int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && !v.IsString ? v.Number : defaultValue;

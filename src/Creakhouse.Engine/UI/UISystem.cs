@@ -135,6 +135,8 @@ internal static class UISystem
     {
         for (int i = 0; i < nodeCount; i++) nodes[i] = default;
         nodeCount = 0;
+        // A canvas of a scene gone must not stay here: it would keep that whole scene alive.
+        Array.Clear(layers, 0, layerCount);
         layerCount = 0;
         nested.Clear();
         for (int i = 0; i < canvases.Count; i++)
@@ -322,6 +324,7 @@ internal static class UISystem
 
     internal static void ProcessInput()
     {
+        ForgetDestroyed();
         if (canvases.Count == 0 && nodeCount == 0 && !pressed && hovered is null)
         {
             pointerOverUI = false;
@@ -349,6 +352,23 @@ internal static class UISystem
 
         ProcessKeys();
         UpdateTints();
+    }
+
+    /// <summary>
+    /// Lets go of elements that are gone. A scene load destroys them all, and one kept here (the
+    /// last control pressed, say) would keep the whole old scene from being collected.
+    /// </summary>
+    static void ForgetDestroyed()
+    {
+        if (hovered is { isDestroyed: true }) hovered = null;
+        if (lastPressed is { isDestroyed: true }) lastPressed = null;
+        var p = pointer;
+        if (p.pointerEnter is { isDestroyed: true }) p.pointerEnter = null;
+        if (p.pointerPress is { isDestroyed: true }) p.pointerPress = null;
+        if (p.rawPointerPress is { isDestroyed: true }) p.rawPointerPress = null;
+        if (p.pointerDrag is { isDestroyed: true }) p.pointerDrag = null;
+        if (p.pointerCurrentRaycast.gameObject is { isDestroyed: true }) p.pointerCurrentRaycast = default;
+        if (p.pointerPressRaycast.gameObject is { isDestroyed: true }) p.pointerPressRaycast = default;
     }
 
     static void UpdateHover(GameObject? hit)
