@@ -209,8 +209,8 @@ internal static class CinematicsShowcaseScene
     {
         "向前走 · Walk forward",
         "向右转，看那盏灯 · Turn right and look at the lamp",
-        "往前走到门厅尽头 · Walk on down the hall",
-        "看着邻居，别出声 · Watch the neighbour, keep quiet",
+        "站住别动 · Stand still",
+        "看着邻居走过，别出声 · Watch the neighbour go by, keep quiet",
         "捡起撬棍 · Pick up the crowbar",
     };
 
@@ -232,7 +232,12 @@ internal static class CinematicsShowcaseScene
         turn.isLeftRotate = false;
         turnMarker.SetActive(false);
         walk.target = turnMarker;
-        StepVolume<ShowNeighbourTutorial>(root, "WatchStep", new Vector3(0f, Y, -11.5f));
+        // Walking stays locked after the turn: the enemy step comes on round the player where he stands.
+        var watch = StepVolume<ShowNeighbourTutorial>(root, "WatchStep", new Vector3(0f, Y, -13.6f));
+        watch.GetComponent<BoxCollider>()!.size = new Vector3(5.5f, 2f, 3f);
+        watch.gameObject.SetActive(false);
+        turn.shouldEnableTarget = true;
+        turn.target = watch.gameObject;
         MissionPieces.ToolPickup<CollectTutorial>(root, ToolsIds.Crowbar, new Vector3(0.5f, Y, -9.6f));
         return level.Done();
     }

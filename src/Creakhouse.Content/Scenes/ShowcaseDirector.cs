@@ -34,13 +34,9 @@ internal sealed class ShowcaseDirector : Behaviour
         var objective = Object.FindObjectOfType<ShowLevelObjective>();
         if (objective != null && objective.ObjPopUp != null && objective.ObjPopUp.activeInHierarchy) objective.ShowObjective();
         player = Object.FindObjectOfType<PlayerController>();
-        neighbour = Object.FindObjectOfType<NeighbourController>(true);
-        if (neighbour != null)
-        {
-            // The showcase's neighbour acts his scenes; he does not spot the player on the way.
-            var sight = neighbour.GetComponentInChildren<LineOfSight>(true);
-            if (sight != null) sight.gameObject.SetActive(false);
-        }
+        neighbour = GameObject.FindWithTag("alert")?.GetComponentInParent<NeighbourController>();
+        // The showcase's enemies act their scenes; they do not spot the player on the way.
+        foreach (var sight in Object.FindObjectsOfType<LineOfSight>(true)) sight.gameObject.SetActive(false);
         if (part is CinematicsShowcaseScene.Part.Caught or CinematicsShowcaseScene.Part.CutDown) StartChase();
     }
 
@@ -149,15 +145,14 @@ internal sealed class ShowcaseDirector : Behaviour
         var pick = Object.FindObjectOfType<CollectTutorial>();
         Vector3 walkTo = step switch
         {
-            0 or 2 => player.transform.position + Vector3.UnitZ,
+            0 => player.transform.position + Vector3.UnitZ,
             4 when pick != null => pick.transform.position,
             _ => player.transform.position,
         };
         // The step's locks hold: a speed of zero walks nowhere and turns nothing.
         if (step == 1 && look != null)
             look.transform.rotation = Quaternion.AngleAxis(TurnDegreesPerSecond * Time.deltaTime * Math.Sign(look.RotationSpeed), Vector3.UnitY) * look.transform.rotation;
-        if (step >= 2 && look != null && look.RotationSpeed > 0f)
-            FaceTowards(look.transform, step == 4 && pick != null ? pick.transform.position : player.transform.position + Vector3.UnitZ);
+        if (step == 4 && pick != null && look != null && look.RotationSpeed > 0f) FaceTowards(look.transform, pick.transform.position);
         var flat = walkTo - player.transform.position;
         flat.Y = 0f;
         if (body != null && movement != null && flat.LengthSquared() > 0.36f)
