@@ -19,7 +19,8 @@ public abstract class ShowcaseHost : IDisposable
     internal void Play(CinematicsShowcaseScene.Part part)
     {
         host.LoadScene(CinematicsShowcaseScene.SceneOf(part));
-        host.Step(2);
+        // The HUD flips the stick over its first frames to centre it.
+        host.Step(6);
         Debug.LogEnabled = true;
     }
 
