@@ -86,7 +86,7 @@ internal static class CinematicsShowcaseScene
 
     static LevelData Reaction(Transform parent)
     {
-        var level = Level(parent, "ShowcaseReaction", "把邻居引到收音机旁 · Lure the neighbour to the radio")
+        var level = Level(parent, "ShowcaseReaction", "让邻居走到收音机那里 · Lure the neighbour to the radio")
             .Neighbour(new Vector3(0f, Y, -2f), 180f, 1f,
                 new MarkerSpot(new Vector3(0.2f, Y, -7.6f), 180f, 60f));
         var root = level.Root;
@@ -124,7 +124,7 @@ internal static class CinematicsShowcaseScene
     static LevelData Chase(Transform parent, bool withWeapon)
     {
         var level = Level(parent, withWeapon ? "ShowcaseCutDown" : "ShowcaseCaught",
-            withWeapon ? "拿剑挡住他 · Hold him off with the sword" : "他来了！ · Here he comes!")
+            withWeapon ? "用工具打他 · Strike him down" : "他来了！ · Here he comes!")
             .Neighbour(new Vector3(0f, Y, -3f), 180f, 0f, new MarkerSpot(new Vector3(0f, Y, -3f), 180f, 600f));
         var root = level.Root;
         CutSceneCamera.Create("FallCamera", root,
@@ -148,7 +148,7 @@ internal static class CinematicsShowcaseScene
 
     static LevelData Opening(Transform parent)
     {
-        var level = Level(parent, "ShowcaseOpening", "小心那个孩子 · Mind the child")
+        var level = Level(parent, "ShowcaseOpening", "注意那个小东西 · Mind the child")
             .Grimling(new Vector3(-0.8f, Y, -6f), 180f, 0f, true, false,
                 new MarkerSpot(new Vector3(-0.8f, Y, -11f), 180f, 1.5f, Enemy_States.Dancing),
                 new MarkerSpot(new Vector3(0.8f, Y, -4f), 0f, 1.5f));
@@ -163,6 +163,10 @@ internal static class CinematicsShowcaseScene
         mom.gameObject.SetActive(false);
 
         var time = scene.AddComponent<StartCinematicTime>();
+        // The base pattern takes the hint button away too, and gives everything back when the scene goes off.
+        var cinematic = scene.AddComponent<Cinematic>();
+        cinematic.camEnabletime = 0f;
+        cinematic.shouldEnableUI = true;
         time.mom = mom.gameObject;
         var cut = scene.AddComponent<FirstCutOut>();
         cut.truckSound = Voice(scene, GameSounds.CarPass);
@@ -183,6 +187,7 @@ internal static class CinematicsShowcaseScene
             new CameraKey(0f, new Vector3(-2.2f, Y + 2.3f, -13.5f), new Vector3(0f, Y + 1f, -8f)),
             new CameraKey(4.8f, new Vector3(1.9f, Y + 1.5f, -11.5f), new Vector3(0.2f, Y + 1.2f, -8.6f)));
         cam.gameObject.SetActive(true);
+        cinematic.cam = cam.gameObject;
         return level.Done();
     }
 
@@ -208,10 +213,10 @@ internal static class CinematicsShowcaseScene
     public static readonly string[] TutorialLines =
     {
         "向前走 · Walk forward",
-        "向右转，看那盏灯 · Turn right and look at the lamp",
-        "站住别动 · Stand still",
-        "看着邻居走过，别出声 · Watch the neighbour go by, keep quiet",
-        "捡起撬棍 · Pick up the crowbar",
+        "向右转 · Turn right and look at the lamp",
+        "不要动 · Stand still",
+        "看着邻居走过，不要说 · Watch the neighbour go by, keep quiet",
+        "找到撬棍 · Pick up the crowbar",
     };
 
     static LevelData Tutorial(Transform parent)

@@ -69,6 +69,7 @@ public class CinematicsShowcaseTests : ShowcaseHost
         Assert.False(Shown(grimling));
         Assert.Equal("OpeningCamera", OnScreen()!.name);
         Assert.False(Shown(Hud.HUDITems));
+        Assert.False(Shown(Hud.HintMod));
         host.Advance(0.6f);
         Assert.False(Shown(Hud.Hintbar));
         Assert.True(Shown(scene.transform.Find("Mom")!.gameObject));
@@ -78,6 +79,7 @@ public class CinematicsShowcaseTests : ShowcaseHost
         host.RunUntil(() => !Shown(scene), 3f, "the end of the opening");
         Assert.Equal("MainCamera", OnScreen()!.gameObject.tag);
         Assert.True(Shown(Hud.HUDITems));
+        Assert.True(Shown(Hud.HintMod));
         host.RunUntil(() => Shown(grimling), 1f, "the grimling");
         var start = grimling.transform.position;
         host.Advance(3f);
