@@ -118,4 +118,13 @@ public class CinematicsShowcaseTests : ShowcaseHost
         Assert.Equal(CinematicsShowcaseScene.TutorialLines, seen);
         Assert.True(Object.FindObjectOfType<Inventory>()!.CheckItemFromInventory(ToolsIds.Crowbar));
     }
+
+    [Fact]
+    public void The_demo_scene_opens_the_showcase()
+    {
+        host.LoadScene("Demo");
+        host.Step(2);
+        host.Tap(KeyCode.C);
+        host.RunUntil(() => ActiveScene == CinematicsShowcaseScene.Name, 2f, "the showcase");
+    }
 }
