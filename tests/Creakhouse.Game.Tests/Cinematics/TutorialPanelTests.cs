@@ -46,6 +46,12 @@ public class TutorialPanelTests : IDisposable
         panel.Done();
         Assert.Equal(1f, Time.timeScale);
         Assert.False(panel.gameObject.activeSelf);
+
+        // Shown again and then taken away without its button.
+        panel.gameObject.SetActive(true);
+        Assert.Equal(0f, Time.timeScale);
+        panel.enabled = false;
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
