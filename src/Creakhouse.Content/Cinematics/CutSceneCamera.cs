@@ -1,3 +1,5 @@
+using Creakhouse.Game;
+
 namespace Creakhouse.Content.Cinematics;
 
 /// <summary>One key of a cut-scene camera: where the eye is and what it looks at, so many seconds in.</summary>
@@ -15,7 +17,10 @@ public sealed class CutSceneCamera : Behaviour
 
     public CameraKey[] keys = Array.Empty<CameraKey>();
     public Transform? follow;
+    /// <summary>Take the instruction bar, the hint button and the item bar off the screen while on.</summary>
+    public bool hideHud = true;
     float clock;
+    GameObject?[]? hidden;
 
     /// <summary>Seconds since the camera came on.</summary>
     public float Elapsed => clock;
@@ -24,6 +29,29 @@ public sealed class CutSceneCamera : Behaviour
     {
         clock = 0f;
         Pose();
+        if (hideHud) HideHud();
+    }
+
+    public override void OnDisable()
+    {
+        // Give back only what this camera took, and nothing once the level has ended (its screens own the HUD then).
+        var hud = MissionLookups.Hud();
+        if (hidden != null && hud != null && !hud.LevelEnded)
+            foreach (var go in hidden)
+                if (go != null) go.SetActive(true);
+        hidden = null;
+    }
+
+    void HideHud()
+    {
+        var hud = MissionLookups.Hud();
+        if (hud == null) return;
+        hidden = new[] { hud.Hintbar, hud.HintMod, hud.HUDITems };
+        for (int i = 0; i < hidden.Length; i++)
+        {
+            if (hidden[i] is { activeSelf: true } go) go.SetActive(false);
+            else hidden[i] = null;
+        }
     }
 
     public override void LateUpdate()

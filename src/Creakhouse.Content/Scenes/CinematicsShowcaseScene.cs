@@ -102,8 +102,8 @@ internal static class CinematicsShowcaseScene
         var cinematic = scene.AddComponent<Cinematic>();
         cinematic.camEnabletime = 0.3f;
         var cam = CutSceneCamera.Create("ReactionCamera", scene.transform,
-            new CameraKey(0f, new Vector3(2.3f, Y + 1.2f, -10.2f), new Vector3(0.2f, Y + 1.5f, -7.6f)),
-            new CameraKey(3.5f, new Vector3(1.6f, Y + 1.7f, -9.3f), new Vector3(0.2f, Y + 1.6f, -7.6f)));
+            new CameraKey(0f, new Vector3(-1.1f, Y + 1.75f, -10.6f), new Vector3(0.2f, Y + 1.45f, -7.6f)),
+            new CameraKey(3.5f, new Vector3(-0.5f, Y + 1.55f, -9.5f), new Vector3(0.2f, Y + 1.5f, -7.6f)));
         cinematic.cam = cam.gameObject;
         var reaction = scene.AddComponent<ShowcaseReaction>();
         reaction.scream = Voice(scene, GameSounds.ShoutInFear);
