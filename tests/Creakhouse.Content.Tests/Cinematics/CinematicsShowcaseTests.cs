@@ -16,6 +16,7 @@ public class CinematicsShowcaseTests : ShowcaseHost
         host.RunUntil(() => OnScreen()?.name == "ReactionCamera", 30f, "the reaction camera");
         Assert.False(Shown(Hud.HUDITems));
         Assert.Equal((int)Enemy_States.Scream, State(Neighbour));
+        Assert.True(Object.FindObjectOfType<ShowcaseReaction>()!.scream!.isPlaying, "the neighbour's shout is not heard");
         Assert.False(Won);
         host.RunUntil(() => Won, 6f, "the win");
         host.RunUntil(() => ActiveScene == CinematicsShowcaseScene.SceneOf(Part.Caught), 6f, "the next part");
@@ -73,7 +74,15 @@ public class CinematicsShowcaseTests : ShowcaseHost
         host.Advance(0.6f);
         Assert.False(Shown(Hud.Hintbar));
         Assert.True(Shown(scene.transform.Find("Mom")!.gameObject));
-        host.Advance(2.2f);
+        var truck = scene.GetComponent<FirstCutOut>()!.truckSound!;
+        var working = scene.GetComponent<CinematicSounds>()!.workingAudio!;
+        Assert.False(truck.isPlaying);
+        host.Advance(0.5f);
+        Assert.True(truck.isPlaying, "the truck is not heard a second after the UI went");
+        Assert.False(working.isPlaying);
+        host.Advance(0.5f);
+        Assert.True(working.isPlaying, "the clip's working sound did not start");
+        host.Advance(1.2f);
         Assert.True(Shown(scene.transform.Find("FlyingBirds")!.gameObject));
         Assert.False(Shown(scene.transform.Find("SittedBirds")!.gameObject));
         host.RunUntil(() => !Shown(scene), 3f, "the end of the opening");
@@ -126,5 +135,18 @@ public class CinematicsShowcaseTests : ShowcaseHost
         host.Step(2);
         host.Tap(KeyCode.C);
         host.RunUntil(() => ActiveScene == CinematicsShowcaseScene.Name, 2f, "the showcase");
+    }
+
+    [Fact]
+    public void The_showcase_plays_its_parts_one_after_the_other_and_starts_again()
+    {
+        Play(Part.Reaction);
+        var seen = new List<string> { ActiveScene };
+        host.RunUntil(() =>
+        {
+            if (ActiveScene != seen[^1]) seen.Add(ActiveScene);
+            return seen.Count > 5;
+        }, 240f, "the showcase's round");
+        Assert.Equal(Enum.GetValues<Part>().Select(CinematicsShowcaseScene.SceneOf).Append(CinematicsShowcaseScene.Name), seen);
     }
 }
