@@ -79,4 +79,19 @@ public class CutSceneWindowTests : IDisposable
             Assert.True(d > 25f, "the " + name + " button shows during the cut scene: difference " + d + " over " + rect);
         }
     }
+
+    [Fact]
+    public void When_the_cut_scene_camera_goes_off_the_next_frames_are_the_players_view_with_nothing_left_of_it()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+            throw new InvalidOperationException("this test needs xvfb-run (Debian packages xvfb and xauth); .ci/run installs them");
+        // The opening's camera goes off at 4.8 s (frame 288); the grimling comes in at 5 s (frame 300).
+        var cut = Shot(CutSceneFrame);
+        var first = Shot(291);
+        var later = Shot(298);
+        float settled = Difference(first, later, new Rect(0f, 0f, 1280f, 720f));
+        Assert.True(settled < 4f, "the first frames after the cut scene differ from the settled view: " + settled);
+        float fromCut = Difference(first, cut, new Rect(0f, 0f, 1280f, 720f));
+        Assert.True(fromCut > 25f, "the first frame after the cut scene still shows it: " + fromCut);
+    }
 }
