@@ -20,5 +20,6 @@ public static class GameScenes
         Scenes.HouseViewsScene.RegisterAll();
         SceneManager.Register(Scenes.ToolsShowcase.Tray, Scenes.ToolsShowcase.BuildTray);
         SceneManager.Register(Scenes.ToolsShowcase.Keypad, Scenes.ToolsShowcase.BuildKeypad);
+        Scenes.CinematicsShowcaseScene.RegisterAll();
     }
 }

@@ -73,10 +73,14 @@ public static class MissionPieces
     }
 
     /// <summary>A tool lying on the floor (or a surface) at a point; the model flies to the camera when taken.</summary>
-    public static ToolCollection ToolPickup(Transform level, ToolsIds tool, Vector3 restingPoint, int hintIndexAfter = -1)
+    public static ToolCollection ToolPickup(Transform level, ToolsIds tool, Vector3 restingPoint, int hintIndexAfter = -1) =>
+        ToolPickup<ToolCollection>(level, tool, restingPoint, hintIndexAfter);
+
+    /// <summary>As <see cref="ToolPickup(Transform, ToolsIds, Vector3, int)"/>, picked up by a kind of its own (a tutorial's pick-up step).</summary>
+    public static T ToolPickup<T>(Transform level, ToolsIds tool, Vector3 restingPoint, int hintIndexAfter = -1) where T : ToolCollection, new()
     {
         var at = Anchor(level, "Pick" + tool, restingPoint + new Vector3(0f, 0.15f, 0f));
-        var pick = at.gameObject.AddComponent<ToolCollection>();
+        var pick = at.gameObject.AddComponent<T>();
         pick.toolId = tool;
         pick.objCol = Volume(at.gameObject, 2.6f, 2.6f, 0.15f);
         pick.mObject = ToolModels.Build(tool, at, Vector3.Zero);

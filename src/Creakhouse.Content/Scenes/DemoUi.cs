@@ -34,5 +34,6 @@ internal static class DemoUi
         starter.status = status;
         starter.background = button.GetComponent<Image>();
         button.onClick.AddPersistentListener(starter, nameof(DemoStartButton.OnStartPressed));
+        DemoShowcaseLink.Add(canvas.transform);
     }
 }

@@ -110,7 +110,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cache.Sweep(frame);
         prepared = null;
         var cams = scene.Cameras;
-        if (cams.Count > 0 && PrepareCamera(scene, cams[0], Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ahead: true)) prepared = cams[0];
+        int first = FirstSeenCamera(cams);
+        if (cams.Count > 0 && PrepareCamera(scene, cams[first], Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ahead: true)) prepared = cams[first];
     }
 
     /// <summary>Sends what <see cref="Prepare"/> chose, and draws the other cameras whole.</summary>
@@ -124,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         depth.BeginFrame(width, height);
         depth.ClearWindowUnlessCovered(cams);
 
-        for (int i = 0; i < cams.Count; i++)
+        for (int i = FirstSeenCamera(cams); i < cams.Count; i++)
         {
             var cam = cams[i];
             bool ahead = ReferenceEquals(cam, prepared);
@@ -143,6 +144,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// The first camera whose picture can show: a camera that fills the window with its own clear
+    /// (a cut scene's camera over the player's) hides every camera drawn before it, so those are not drawn.
+    /// </summary>
+    internal static int FirstSeenCamera(IReadOnlyList<Camera> cams)
+    {
+        for (int i = cams.Count - 1; i > 0; i--)
+            if (!cams[i].clearDepthOnly && CameraView.WholeWindow(cams[i])) return i;
+        return 0;
     }
 
     /// <summary>
