@@ -121,7 +121,8 @@ public class BoxesAndFruitTests : IDisposable
         Assert.Equal(0, Fruits.Turns);
         Assert.True(fruit.hand!.activeSelf, "before the cut scene a tap does nothing");
 
-        Fruits.shouldShoot = true;
+        new GameObject("FruitCutScene").AddComponent<startFruitCinematic>();
+        host.Step();
         for (int i = 0; i < 3; i++) host.Click(FruitOnScreen());
         Assert.Equal(3, Fruits.Turns);
         Assert.False(fruit.hand.activeSelf);
