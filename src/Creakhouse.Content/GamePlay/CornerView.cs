@@ -29,11 +29,14 @@ internal static class CornerView
         // The exploration nights go without it.
         go.AddComponent<DiableSecondaryCam>().episodeNumber = 2;
 
-        // The button sits in the small view's lower right corner (canvas units of 1280 x 720).
+        // The button rides on the view's lower right corner as it grows and shrinks.
         var button = UIFactory.CreateButton("CornerViewResize", hud, "", Color.White, HudStyle.Ink, 14, KeyCode.V, null);
         var image = (Image)button.targetGraphic!;
         image.sprite = view.min;
-        HudStyle.Place(image.rectTransform, new Vector2(0f, 1f), new Vector2(384f - 30f, -216f + 30f), new Vector2(44f, 44f));
+        image.rectTransform.Set(Vector2.Zero, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(44f, 44f));
+        var follow = button.gameObject.AddComponent<ButtonOnViewCorner>();
+        follow.view = cam;
+        follow.button = image.rectTransform;
         button.onClick.AddPersistentListener(view, nameof(SecondaryCam.resize));
         view.expand = image;
         button.gameObject.SetActive(false);
@@ -45,5 +48,23 @@ internal static class CornerView
 
         go.SetActive(false);
         return view;
+    }
+
+    /// <summary>Keeps the resize button just inside the view's lower right corner.</summary>
+    internal sealed class ButtonOnViewCorner : Behaviour
+    {
+        public Camera? view;
+        public RectTransform? button;
+
+        public override void LateUpdate()
+        {
+            if (view == null || button == null) return;
+            var r = view.rect;
+            // Anchors as fractions of the canvas follow the window's shape as the camera's rectangle does.
+            var corner = new Vector2(r.x + r.width, r.y);
+            button.anchorMin = corner;
+            button.anchorMax = corner;
+            button.anchoredPosition = new Vector2(-8f, 8f);
+        }
     }
 }
