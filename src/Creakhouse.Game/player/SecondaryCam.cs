@@ -73,6 +73,8 @@ public class SecondaryCam : Behaviour
             yield return new WaitForSeconds(1f);
             if (timer != null) timer.text = levelTime.ToString(CultureInfo.InvariantCulture);
         }
+        // The 0 stays up for a second before the level ends, so the player sees the time run out.
+        yield return new WaitForSeconds(1f);
         var hud = GameObject.FindWithTag(Constant.TAG.HUD)?.GetComponent<HUD>();
         if (hud is { isLevelWon: true }) yield break;
         neighborController?.onLevelFailed();
