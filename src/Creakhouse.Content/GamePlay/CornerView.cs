@@ -20,7 +20,7 @@ internal static class CornerView
         cam.rect = Small;
         cam.depth = 1f;
         cam.fieldOfView = 70f;
-        cam.farClipPlane = 60f;
+        cam.farClipPlane = 30f;
         var view = go.AddComponent<SecondaryCam>();
         view.Cam = cam;
         view.neighborController = neighbour;

@@ -52,7 +52,7 @@ public static class RoomViews
         cam.rect = Corner;
         cam.depth = 2f;
         cam.fieldOfView = 75f;
-        cam.farClipPlane = 40f;
+        cam.farClipPlane = 25f;
         go.SetActive(false);
         return go;
     }
