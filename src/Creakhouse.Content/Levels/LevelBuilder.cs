@@ -111,6 +111,15 @@ internal sealed class LevelBuilder
         return this;
     }
 
+    /// <summary>The level switches the house's room cameras on: the neighbour's room shows in the top-left corner.</summary>
+    public LevelBuilder WatchRooms()
+    {
+        var go = new GameObject("RoomViewsOn");
+        go.transform.SetParent(root.transform, false);
+        go.AddComponent<GamePlay.RoomViewsOn>();
+        return this;
+    }
+
     /// <summary>The finished template, inactive until the spawner clones it.</summary>
     public LevelData Done()
     {

@@ -153,4 +153,25 @@ public class CornerViewTests : GamePlayHost
         Assert.False(kitchenCam.activeSelf);
         Assert.True(cams.CamArray[hall]!.activeSelf);
     }
+
+    [Fact]
+    public void In_level_three_the_corner_shows_the_room_the_neighbour_is_in_as_he_crosses_the_hall()
+    {
+        PlayLevel(3);
+        host.Step(2);
+        var group = SceneSearch.Named(RoomViews.GroupName)!;
+        Assert.True(group.activeInHierarchy);
+        var cams = group.GetComponent<EnemyCam>()!;
+        GameObject RoomCam(string room) => group.transform.Find(room + "/" + RoomViews.CameraName)!.gameObject;
+        // The neighbour starts in the living room and the grimling in the upstairs hallway: the room entered last shows.
+        Assert.True(RoomCam("LivingRoom").activeSelf || RoomCam("Hallway").activeSelf);
+        Assert.Equal(1, cams.CamArray.Count(c => c!.activeSelf));
+        Assert.Equal(2, Camera.allCameras.Count);
+
+        // He sets off after 10 s and crosses the hall to the kitchen.
+        host.RunUntil(() => RoomCam("EntranceHall").activeSelf, 25f, "the hall's camera as he enters the hall");
+        host.RunUntil(() => RoomCam("Kitchen").activeSelf, 25f, "the kitchen's camera as he enters the kitchen");
+        Assert.False(RoomCam("LivingRoom").activeSelf);
+        Assert.False(RoomCam("EntranceHall").activeSelf);
+    }
 }
