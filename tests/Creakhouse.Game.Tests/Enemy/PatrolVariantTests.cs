@@ -171,4 +171,43 @@ public class PatrolVariantTests : IDisposable
         host.Advance(6f);
         Assert.Equal(1, mover.actions);
     }
+
+    [Fact]
+    public void The_tractor_arriving_turns_the_cinematic_camera_to_father_and_hands_the_view_back_after_six_seconds()
+    {
+        TractorWayPointMovement tractor = null!;
+        GameObject dad = null!, focus = null!, cinematic = null!, levelParts = null!;
+        host.BuildScene(() =>
+        {
+            Boxes.Floor();
+            dad = new GameObject("Dad");
+            dad.SetActive(false);
+            focus = new GameObject("CamFocus");
+            var dadFocus = new GameObject("DadFocus") { transform = { position = new Vector3(4f, 1.5f, 2f) } };
+            var reset = new GameObject("ResetPoint") { transform = { position = new Vector3(-2f, 1f, 0f) } };
+            cinematic = new GameObject("Cinematic");
+            levelParts = new GameObject("LevelParts");
+            levelParts.SetActive(false);
+            var go = new GameObject("Tractor");
+            var agent = go.AddComponent<NavMeshAgent>();
+            agent.speed = 3f;
+            tractor = go.AddComponent<TractorWayPointMovement>();
+            tractor.navAgent = agent;
+            tractor.destination = new GameObject("Farm") { transform = { position = new Vector3(0f, 0f, 6f) } }.transform;
+            (tractor.myDad, tractor.camFocusPoint, tractor.myDadFocusPoint, tractor.cameraResetPoint, tractor.Cinematic, tractor.LevelParts) =
+                (dad, focus, dadFocus, reset, cinematic, levelParts);
+        });
+        host.RunUntil(() => dad.activeSelf, 5f, "the tractor arriving");
+        host.Advance(1.1f);
+        Assert.Equal(new Vector3(4f, 1.5f, 2f), focus.transform.position);
+        Assert.True(cinematic.activeSelf);
+        host.Advance(4.6f);
+        Assert.True(cinematic.activeSelf && !levelParts.activeSelf);
+        host.Advance(0.5f);
+        Assert.False(cinematic.activeSelf);
+        Assert.True(levelParts.activeSelf);
+        // The focus glides back to the reset point over 3 s from the fifth second.
+        host.Advance(2.5f);
+        Assert.Equal(new Vector3(-2f, 1f, 0f), focus.transform.position);
+    }
 }
