@@ -31,6 +31,7 @@ internal static class GamePlayScene
         var hud = HudLayout.Build(player.body, grimling);
         Hints.HintsHud.Install(hud);
         ThreatCueHud.Install(hud.hud.transform, neighbour);
+        CornerView.Build(hud.hud.transform, neighbour.GetComponent<NeighbourController>());
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
         PlayerSetup.Attach(new PlayerSetup.Scene

@@ -23,7 +23,9 @@ internal static class Level03
             // The grimling keeps the upstairs hallway, dancing at its far end.
             .Grimling(new Vector3(0f, Site.House.UpperY, -10.5f), 180f, 2f, true, false,
                 new MarkerSpot(new Vector3(0f, Site.House.UpperY, -10.5f), 180f, 5f),
-                new MarkerSpot(new Vector3(0f, Site.House.UpperY, -1.5f), 0f, 5f, Enemy_States.Dancing));
+                new MarkerSpot(new Vector3(0f, Site.House.UpperY, -1.5f), 0f, 5f, Enemy_States.Dancing))
+            // The room he is in shows in the corner, so the player can time the climb.
+            .WatchRooms();
         MissionPieces.OpenAtStart(level.Root, "MainDoor");
         return level.Done();
     }

@@ -101,6 +101,25 @@ internal sealed class LevelBuilder
         return this;
     }
 
+    /// <summary>The level shows the corner view from here, looking at that point, with a level timer when the time is above 0.</summary>
+    public LevelBuilder CornerView(Vector3 eye, Vector3 lookAt, int levelTime = 0)
+    {
+        var go = new GameObject("CornerViewShot");
+        go.transform.SetParent(root.transform, false);
+        go.transform.SetPositionAndRotation(eye, Quaternion.LookRotation(Vector3.Normalize(lookAt - eye), Vector3.UnitY));
+        go.AddComponent<GamePlay.CornerViewShot>().levelTime = levelTime;
+        return this;
+    }
+
+    /// <summary>The level switches the house's room cameras on: the neighbour's room shows in the top-left corner.</summary>
+    public LevelBuilder WatchRooms()
+    {
+        var go = new GameObject("RoomViewsOn");
+        go.transform.SetParent(root.transform, false);
+        go.AddComponent<GamePlay.RoomViewsOn>();
+        return this;
+    }
+
     /// <summary>The finished template, inactive until the spawner clones it.</summary>
     public LevelData Done()
     {

@@ -43,6 +43,7 @@ public static class House
         UpperFloor.Build(kit, root.transform);
         Basement.Build(kit, root.transform);
         kit.Finish();
+        RoomViews.Build(kit, root.transform);
 
         kit.Anchor(root.transform, HouseSpots.PlayerStart.Name, HouseSpots.PlayerStart.Position, HouseSpots.PlayerStart.Yaw);
         var moon = kit.Lamp(root.transform, "Moon", new Vector3(30f, 45f, 50f), LampKind.Moon, new Color(0.55f, 0.62f, 0.85f), 0.35f, 0f);

@@ -25,6 +25,7 @@ internal sealed class HouseKit
     public HouseKit(Transform doorways) => Doorways = doorways;
 
     public IReadOnlyList<WallBuilder> Walls => walls;
+    public IReadOnlyList<RoomBuilder> Rooms => rooms;
     public Mesh Cube => cube;
 
     // ---- objects -------------------------------------------------------------------------------

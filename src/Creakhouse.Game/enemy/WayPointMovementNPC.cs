@@ -41,16 +41,55 @@ public class WayPointMovementNPC : Behaviour
         if (route.Count > 0) Move(startDelay);
     }
 
-    /// <summary>Waits, then walks on to the next marker.</summary>
-    public void Move(float waitTime)
+    /// <summary>Waits, then walks on to the next marker; a stunned guard keeps waiting the same time over.</summary>
+    public void Move(float waitTime) => StartCoroutine(MoveSequence(waitTime));
+
+    IEnumerator MoveSequence(float waitTime)
     {
-        // The guards' walk along their markers comes with the patrol work; until then they stand.
+        yield return new WaitForSeconds(waitTime);
+        if (isDeactive) Move(waitTime);
+        else MoveToNextPosition();
     }
 
     /// <summary>Heads for the next marker of the route.</summary>
     public void MoveToNextPosition()
     {
-        // Comes with the patrol work, as Move does.
+        int n = wayPointsData.Count;
+        if (n == 0 || (npc_controller != null && npc_controller.stunned)) return;
+        int next;
+        if (nextLocation == n - 1 && isLoop) next = 0;
+        else if (nextLocation >= n - 1) return;
+        else next = Math.Max(nextLocation + 1, 0);
+        nextLocation = next;
+        var marker = wayPointsData[next];
+        if (marker == null) return;
+        var volume = marker.GetComponent<BoxCollider>();
+        if (volume != null) volume.enabled = true;
+        if (NavAgent != null) NavAgent.speed = marker.Navmesh_speed;
+        npc_animationcontroller?.ChangeAnimationState(marker.Animation_toReach_WayPoint);
+        FaceWalkingWay();
+        if (NavAgent != null && NavAgent.enabled) NavAgent.destination = marker.transform.position;
+    }
+
+    void FaceWalkingWay()
+    {
+        if (NPC_Obj != null) Tween.RotateTo(NPC_Obj, Vector3.Zero, new TweenOptions { time = 0.2f, space = Space.Self });
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Constant.TAG.WAY_POINT)) return;
+        int n = wayPointsData.Count;
+        if (nextLocation < 0 || nextLocation >= n) return;
+        var current = wayPointsData[nextLocation];
+        // Only the marker being headed for counts: the guards' routes cross one another.
+        if (current == null || current.gameObject != other.gameObject) return;
+        var volume = other.GetComponent<BoxCollider>();
+        if (volume != null) volume.enabled = false;
+        npc_animationcontroller?.ChangeAnimationState(current.Animation_OnReach_WayPoint);
+        if (NPC_Obj != null) Tween.RotateTo(NPC_Obj, current.transform.eulerAngles, new TweenOptions { time = 1f, space = Space.World });
+        // A one-marker route ends there: the guard stays.
+        if (n > 1) Move(current.waitTime);
     }
 
     public void Deactivate() => isDeactive = true;
@@ -66,7 +105,7 @@ public class WayPointMovementNPC : Behaviour
         if (NavAgent != null) NavAgent.speed = distract_wayPoint.Navmesh_speed;
         npc_animationcontroller?.ChangeAnimationState(distract_wayPoint.Animation_toReach_WayPoint);
         isDistracted = true;
-        if (NPC_Obj != null) Tween.MoveTo(NPC_Obj, Vector3.Zero, new TweenOptions { time = 0.2f, space = Space.Self });
+        FaceWalkingWay();
     }
 
     /// <summary>After an escape: the route starts again once the wait is over.</summary>

@@ -1,9 +1,12 @@
+using System.Globalization;
+
 namespace Creakhouse.Game;
 
 /// <summary>
 /// The picture-in-picture view in the top-left corner, which scripted reactions enlarge when
-/// something worth watching happens elsewhere in the house. The level timer it can also run
-/// comes with the cameras work; until then it only keeps the time it is given.
+/// something worth watching happens elsewhere in the house. It can also count a level down
+/// against the clock: the time is given first, and the count starts when the component is next
+/// enabled; a count that runs out fails the level unless it has been won meanwhile.
 /// </summary>
 public class SecondaryCam : Behaviour
 {
@@ -52,6 +55,30 @@ public class SecondaryCam : Behaviour
 
     /// <summary>The seconds the level timer will count down from.</summary>
     public void setLevelTimer(int plevelTime) => levelTime = plevelTime;
+
+    /// <summary>Seconds left on the level timer.</summary>
+    public int remainingTime => levelTime;
+
+    public override void OnEnable()
+    {
+        if (levelTime > 0) StartCoroutine(LevelTimer());
+    }
+
+    IEnumerator LevelTimer()
+    {
+        yield return new WaitForSeconds(1f);
+        while (levelTime > 0)
+        {
+            levelTime--;
+            yield return new WaitForSeconds(1f);
+            if (timer != null) timer.text = levelTime.ToString(CultureInfo.InvariantCulture);
+        }
+        // The 0 stays up for a second before the level ends, so the player sees the time run out.
+        yield return new WaitForSeconds(1f);
+        var hud = GameObject.FindWithTag(Constant.TAG.HUD)?.GetComponent<HUD>();
+        if (hud is { isLevelWon: true }) yield break;
+        neighborController?.onLevelFailed();
+    }
 
     void Stop(ref Coroutine? sequence)
     {

@@ -34,10 +34,19 @@ public class SecondaryViewTests : IDisposable
         Assert.InRange(rect.width, 0.31f, 0.49f);
         Assert.Equal(0f, rect.x);
 
-        // Turned back half-way, it heads for the corner only.
+        // Turned back half-way, it heads for the corner only: it never grows again on the way.
         view.resize();
         Assert.Same(min, view.expand.sprite);
-        host.Advance(2.5f);
+        float last = view.Cam.rect.width;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            host.Step();
+            var r = view.Cam.rect;
+            Assert.True(r.width <= last + 1e-6f, "the enlarging went on after the shrink began");
+            Assert.Equal(r.width, r.height);
+            Assert.Equal(1f, r.y + r.height, 4);
+            last = r.width;
+        }
         Assert.False(view.isResizing);
         Assert.Equal(new Rect(0f, 0.7f, 0.3f, 0.3f), view.Cam.rect);
         Assert.Contains("minimize", host.LogLines);
