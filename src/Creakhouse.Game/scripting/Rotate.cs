@@ -1,0 +1,10 @@
+namespace Creakhouse.Game;
+
+/// <summary>Turns steadily about its own axes.</summary>
+public class Rotate : Behaviour
+{
+    public Vector3 rotateAngle;
+    public float speed;
+
+    public override void Update() => transform.Rotate(rotateAngle * (Time.deltaTime * speed));
+}
