@@ -21,6 +21,7 @@ internal static class GamePlayScene
 
         var house = NightSetting.Build();
         Doors.HangAll(house);
+        NightAtmosphere.Build(house);
         NightSetting.Sound();
         var player = PlayerBody.Build();
         // Before the grimling, so that scene-wide lookups of the chase controller find the neighbour.
@@ -31,6 +32,7 @@ internal static class GamePlayScene
         var hud = HudLayout.Build(player.body, grimling);
         Hints.HintsHud.Install(hud);
         ThreatCueHud.Install(hud.hud.transform, neighbour);
+        NightAtmosphere.TintNeedle(hud.controls.gauge);
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
         PlayerSetup.Attach(new PlayerSetup.Scene
