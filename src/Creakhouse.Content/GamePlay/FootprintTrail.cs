@@ -8,7 +8,7 @@ namespace Creakhouse.Content.GamePlay;
 /// </summary>
 public static class FootprintTrail
 {
-    static readonly Color Faint = new(0.35f, 0.4f, 0.45f);
+    static readonly Color Faint = new(0.16f, 0.18f, 0.2f);
     static readonly Color Glow = new(0.45f, 0.95f, 1f);
 
     /// <summary>Prints every <paramref name="stride"/> metres from <paramref name="from"/> to <paramref name="to"/>, left and right in turn.</summary>
@@ -22,7 +22,7 @@ public static class FootprintTrail
         var dir = length > 1e-4f ? path / length : Vector3.UnitZ;
         float yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
-        var faint = new Material(Faint) { name = "Footprint", emission = new Color(0.06f, 0.08f, 0.1f) };
+        var faint = new Material(Faint) { name = "Footprint", emission = new Color(0.03f, 0.04f, 0.05f) };
         int count = Math.Max(1, (int)(length / stride) + 1);
         for (int i = 0; i < count; i++)
         {
@@ -30,7 +30,9 @@ public static class FootprintTrail
             blinking.footprints.Add(Print(trail.transform, "Footprint" + i, at, yaw, faint));
         }
         var glow = new Material(Glow) { name = "HighlightedFootstep", emission = Glow };
-        var lit = Print(trail.transform, "HighlightedFootstep", blinking.footprints[0].transform.position + new Vector3(0f, 0.005f, 0f), yaw, glow);
+        var lit = Print(trail.transform, "HighlightedFootstep", blinking.footprints[0].transform.position, yaw, glow);
+        // A little larger and thicker than the prints, so that it covers the one it stands on.
+        lit.transform.localScale = new Vector3(0.2f, 0.025f, 0.36f);
         blinking.highlightedFootstep = lit;
         return blinking;
     }

@@ -8,7 +8,8 @@ namespace Creakhouse.Content.Scenes;
 /// "AtmosphereView.Yard" (the sky at ten in the evening, thunder on its own cycle),
 /// ".Storm" (a flash every second and a half), ".StormNoSky" (the same without the sky),
 /// ".Flash" and ".NoFlash" (the thunder light held on or off), ".Dusk" (half past six),
-/// ".Trail" (a footprint trail to the pool, an outline breathing on a bucket).
+/// ".Trail" (a footprint trail to the pool, an outline breathing on a bucket), ".Gauge" (level 3
+/// with the neighbour brought close, for the danger gauge).
 /// </summary>
 internal static class AtmosphereViewsScene
 {
@@ -25,6 +26,7 @@ internal static class AtmosphereViewsScene
         SceneManager.Register(Prefix + "NoFlash", () => Build(NightAtmosphere.NightHour, Storm.HeldOff, sky: true));
         SceneManager.Register(Prefix + "Dusk", () => Build(18.5f, Storm.HeldOff, sky: true));
         SceneManager.Register(Prefix + "Trail", BuildTrail);
+        SceneManager.Register(Prefix + "Gauge", BuildGauge);
     }
 
     enum Storm { Natural, Often, HeldOn, HeldOff }
@@ -67,6 +69,14 @@ internal static class AtmosphereViewsScene
         _ = parts;
     }
 
+    static void BuildGauge()
+    {
+        Constant.CurrEP = 1;
+        Constant.ReplayLevel = 3;
+        GamePlay.GamePlayScene.Build();
+        new GameObject("BringNeighbourClose").AddComponent<BringNeighbourClose>();
+    }
+
     static void View(Vector3 at, Vector3 target)
     {
         var eye = new GameObject("ViewCamera") { tag = "MainCamera" };
@@ -93,5 +103,25 @@ internal sealed class ThunderEvery : Behaviour
         if (wait > 0f || thunder == null) return;
         wait = every;
         thunder.EnableThunderEffect();
+    }
+}
+
+/// <summary>Once the level stands, puts the neighbour a few steps in front of the player, facing him.</summary>
+internal sealed class BringNeighbourClose : Behaviour
+{
+    public float distance = 4f;
+    [NonSerialized] int frames;
+
+    public override void Update()
+    {
+        if (++frames != 5) return;
+        var player = GameObject.FindWithTag(Constant.TAG.PLAYER);
+        var neighbour = Object.FindObjectOfType<NeighbourController>();
+        if (player == null || neighbour == null) return;
+        var at = player.transform.position + player.transform.forward * distance;
+        var agent = neighbour.GetComponent<NavMeshAgent>();
+        if (agent != null) agent.Warp(at);
+        else neighbour.transform.position = at;
+        neighbour.transform.rotation = Quaternion.LookRotation(-player.transform.forward);
     }
 }
