@@ -38,7 +38,13 @@ internal sealed class SkyDrawing : IDisposable
         uniform vec3 weather;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // Cheap arithmetic hash: a software GL pays for every sin.
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(0.1031, 0.1030));
+            p += dot(p, p.yx + 33.33);
+            return fract((p.x + p.y) * p.x);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p), f = fract(p);
@@ -53,7 +59,11 @@ internal sealed class SkyDrawing : IDisposable
             float up = clamp(h, 0.0, 1.0);
             vec3 c = mix(horizon, zenith, sqrt(up));
             // Below the horizon the far ground fades into the fog.
-            if (h < 0.0) c = horizon * (1.0 - min(-h * 2.0, 0.35));
+            if (h < -0.02)
+            {
+                finalColor = vec4(horizon * (1.0 - min(-h * 2.0, 0.35)) + flash.rgb * flash.a * 0.18, 1.0);
+                return;
+            }
 
             float stars = weather.x;
             float cover = weather.y;
@@ -62,7 +72,7 @@ internal sealed class SkyDrawing : IDisposable
             if (cover > 0.0)
             {
                 vec2 q = plane * 0.9 + vec2(weather.z, weather.z * 0.4);
-                float n = noise(q) * 0.6 + noise(q * 2.3 + 7.1) * 0.3 + noise(q * 5.1 - 3.7) * 0.1;
+                float n = noise(q) * 0.65 + noise(q * 2.3 + 7.1) * 0.35;
                 cloud = smoothstep(1.0 - cover, 1.05 - cover * 0.55, n) * smoothstep(-0.02, 0.12, h);
             }
             if (stars > 0.0 && h > 0.0)
