@@ -7,7 +7,8 @@ namespace Creakhouse.Desktop;
 /// The sky behind the world: one screen-filling quad whose pixels look up their direction and shade a
 /// gradient from the horizon (the fog's colour) to the zenith, stars, the moon and sun, drifting clouds
 /// and the lightning that lights them. Drawn first in a camera's viewport, without depth, and only over
-/// the part of the view its surfaces may leave open.
+/// the part of the view its surfaces may leave open. The sky is soft, so it is shaded at half the
+/// viewport's size and stretched over it: a software GL pays per pixel shaded.
 /// </summary>
 internal sealed class SkyDrawing : IDisposable
 {
@@ -21,6 +22,17 @@ internal sealed class SkyDrawing : IDisposable
             gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
         }
         """;
+
+    const string BlitFragmentSource = """
+        #version 330
+        in vec2 ndc;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, ndc * 0.5 + 0.5).rgb, 1.0); }
+        """;
+
+    /// <summary>How many times smaller than the viewport the sky is shaded, in each direction.</summary>
+    const int Reduction = 2;
 
     // Directions are in the engine's frame (+Y up, +Z forward).
     const string FragmentSource = """
@@ -102,8 +114,9 @@ internal sealed class SkyDrawing : IDisposable
         }
         """;
 
-    Shader shader;
-    bool loaded;
+    Shader shader, blit;
+    RenderTexture2D target;
+    bool loaded, hasTarget;
     int forwardLoc, rightLoc, upLoc, zenithLoc, horizonLoc, sunColorLoc, sunDirLoc, moonDirLoc, flashLoc, weatherLoc;
 
     /// <summary>Draws the sky into the part (GL pixels) of the camera's viewport that the scissor is then kept to.</summary>
@@ -126,23 +139,56 @@ internal sealed class SkyDrawing : IDisposable
         Raylib.SetShaderValue(shader, flashLoc, new Vector4(f.r, f.g, f.b, sky.Flash), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, weatherLoc, new Vector3(sky.Stars, sky.CloudCover, sky.CloudOffset), ShaderUniformDataType.Vec3);
 
-        Rlgl.Scissor(x, y, width, height);
+        int w = Math.Max(1, view.Width / Reduction), h = Math.Max(1, view.Height / Reduction);
+        if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            hasTarget = true;
+        }
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
+
+        // The sky into the small picture: its part of the viewport, scaled down.
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.Viewport(0, 0, w, h);
+        float sx = (float)w / view.Width, sy = (float)h / view.Height;
+        Rlgl.Scissor((int)MathF.Floor((x - view.X) * sx), (int)MathF.Floor((y - view.Y) * sy), (int)MathF.Ceiling(width * sx) + 2, (int)MathF.Ceiling(height * sy) + 2);
         Raylib.BeginShaderMode(shader);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        Quad();
+        Raylib.EndShaderMode();
+        Rlgl.DisableFramebuffer();
+
+        // And stretched over the open part of the viewport.
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        Rlgl.Scissor(x, y, width, height);
+        Raylib.BeginShaderMode(blit);
+        Rlgl.SetTexture(target.Texture.Id);
+        Quad();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+    }
+
+    static void Quad()
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
     void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
@@ -153,6 +199,9 @@ internal sealed class SkyDrawing : IDisposable
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the sky shader did not compile; see raylib's messages above");
+        blit = Raylib.LoadShaderFromMemory(VertexSource, BlitFragmentSource);
+        if (!Raylib.IsShaderValid(blit) || blit.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the sky's stretching shader did not compile; see raylib's messages above");
         forwardLoc = Raylib.GetShaderLocation(shader, "camForward");
         rightLoc = Raylib.GetShaderLocation(shader, "camRight");
         upLoc = Raylib.GetShaderLocation(shader, "camUp");
@@ -168,7 +217,12 @@ internal sealed class SkyDrawing : IDisposable
 
     public void Dispose()
     {
-        if (loaded) Raylib.UnloadShader(shader);
-        loaded = false;
+        if (loaded)
+        {
+            Raylib.UnloadShader(shader);
+            Raylib.UnloadShader(blit);
+        }
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        loaded = hasTarget = false;
     }
 }
