@@ -33,6 +33,7 @@ internal static class GamePlayScene
         Hints.HintsHud.Install(hud);
         ThreatCueHud.Install(hud.hud.transform, neighbour);
         NightAtmosphere.TintNeedle(hud.controls.gauge);
+        NightAtmosphere.LightSwitch(house, hud.controls.items.transform);
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
         PlayerSetup.Attach(new PlayerSetup.Scene

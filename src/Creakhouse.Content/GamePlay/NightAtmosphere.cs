@@ -112,6 +112,66 @@ public static class NightAtmosphere
         power.SetActive(false);
     }
 
+    /// <summary>Where the living room's light switch sits on the wall by the hall, and the space before it where its button shows.</summary>
+    public static readonly Vector3 SwitchAt = new(-3.165f, Site.House.GroundY + 1.3f, -9.2f);
+    static readonly Vector3 SwitchReach = new(2.4f, 2.6f, 2.4f);
+
+    /// <summary>
+    /// The living room's wall switch: near it a button shows; pressing it puts the chandelier's light
+    /// out and on again and flips the rocker. The light moves to a child of the chandelier, so that
+    /// switching it off leaves the chandelier itself hanging there.
+    /// </summary>
+    public static LightInteraction? LightSwitch(GameObject house, Transform hudItems)
+    {
+        Light? lamp = null;
+        foreach (var l in house.GetComponentsInChildren<Light>(true))
+            if (l.gameObject.name == "Chandelier" && l.transform.parent != null && l.transform.parent.gameObject.name == "LivingRoom") { lamp = l; break; }
+        if (lamp == null) return null;
+        var lights = new GameObject("ChandelierLight");
+        lights.transform.SetParent(lamp.transform, false);
+        var light = lights.AddComponent<Light>();
+        light.type = lamp.type;
+        light.color = lamp.color;
+        light.intensity = lamp.intensity;
+        light.range = lamp.range;
+        light.spotAngle = lamp.spotAngle;
+        lamp.enabled = false;
+
+        var plate = new GameObject("LightSwitch");
+        plate.transform.position = SwitchAt;
+        Box(plate.transform, "Plate", Vector3.Zero, new Vector3(0.02f, 0.14f, 0.09f), new Color(0.85f, 0.83f, 0.78f));
+        var panel = new GameObject("Panel");
+        panel.transform.SetParent(plate.transform, false);
+        panel.transform.localPosition = new Vector3(-0.02f, 0f, 0f);
+        panel.transform.localRotation = Quaternion.Euler(-38f, 0f, 0f);
+        Box(panel.transform, "Rocker", Vector3.Zero, new Vector3(0.03f, 0.07f, 0.04f), new Color(0.95f, 0.94f, 0.9f));
+
+        var reach = plate.AddComponent<BoxCollider>();
+        reach.isTrigger = true;
+        reach.center = new Vector3(-SwitchReach.X * 0.5f, 0f, 0f);
+        reach.size = SwitchReach;
+
+        var sw = plate.AddComponent<LightInteraction>();
+        sw.lights = lights;
+        sw.panel = panel;
+        sw.isOn = true;
+        var button = HudStyle.Round("LightSwitchBtn", hudItems, "开关灯", "Light", KeyCode.L, null, new Vector2(1f, 0f), new Vector2(-450f, 120f), 100f, HudStyle.Control, active: false);
+        button.onClick.AddPersistentListener(sw, nameof(LightInteraction.lightOnOff));
+        sw.interactionBtn = button.gameObject;
+        return sw;
+    }
+
+    static void Box(Transform parent, string name, Vector3 at, Vector3 size, Color colour)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localScale = size;
+        var look = go.AddComponent<MeshRenderer>();
+        look.mesh = Primitives.Mesh(PrimitiveType.Cube);
+        look.sharedMaterial = new Material(colour) { name = name };
+    }
+
     /// <summary>Turns the gauge's needle from its own colour to red as it swings towards the red end.</summary>
     public static void TintNeedle(GameObject gauge)
     {

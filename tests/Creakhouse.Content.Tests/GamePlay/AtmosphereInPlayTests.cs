@@ -111,4 +111,34 @@ public class AtmosphereInPlayTests : GamePlayHost
         host.Advance(2f);
         Assert.InRange(rotate.speed, 3.9f, 4.1f);
     }
+
+    [Fact]
+    public void The_living_room_switch_shows_its_button_nearby_and_puts_the_chandelier_out_and_on_with_its_key()
+    {
+        Play();
+        var sw = Object.FindObjectOfType<LightInteraction>()!;
+        var light = sw.lights!.GetComponent<Light>()!;
+        var button = sw.interactionBtn!;
+        Assert.Contains(light, Light.allLights);
+        Assert.False(button.activeSelf);
+        Player.transform.position = new Vector3(NightAtmosphere.SwitchAt.X - 1f, Site.House.GroundY, NightAtmosphere.SwitchAt.Z);
+        host.Step(3);
+        Assert.True(button.activeSelf, "the switch's button shows beside it");
+        var chandelier = light.transform.parent!.gameObject;
+
+        host.Tap(KeyCode.L);
+        host.Advance(1.2f);
+        Assert.False(sw.isOn);
+        Assert.DoesNotContain(light, Light.allLights);
+        Assert.True(chandelier.activeInHierarchy, "the chandelier itself still hangs there");
+        Assert.Equal(30f, sw.panel!.transform.localEulerAngles.X, 0.5f);
+        host.Tap(KeyCode.L);
+        host.Advance(1.2f);
+        Assert.True(sw.isOn);
+        Assert.Contains(light, Light.allLights);
+
+        Player.transform.position = new Vector3(NightAtmosphere.SwitchAt.X - 5f, Site.House.GroundY, NightAtmosphere.SwitchAt.Z - 4f);
+        host.Step(3);
+        Assert.False(button.activeSelf);
+    }
 }
