@@ -7,7 +7,7 @@ namespace Creakhouse.Desktop;
 /// The sky behind the world: one screen-filling quad whose pixels look up their direction and shade a
 /// gradient from the horizon (the fog's colour) to the zenith, stars, the moon and sun, drifting clouds
 /// and the lightning that lights them. Drawn first in a camera's viewport, without depth, and only over
-/// the part of the view its surfaces may leave open. The sky is soft, so it is shaded at half the
+/// the part of the view its surfaces may leave open. The sky is soft, so it is shaded at a third of the
 /// viewport's size and stretched over it: a software GL pays per pixel shaded.
 /// </summary>
 internal sealed class SkyDrawing : IDisposable
@@ -32,7 +32,7 @@ internal sealed class SkyDrawing : IDisposable
         """;
 
     /// <summary>How many times smaller than the viewport the sky is shaded, in each direction.</summary>
-    const int Reduction = 2;
+    const int Reduction = 3;
 
     // Directions are in the engine's frame (+Y up, +Z forward).
     const string FragmentSource = """
@@ -92,7 +92,7 @@ internal sealed class SkyDrawing : IDisposable
                 vec2 cell = floor(plane * 38.0);
                 vec2 at = fract(plane * 38.0) - 0.5;
                 float r = hash(cell);
-                float star = step(0.985, r) * smoothstep(0.18, 0.0, length(at)) * (0.5 + 0.5 * fract(r * 97.0));
+                float star = step(0.985, r) * smoothstep(0.3, 0.0, length(at)) * (0.5 + 0.5 * fract(r * 97.0));
                 c += vec3(0.9, 0.92, 1.0) * star * stars * (1.0 - cloud) * smoothstep(0.0, 0.25, h);
             }
             float m = dot(dir, normalize(moonDir));
