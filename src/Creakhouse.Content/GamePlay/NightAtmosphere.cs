@@ -13,8 +13,8 @@ public static class NightAtmosphere
     /// <summary>The hour the missions play at.</summary>
     public const float NightHour = 22f;
 
-    /// <summary>The outdoors the thunder's volume covers: the grounds around the house, the field beyond.</summary>
-    static readonly Vector3 OutdoorCentre = new(0f, 6f, 6f), OutdoorSize = new(90f, 14f, 70f);
+    /// <summary>The outdoors the thunder's volume covers: the back yard behind the house and the field beyond.</summary>
+    public static readonly Vector3 OutdoorCentre = new(0f, 6f, 20.1f), OutdoorSize = new(80f, 14f, 39.8f);
 
     public sealed class Parts
     {

@@ -69,6 +69,16 @@ public class AtmosphereInPlayTests : GamePlayHost
         host.RunUntil(() => thunder.IsInvoking(nameof(ExteriorEffect.EnableThunderEffect)), 5f, "the flash's end");
         Assert.False(light.activeSelf);
         Assert.Equal(0f, Sky.View().Flash);
+
+        // Out in the back yard the storm's far rumble joins in; back in the house it stops.
+        var air = thunder.transform.GetChild(0).gameObject;
+        Assert.False(air.activeSelf);
+        Player.transform.position = new Vector3(3f, 0f, 10f);
+        host.Step(3);
+        Assert.True(air.activeSelf);
+        Player.transform.position = new Vector3(0f, Site.House.GroundY, -12f);
+        host.Step(3);
+        Assert.False(air.activeSelf);
     }
 
     [Fact]
