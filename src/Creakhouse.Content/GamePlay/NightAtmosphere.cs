@@ -155,7 +155,7 @@ public static class NightAtmosphere
         sw.lights = lights;
         sw.panel = panel;
         sw.isOn = true;
-        var button = HudStyle.Round("LightSwitchBtn", hudItems, "开关灯", "Light", KeyCode.L, null, new Vector2(1f, 0f), new Vector2(-450f, 120f), 100f, HudStyle.Control, active: false);
+        var button = HudStyle.Round("LightSwitchBtn", hudItems, "开关", "Light", KeyCode.L, null, new Vector2(1f, 0f), new Vector2(-450f, 120f), 100f, HudStyle.Control, active: false);
         button.onClick.AddPersistentListener(sw, nameof(LightInteraction.lightOnOff));
         sw.interactionBtn = button.gameObject;
         return sw;
