@@ -9,7 +9,8 @@ namespace Creakhouse.Content.Scenes;
 /// ".Storm" (a flash every second and a half), ".StormNoSky" (the same without the sky),
 /// ".Flash" and ".NoFlash" (the thunder light held on or off), ".Dusk" (half past six),
 /// ".Trail" (a footprint trail to the pool, an outline breathing on a bucket), ".Gauge" (level 3
-/// with the neighbour brought close, for the danger gauge).
+/// with the neighbour brought close, for the danger gauge), ".Switch" (the player at the living
+/// room's light switch, which puts the chandelier out after a second).
 /// </summary>
 internal static class AtmosphereViewsScene
 {
@@ -27,6 +28,7 @@ internal static class AtmosphereViewsScene
         SceneManager.Register(Prefix + "Dusk", () => Build(18.5f, Storm.HeldOff, sky: true));
         SceneManager.Register(Prefix + "Trail", BuildTrail);
         SceneManager.Register(Prefix + "Gauge", BuildGauge);
+        SceneManager.Register(Prefix + "Switch", BuildSwitch);
     }
 
     enum Storm { Natural, Often, HeldOn, HeldOff }
@@ -77,6 +79,14 @@ internal static class AtmosphereViewsScene
         new GameObject("BringNeighbourClose").AddComponent<BringNeighbourClose>();
     }
 
+    static void BuildSwitch()
+    {
+        Constant.CurrEP = 1;
+        Constant.ReplayLevel = 3;
+        GamePlay.GamePlayScene.Build();
+        new GameObject("StandAtSwitch").AddComponent<StandAtSwitch>();
+    }
+
     static void View(Vector3 at, Vector3 target)
     {
         var eye = new GameObject("ViewCamera") { tag = "MainCamera" };
@@ -123,5 +133,26 @@ internal sealed class BringNeighbourClose : Behaviour
         if (agent != null) agent.Warp(at);
         else neighbour.transform.position = at;
         neighbour.transform.rotation = Quaternion.LookRotation(-player.transform.forward);
+    }
+}
+
+/// <summary>Once the level stands, puts the player before the living room's switch, looking at it, and switches the light off a second later.</summary>
+internal sealed class StandAtSwitch : Behaviour
+{
+    [NonSerialized] int frames;
+
+    public override void Update()
+    {
+        frames++;
+        var sw = Object.FindObjectOfType<LightInteraction>();
+        var player = GameObject.FindWithTag(Constant.TAG.PLAYER);
+        if (sw == null || player == null) return;
+        if (frames == 5)
+        {
+            var at = NightAtmosphere.SwitchAt;
+            player.transform.position = new Vector3(at.X - 1.6f, Site.House.GroundY, at.Z - 1.2f);
+            player.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(1.6f, 0f, 1.2f)));
+        }
+        if (frames == 65 && sw.isOn) sw.lightOnOff();
     }
 }
