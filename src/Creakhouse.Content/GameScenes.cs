@@ -19,6 +19,7 @@ public static class GameScenes
         SceneManager.Register(Scenes.EnemyShowcaseScene.EmptyName, Scenes.EnemyShowcaseScene.BuildEmpty);
         Scenes.HouseViewsScene.RegisterAll();
         Scenes.CornerViewShowcase.Register();
+        Scenes.AtmosphereViewsScene.RegisterAll();
         SceneManager.Register(Scenes.ToolsShowcase.Tray, Scenes.ToolsShowcase.BuildTray);
         SceneManager.Register(Scenes.ToolsShowcase.Keypad, Scenes.ToolsShowcase.BuildKeypad);
         Scenes.CinematicsShowcaseScene.RegisterAll();

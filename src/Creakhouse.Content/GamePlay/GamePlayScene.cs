@@ -21,6 +21,7 @@ internal static class GamePlayScene
 
         var house = NightSetting.Build();
         Doors.HangAll(house);
+        NightAtmosphere.Build(house);
         NightSetting.Sound();
         var player = PlayerBody.Build();
         // Before the grimling, so that scene-wide lookups of the chase controller find the neighbour.
@@ -32,6 +33,8 @@ internal static class GamePlayScene
         Hints.HintsHud.Install(hud);
         ThreatCueHud.Install(hud.hud.transform, neighbour);
         CornerView.Build(hud.hud.transform, neighbour.GetComponent<NeighbourController>());
+        NightAtmosphere.TintNeedle(hud.controls.gauge);
+        NightAtmosphere.LightSwitch(house, hud.controls.items.transform);
         player.movement.joystick = hud.controls.joystick;
         player.look.lookControl = hud.controls.lookArea;
         PlayerSetup.Attach(new PlayerSetup.Scene

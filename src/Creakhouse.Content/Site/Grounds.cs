@@ -273,7 +273,9 @@ internal static class Grounds
         kit.Box(t, "Door", new Vector3(-24.4f, 0.3f, 30.78f), new Vector3(-23.6f, 2.1f, 30.8f), p.DarkWood, solid: false);
 
         var rotor = kit.Group(t, "Rotor", new Vector3(-24f, 11.8f, 30.7f));
-        var r = rotor.transform;
+        // The turning part, its own object so that a "Fans" spinner leaves the rotor's mount alone.
+        var fans = kit.Group(rotor.transform, "Fans", rotor.transform.position);
+        var r = fans.transform;
         var sphere = Primitives.Mesh(PrimitiveType.Sphere);
         kit.Shape(r, "Hub", sphere, p.DarkWood, Vector3.Zero, Quaternion.Identity, new Vector3(0.5f));
         kit.Piece(r, "Shaft", new Vector3(-0.08f, -0.08f, 0f), new Vector3(0.08f, 0.08f, 0.2f), p.DarkMetal, solid: false);

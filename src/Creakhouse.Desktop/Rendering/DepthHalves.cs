@@ -97,6 +97,13 @@ internal sealed class DepthHalves
         }
     }
 
+    /// <summary>
+    /// The part of a camera's viewport (GL pixels) that surfaces may leave open, where the sky shows: for
+    /// the prepared camera the box the depth picture found, for any other its whole viewport.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) OpenArea(CameraView view, bool prepared) =>
+        prepared ? (openX, openY, openW, openH) : (view.X, view.Y, view.Width, view.Height);
+
     /// <summary>GL's own depth range again, as raylib expects it.</summary>
     public void EndFrame()
     {

@@ -226,7 +226,7 @@ internal sealed class FigureBatches : IDisposable
             var mat = r.sharedMaterial ?? StaticBatches.Fallback;
             var mesh = r.mesh!;
             var root = r.transform.root;
-            if (mat.transparent || ReferenceEquals(root, r.transform) || mesh.vertices.Length > MaxMeshVertices
+            if (mat.transparent || ReferenceEquals(root, r.transform) || mesh.vertices.Length > MaxMeshVertices || mat.HasProperty(MeshDrawing.OutlineProperty)
                 || mesh.normals.Length != mesh.vertices.Length)
             {
                 solo.Add(r);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Material = Creakhouse.Engine.Material;
+using Color = Creakhouse.Engine.Color;
 
 namespace Creakhouse.Desktop;
 
@@ -148,6 +149,37 @@ internal sealed unsafe class MeshDrawing
         DrawCalls += parts.Length;
         trianglesSinceFlush += gpu.TriangleCount;
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        if (!mat.transparent) DrawOutline(gpu, mat, model, program);
+    }
+
+    /// <summary>The material float that asks for an outline: its width in the mesh's own units.</summary>
+    public const string OutlineProperty = "_Outline";
+    static readonly Color OutlineColour = new(1f, 0.82f, 0.25f);
+
+    /// <summary>
+    /// An outline of the width the material asks for: the mesh again, grown about its centre and drawn
+    /// inside out in a flat glow, so that only the rim around the object shows.
+    /// </summary>
+    void DrawOutline(GpuMesh gpu, Material mat, in Matrix4x4 model, LightingProgram program)
+    {
+        float width = mat.GetFloat(OutlineProperty);
+        if (width <= 0f) return;
+        float grow = 1f + 2f * width;
+        var grown = Raymath.MatrixMultiply(Raymath.MatrixScale(grow, grow, grow), model);
+        program.SetMaterial(new Color(0f, 0f, 0f, 1f), OutlineColour, false);
+        Rlgl.SetUniformMatrix(program.MvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(grown, view.View), view.Projection));
+        Rlgl.SetUniformMatrix(program.ModelLoc, grown);
+        Rlgl.EnableTexture(whiteTexture.Id);
+        Rlgl.SetCullFace(0);
+        var parts = gpu.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Rlgl.EnableVertexArray(parts[i].VaoId);
+            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
+        }
+        Rlgl.SetCullFace(1);
+        DrawCalls += parts.Length;
+        trianglesSinceFlush += gpu.TriangleCount;
     }
 
     /// <summary>Leaves GL as raylib expects it after a run of draws.</summary>

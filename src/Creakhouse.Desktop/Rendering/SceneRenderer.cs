@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly BatchGathering gathering;
     readonly DepthHalves depth = new();
     readonly CameraView view = new();
+    readonly SkyDrawing sky = new();
     readonly MeshDrawing draws;
     int frame;
 
@@ -226,6 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
         depth.ClearView(cam, view, prepared: ahead);
+        DrawSky(scene, cam, ahead);
 
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
@@ -267,8 +269,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>The sky behind everything of a camera that shows it.</summary>
+    void DrawSky(RenderView scene, Camera cam, bool ahead)
+    {
+        if (!scene.ShowsSky(cam)) return;
+        var (x, y, w, h) = depth.OpenArea(view, ahead);
+        sky.Draw(scene.Sky, cam, view, x, y, w, h);
+    }
+
     public void Dispose()
     {
+        sky.Dispose();
         gathering.Finish();
         batches.Dispose();
         figures.Dispose();

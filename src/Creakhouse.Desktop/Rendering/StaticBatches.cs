@@ -202,7 +202,8 @@ internal sealed class StaticBatches : IDisposable
             var mesh = r.mesh;
             if (mesh is null || mesh.vertices.Length == 0) continue;
             var mat = r.sharedMaterial ?? Fallback;
-            if (mat.transparent || st.Mover || st.Evictions >= MaxEvictions || ColourKeepsChanging(mat))
+            // An outlined surface is drawn on its own: its outline is a second draw of its mesh.
+            if (mat.transparent || st.Mover || st.Evictions >= MaxEvictions || ColourKeepsChanging(mat) || mat.HasProperty(MeshDrawing.OutlineProperty))
             {
                 drawnAlone.Add(r);
                 continue;

@@ -35,6 +35,13 @@ public sealed class RenderView
     /// <summary>Particle systems that are switched on and active.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => ParticleSystem.Active;
 
+    /// <summary>The sky the cameras show behind the world, if the scene has one.</summary>
+    public SkyView Sky => TimeOfDaySky.current is { } sky && sky.isActiveAndEnabled ? sky.View() : default;
+
+    /// <summary>Whether the sky is drawn into that camera (it clears its colour and the sky is not kept to another camera).</summary>
+    public bool ShowsSky(Camera cam) =>
+        TimeOfDaySky.current is { } sky && sky.isActiveAndEnabled && !cam.clearDepthOnly && (sky.targetCamera is null || ReferenceEquals(sky.targetCamera, cam));
+
     /// <summary>Lays the UI out as it stands now and returns its elements in drawing order.</summary>
     public UIView PrepareUI()
     {

@@ -44,6 +44,17 @@ public class TimeOfDaySky : Behaviour
     public float sunHeading = -30f;
     /// <summary>Keys in increasing hour between 0 and 24; the day wraps from the last to the first.</summary>
     public SkyKey[] keys = DefaultKeys();
+    /// <summary>How much of the dome the clouds cover, 0 to 1.</summary>
+    public float cloudCover = 0.5f;
+    /// <summary>How fast the clouds drift, in dome units a second.</summary>
+    public float cloudDrift = 0.01f;
+    /// <summary>A light whose flashes (lightning) also light the dome and its clouds while it is on.</summary>
+    public Light? flashLight;
+
+    [NonSerialized] float drift;
+
+    /// <summary>The sky last switched on; the one a renderer draws.</summary>
+    internal static TimeOfDaySky? current;
 
     /// <summary>The time of day in hours, wrapped into [0, 24).</summary>
     public float timeline
@@ -115,8 +126,39 @@ public class TimeOfDaySky : Behaviour
     /// <summary>Height of the sun above the horizon in degrees, 0 at 6:00 and 18:00, 90 at noon.</summary>
     public static float SunElevation(float hour) => Mathf.Repeat(hour - 6f, 24f) / 12f * 180f;
 
-    public override void OnEnable() => Apply();
-    public override void LateUpdate() => Apply();
+    public override void OnEnable()
+    {
+        current = this;
+        Apply();
+    }
+
+    public override void OnDisable()
+    {
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    public override void LateUpdate()
+    {
+        drift += Time.deltaTime * cloudDrift;
+        Apply();
+    }
+
+    /// <summary>Brightness of the flash light now: its intensity while it is on, else 0.</summary>
+    public float flash => flashLight is not null && flashLight.isActiveAndEnabled ? MathF.Max(0f, flashLight.intensity) : 0f;
+
+    /// <summary>What the dome shows at the current hour.</summary>
+    public SkyView View()
+    {
+        var key = Evaluate(hours);
+        float lum = key.sky.r * 0.3f + key.sky.g * 0.59f + key.sky.b * 0.11f;
+        var horizon = driveFog ? key.fog : RenderSettings.fogColor;
+        var zenith = new Color(key.sky.r * 0.55f, key.sky.g * 0.6f, key.sky.b * 0.8f);
+        Vector3 sunDir = sun is not null ? -sun.transform.forward : Vector3.Transform(-Vector3.UnitZ, Quaternion.Euler(SunElevation(hours), sunHeading, 0f));
+        Vector3 moonDir = moon is not null ? -moon.transform.forward : Vector3.Transform(-Vector3.UnitZ, Quaternion.Euler(SunElevation(hours + 12f), sunHeading + 180f, 0f));
+        var flashColor = flashLight is not null ? flashLight.color : Color.White;
+        return new SkyView(true, zenith, horizon, key.sunColor, sunDir, moonDir,
+            Mathf.Clamp01(1f - lum * 9f), Mathf.Clamp01(cloudCover), drift, flashColor, flash);
+    }
 
     /// <summary>Sets the cameras, lights and atmosphere for the current hour.</summary>
     public void Apply()
@@ -147,4 +189,33 @@ public class TimeOfDaySky : Behaviour
             moon.transform.rotation = Quaternion.Euler(SunElevation(hours + 12f), sunHeading + 180f, 0f);
         }
     }
+}
+
+/// <summary>The dome of one frame, read-only: its gradient, sun and moon, stars, clouds and lightning.</summary>
+public readonly struct SkyView
+{
+    public SkyView(bool present, Color zenith, Color horizon, Color sunColor, Vector3 sunDirection, Vector3 moonDirection,
+        float stars, float cloudCover, float cloudOffset, Color flashColor, float flash)
+    {
+        Present = present; Zenith = zenith; Horizon = horizon; SunColor = sunColor;
+        SunDirection = sunDirection; MoonDirection = moonDirection; Stars = stars;
+        CloudCover = cloudCover; CloudOffset = cloudOffset; FlashColor = flashColor; Flash = flash;
+    }
+
+    /// <summary>False when the scene has no sky: the cameras show their background colour.</summary>
+    public bool Present { get; }
+    public Color Zenith { get; }
+    /// <summary>The colour at the horizon, the fog's, so the far world melts into the sky.</summary>
+    public Color Horizon { get; }
+    public Color SunColor { get; }
+    /// <summary>Towards the sun and the moon, in the world's frame.</summary>
+    public Vector3 SunDirection { get; }
+    public Vector3 MoonDirection { get; }
+    /// <summary>How bright the stars are, 0 by day.</summary>
+    public float Stars { get; }
+    public float CloudCover { get; }
+    public float CloudOffset { get; }
+    public Color FlashColor { get; }
+    /// <summary>Lightning now, 0 when there is none.</summary>
+    public float Flash { get; }
 }

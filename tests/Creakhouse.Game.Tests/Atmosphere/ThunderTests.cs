@@ -38,4 +38,41 @@ public class ThunderTests : IDisposable
         Assert.Contains(switches, new[] { 2, 4, 6, 8 });
         Assert.False(thunder.showThunderEffect);
     }
+
+    [Fact]
+    public void A_draw_of_three_steps_becomes_four_and_the_light_ends_off()
+    {
+        int seed = 0;
+        for (; seed < 10000; seed++)
+        {
+            Random.InitState(seed);
+            if (Random.Range(2, 8) == 3) break;
+        }
+        ExteriorEffect thunder = null!;
+        GameObject light = null!;
+        host.BuildScene(() =>
+        {
+            thunder = new GameObject("Thunder").AddComponent<ExteriorEffect>();
+            light = new GameObject("Flash");
+            light.SetActive(false);
+            thunder.thunderLigt = light;
+        });
+        host.Step();
+        // Out of turn, as the menu asks for one; the cycle's own flash is put off.
+        thunder.CancelInvoke(nameof(ExteriorEffect.EnableThunderEffect));
+        thunder.showThunderEffect = true;
+        Random.InitState(seed);
+        var states = new List<bool>();
+        bool? last = null;
+        // Until the sequence has scheduled the next flash, that is until its last step is over.
+        for (int i = 0; i < 3 * 60 && !thunder.IsInvoking(nameof(ExteriorEffect.EnableThunderEffect)); i++)
+        {
+            host.Step();
+            if (last != light.activeSelf) states.Add(light.activeSelf);
+            last = light.activeSelf;
+        }
+        Assert.Equal(4f, thunder.thunderIterations);
+        Assert.Equal(new[] { true, false, true, false }, states);
+        Assert.False(light.activeSelf);
+    }
 }
