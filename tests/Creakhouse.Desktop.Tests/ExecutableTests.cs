@@ -8,7 +8,7 @@ public partial class ExecutableTests : IDisposable
     readonly string data = GameProcess.TempDir();
     public void Dispose() { try { Directory.Delete(data, true); } catch (IOException) { } }
 
-    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([0-9.]+) wall_ms=(\d+) avg_fps=([0-9.]+)$")]
+    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([0-9.]+) wall_ms=(\d+) avg_fps=([0-9.]+) steady_fps=([0-9.]+)$")]
     private static partial Regex ReportLine();
 
     static Match OnlyReport(GameProcess.Result r)
@@ -32,6 +32,20 @@ public partial class ExecutableTests : IDisposable
         var bySeconds = GameProcess.Run(new[] { "--headless", "--scene", "Demo", "--seconds", "0.5", "--data-dir", data });
         Assert.True(bySeconds.Code == 0, bySeconds.Errors);
         Assert.Equal("30", OnlyReport(bySeconds).Groups[1].Value);
+    }
+
+    [Fact]
+    public void The_summary_adds_the_steady_rate_once_frames_after_loading_ran()
+    {
+        // A mission of 120 frames: the load and the first frame are left out, the rest are counted.
+        var mission = GameProcess.Run(new[] { "--headless", "--episode", "1", "--level", "2", "--frames", "120", "--data-dir", data });
+        Assert.True(mission.Code == 0, mission.Errors);
+        var m = OnlyReport(mission);
+        Assert.True(double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture) > 0, "no steady rate: " + mission.Output);
+
+        // One frame is all loading: nothing steady to report.
+        var one = GameProcess.Run(new[] { "--headless", "--episode", "1", "--level", "2", "--frames", "1", "--data-dir", data });
+        Assert.Equal("0", OnlyReport(one).Groups[5].Value);
     }
 
     public static TheoryData<string> BadLines => new() { "--bogus", "--frames x", "--size 10", "--headless --screenshot a.png" };

@@ -7,7 +7,7 @@ internal sealed class DesktopWindow : IDisposable
 {
     readonly EngineHost engine;
     bool fullScreen;
-    readonly int commandLineCap;
+    readonly int? commandLineCap;
 
     public DesktopWindow(EngineHost engine, int width, int height, bool startFullScreen, bool msaa, int? maxFps)
     {
@@ -21,7 +21,7 @@ internal sealed class DesktopWindow : IDisposable
         // Esc is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
-        commandLineCap = maxFps ?? 0;
+        commandLineCap = maxFps;
         if (startFullScreen) SetFullScreen(true);
         Screen.fullScreen = fullScreen;
         SyncScreen();
@@ -53,8 +53,11 @@ internal sealed class DesktopWindow : IDisposable
             DesktopSettings.RememberWindow(Screen.width, Screen.height, fullScreen);
         }
         engine.SetFocused(Raylib.IsWindowFocused());
-        FrameCap = Application.targetFrameRate > 0 ? Application.targetFrameRate : commandLineCap;
+        FrameCap = ChooseCap(commandLineCap, Application.targetFrameRate);
     }
+
+    /// <summary>--max-fps wins over any rate the game asks for (0 lifts every cap); without it the game's own, else none.</summary>
+    public static int ChooseCap(int? commandLine, int gameTarget) => commandLine ?? (gameTarget > 0 ? gameTarget : 0);
 
     /// <summary>Frames per second to keep to, 0 for as many as the machine gives.</summary>
     public int FrameCap { get; private set; }
