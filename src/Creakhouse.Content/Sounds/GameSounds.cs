@@ -182,19 +182,49 @@ public static class GameSounds
         }
     }
 
+    /// <summary>Whether this process read the set from the data folder rather than making it.</summary>
+    public static bool LoadedFromCache { get; private set; }
+
+    /// <summary>
+    /// What the cached set was made by: any change to the recipes or the synthesis (both compiled
+    /// into these assemblies) rebuilds it.
+    /// </summary>
+    internal static string RecipeVersion =>
+        typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId + "/" + typeof(Signal).Assembly.ManifestModule.ModuleVersionId + "/" + Recipes.Length;
+
     /// <summary>Synthesizes every sound unless that was done already in this process.</summary>
-    public static void LoadAll()
+    public static void LoadAll() => LoadAll(null);
+
+    /// <summary>
+    /// Makes every sound unless that was done already in this process: read from the cache in
+    /// <paramref name="cacheFolder"/> when it holds this version, else synthesized and saved there
+    /// there. Null keeps nothing on disk.
+    /// </summary>
+    public static void LoadAll(string? cacheFolder)
     {
         if (Volatile.Read(ref clips) is not null) return;
         lock (gate)
         {
             if (clips is not null) return;
-            clips = Synthesize();
+            var made = LoadOrMake(cacheFolder is null ? null : Path.Combine(cacheFolder, SoundCache.FileName), RecipeVersion, out bool cached);
+            LoadedFromCache = cached;
+            clips = made;
         }
     }
 
-    /// <summary>Starts the synthesis on a worker thread, for a splash screen to cover it; Get waits for it to finish.</summary>
-    public static Task BeginLoading() => Task.Run(LoadAll);
+    /// <summary>The set from the cache file at <paramref name="path"/>, or made and written there (a few milliseconds).</summary>
+    internal static Dictionary<string, AudioClip> LoadOrMake(string? path, string version, out bool fromCache)
+    {
+        var read = path is null ? null : SoundCache.TryRead(path, version, Names);
+        fromCache = read is not null;
+        if (read is not null) return read;
+        var made = Synthesize();
+        if (path is not null) SoundCache.Write(path, version, made.Values);
+        return made;
+    }
+
+    /// <summary>Starts making the set on a worker thread, for a splash screen to cover it; Get waits for it to finish.</summary>
+    public static Task BeginLoading(string? cacheFolder = null) => Task.Run(() => LoadAll(cacheFolder));
 
     /// <summary>The clip of a name (synthesizing the set on first use).</summary>
     public static AudioClip Get(string name)
