@@ -35,6 +35,23 @@ public partial class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_sounds_are_kept_in_the_data_folder_and_a_damaged_cache_is_made_again()
+    {
+        string[] mission = { "--headless", "--episode", "1", "--level", "1", "--frames", "2", "--data-dir", data };
+        string cache = Path.Combine(data, "cache", "sounds.bin");
+        var first = GameProcess.Run(mission);
+        Assert.True(first.Code == 0, first.Errors);
+        Assert.True(File.Exists(cache), "no sound cache after a mission");
+        long size = new FileInfo(cache).Length;
+
+        File.WriteAllText(cache, "something else");
+        var again = GameProcess.Run(mission);
+        Assert.True(again.Code == 0, again.Errors);
+        OnlyReport(again);
+        Assert.Equal(size, new FileInfo(cache).Length);
+    }
+
+    [Fact]
     public void The_summary_adds_the_steady_rate_once_frames_after_loading_ran()
     {
         // A mission of 120 frames: the load and the first frame are left out, the rest are counted.

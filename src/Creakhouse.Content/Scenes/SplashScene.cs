@@ -15,7 +15,7 @@ internal static class SplashScene
 
     public static void Build()
     {
-        var sounds = GameSounds.BeginLoading(Path.Combine(Application.persistentDataPath, "cache"));
+        var sounds = GameSounds.BeginLoading();
         var pictures = FrontEndArt.BeginPainting();
 
         var root = new GameObject("Splash");

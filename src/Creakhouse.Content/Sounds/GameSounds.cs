@@ -192,8 +192,14 @@ public static class GameSounds
     internal static string RecipeVersion =>
         typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId + "/" + typeof(Signal).Assembly.ManifestModule.ModuleVersionId + "/" + Recipes.Length;
 
-    /// <summary>Synthesizes every sound unless that was done already in this process.</summary>
-    public static void LoadAll() => LoadAll(null);
+    /// <summary>
+    /// Where the executable keeps the made set between runs (its data folder's cache); null, as in
+    /// tests, makes it afresh in every process and keeps nothing on disk.
+    /// </summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>Makes every sound unless that was done already in this process, through the cache in <see cref="CacheFolder"/>.</summary>
+    public static void LoadAll() => LoadAll(CacheFolder);
 
     /// <summary>
     /// Makes every sound unless that was done already in this process: read from the cache in
@@ -224,7 +230,7 @@ public static class GameSounds
     }
 
     /// <summary>Starts making the set on a worker thread, for a splash screen to cover it; Get waits for it to finish.</summary>
-    public static Task BeginLoading(string? cacheFolder = null) => Task.Run(() => LoadAll(cacheFolder));
+    public static Task BeginLoading() => Task.Run(LoadAll);
 
     /// <summary>The clip of a name (synthesizing the set on first use).</summary>
     public static AudioClip Get(string name)

@@ -63,6 +63,8 @@ internal static class DesktopHost
             if (noDisplay is not null) return Refuse(noDisplay, 1);
         }
 
+        // The made sounds are kept in the data folder, so that later runs start without making them.
+        Creakhouse.Content.Sounds.GameSounds.CacheFolder = Path.Combine(dataDir, "cache");
         var engine = new EngineHost(new EngineOptions
         {
             DataDir = dataDir,
