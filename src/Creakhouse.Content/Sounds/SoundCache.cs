@@ -95,7 +95,7 @@ internal static class SoundCache
     }
 
     /// <summary>FNV-1a over 8-byte words: enough to notice a cut or damaged file, and fast.</summary>
-    static ulong Checksum(ReadOnlySpan<byte> bytes)
+    internal static ulong Checksum(ReadOnlySpan<byte> bytes)
     {
         ulong h = 14695981039346656037UL;
         var words = MemoryMarshal.Cast<byte, ulong>(bytes);

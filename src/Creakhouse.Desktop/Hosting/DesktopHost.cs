@@ -63,8 +63,9 @@ internal static class DesktopHost
             if (noDisplay is not null) return Refuse(noDisplay, 1);
         }
 
-        // The made sounds are kept in the data folder, so that later runs start without making them.
+        // The made sounds and pictures are kept in the data folder, so that later runs start without making them.
         Creakhouse.Content.Sounds.GameSounds.CacheFolder = Path.Combine(dataDir, "cache");
+        Creakhouse.Content.Art.FrontEndArt.CacheFolder = Path.Combine(dataDir, "cache");
         var engine = new EngineHost(new EngineOptions
         {
             DataDir = dataDir,
