@@ -6,8 +6,8 @@ using Creakhouse.Engine.Synthesis;
 namespace Creakhouse.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesized from code once per process (in parallel, a fraction
-/// of a second) and shared by all scenes. Names are stable: scenes assign clips by them.
+/// Every sound of the game, synthesized from code (in parallel, a fraction of a second) or read
+/// from the data folder's cache of an earlier run, once per process, and shared by all scenes. Names are stable: scenes assign clips by them.
 /// Loops (names ending in "_loop") are cut to run seamlessly end to start.
 /// </summary>
 public static class GameSounds
