@@ -54,14 +54,14 @@ public partial class ExecutableTests : IDisposable
     [Fact]
     public void The_summary_adds_the_steady_rate_once_frames_after_loading_ran()
     {
-        // A mission of 120 frames: the load and the first frame are left out, the rest are counted.
-        var mission = GameProcess.Run(new[] { "--headless", "--episode", "1", "--level", "2", "--frames", "120", "--data-dir", data });
-        Assert.True(mission.Code == 0, mission.Errors);
-        var m = OnlyReport(mission);
-        Assert.True(double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture) > 0, "no steady rate: " + mission.Output);
+        // 120 frames: the load and the first frame are left out, the rest are counted.
+        var run = GameProcess.Run(new[] { "--headless", "--scene", "Demo", "--frames", "120", "--data-dir", data });
+        Assert.True(run.Code == 0, run.Errors);
+        var m = OnlyReport(run);
+        Assert.True(double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture) > 0, "no steady rate: " + run.Output);
 
         // One frame is all loading: nothing steady to report.
-        var one = GameProcess.Run(new[] { "--headless", "--episode", "1", "--level", "2", "--frames", "1", "--data-dir", data });
+        var one = GameProcess.Run(new[] { "--headless", "--scene", "Demo", "--frames", "1", "--data-dir", data });
         Assert.Equal("0", OnlyReport(one).Groups[5].Value);
     }
 
