@@ -92,4 +92,34 @@ public class CommandLineTests
         Assert.False(CommandLine.Parse(new[] { "--fullscreen", "--windowed" }, out _)!.FullScreen);
         Assert.Null(CommandLine.Parse(Array.Empty<string>(), out _)!.FullScreen);
     }
+
+    [Theory]
+    [InlineData(null, -1, 0)]
+    [InlineData(null, 60, 60)]
+    [InlineData(30, 60, 30)]
+    [InlineData(0, 60, 0)]
+    [InlineData(144, -1, 144)]
+    public void Max_fps_overrides_the_games_own_frame_rate_and_0_uncaps_a_mission(int? commandLine, int gameTarget, int cap) =>
+        Assert.Equal(cap, DesktopWindow.ChooseCap(commandLine, gameTarget));
+
+    [Fact]
+    public void The_steady_rate_counts_from_the_second_frame_after_each_load()
+    {
+        long f = System.Diagnostics.Stopwatch.Frequency;
+        var rate = new SteadyRate();
+        // Start-up: a slow load frame and a slow first frame, then ten frames of 1/100 s.
+        rate.FrameEnded(0);
+        rate.FrameEnded(f);
+        Assert.Equal(0.0, rate.FramesPerSecond);
+        for (int i = 1; i <= 10; i++) rate.FrameEnded(f + i * f / 100);
+        Assert.Equal(100.0, rate.FramesPerSecond, 3);
+
+        // A new scene: the load's frames are left out again and the count starts afresh.
+        rate.SceneLoaded();
+        long t = f + 10 * f / 100;
+        rate.FrameEnded(t += 2 * f);
+        rate.FrameEnded(t += 2 * f);
+        for (int i = 1; i <= 4; i++) rate.FrameEnded(t + i * f / 50);
+        Assert.Equal(50.0, rate.FramesPerSecond, 3);
+    }
 }

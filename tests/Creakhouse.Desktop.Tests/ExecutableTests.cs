@@ -8,7 +8,7 @@ public partial class ExecutableTests : IDisposable
     readonly string data = GameProcess.TempDir();
     public void Dispose() { try { Directory.Delete(data, true); } catch (IOException) { } }
 
-    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([0-9.]+) wall_ms=(\d+) avg_fps=([0-9.]+)$")]
+    [GeneratedRegex(@"^frames=(\d+) sim_seconds=([0-9.]+) wall_ms=(\d+) avg_fps=([0-9.]+) steady_fps=([0-9.]+)$")]
     private static partial Regex ReportLine();
 
     static Match OnlyReport(GameProcess.Result r)
@@ -32,6 +32,37 @@ public partial class ExecutableTests : IDisposable
         var bySeconds = GameProcess.Run(new[] { "--headless", "--scene", "Demo", "--seconds", "0.5", "--data-dir", data });
         Assert.True(bySeconds.Code == 0, bySeconds.Errors);
         Assert.Equal("30", OnlyReport(bySeconds).Groups[1].Value);
+    }
+
+    [Fact]
+    public void The_sounds_are_kept_in_the_data_folder_and_a_damaged_cache_is_made_again()
+    {
+        string[] mission = { "--headless", "--episode", "1", "--level", "1", "--frames", "2", "--data-dir", data };
+        string cache = Path.Combine(data, "cache", "sounds.bin");
+        var first = GameProcess.Run(mission);
+        Assert.True(first.Code == 0, first.Errors);
+        Assert.True(File.Exists(cache), "no sound cache after a mission");
+        long size = new FileInfo(cache).Length;
+
+        File.WriteAllText(cache, "something else");
+        var again = GameProcess.Run(mission);
+        Assert.True(again.Code == 0, again.Errors);
+        OnlyReport(again);
+        Assert.Equal(size, new FileInfo(cache).Length);
+    }
+
+    [Fact]
+    public void The_summary_adds_the_steady_rate_once_frames_after_loading_ran()
+    {
+        // 120 frames: the load and the first frame are left out, the rest are counted.
+        var run = GameProcess.Run(new[] { "--headless", "--scene", "Demo", "--frames", "120", "--data-dir", data });
+        Assert.True(run.Code == 0, run.Errors);
+        var m = OnlyReport(run);
+        Assert.True(double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture) > 0, "no steady rate: " + run.Output);
+
+        // One frame is all loading: nothing steady to report.
+        var one = GameProcess.Run(new[] { "--headless", "--scene", "Demo", "--frames", "1", "--data-dir", data });
+        Assert.Equal("0", OnlyReport(one).Groups[5].Value);
     }
 
     public static TheoryData<string> BadLines => new() { "--bogus", "--frames x", "--size 10", "--headless --screenshot a.png" };

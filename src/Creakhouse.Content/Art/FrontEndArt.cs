@@ -18,6 +18,9 @@ internal static class FrontEndArt
     static readonly object gate = new();
     static Set? painted;
 
+    /// <summary>Where the executable keeps the painted pictures between runs; null, as in tests, paints them every time.</summary>
+    internal static string? CacheFolder { get; set; }
+
     /// <summary>Wall-clock milliseconds the painting took (0 until it ran).</summary>
     public static double PaintMilliseconds { get; private set; }
 
@@ -27,7 +30,7 @@ internal static class FrontEndArt
     {
         get
         {
-            lock (splashGate) return splash ??= Sprite.Create(MenuPictures.SplashBackground());
+            lock (splashGate) return splash ??= Sprite.Create(PictureCache.LoadOrPaint(CacheFolder, "SplashBackground", MenuPictures.SplashBackground));
         }
     }
 
@@ -55,13 +58,14 @@ internal static class FrontEndArt
     static Set Paint()
     {
         var sw = Stopwatch.StartNew();
-        var jobs = new List<Func<Texture>>
+        var jobs = new List<(string Name, Func<Texture> Paint)>
         {
-            MenuPictures.MenuBackground, MenuPictures.Rain, MenuPictures.Padlock, MenuPictures.CheckMark,
+            ("MenuBackground", MenuPictures.MenuBackground), ("Rain", MenuPictures.Rain), ("Padlock", MenuPictures.Padlock), ("CheckMark", MenuPictures.CheckMark),
         };
-        jobs.AddRange(StoryPictures.Pages);
+        for (int i = 0; i < StoryPictures.Pages.Length; i++) jobs.Add(("Story" + (i + 1), StoryPictures.Pages[i]));
         var made = new Texture[jobs.Count];
-        Parallel.For(0, jobs.Count, i => made[i] = jobs[i]());
+        string? folder = CacheFolder;
+        Parallel.For(0, jobs.Count, i => made[i] = PictureCache.LoadOrPaint(folder, jobs[i].Name, jobs[i].Paint));
         var set = new Set
         {
             menuBackground = Sprite.Create(made[0]),

@@ -6,9 +6,8 @@ internal static class MenuPictures
     public const int Width = 1280, Height = 720;
 
     /// <summary>The neighbour's house at night on the right, a dark band on the left for the menu's buttons.</summary>
-    public static Texture MenuBackground()
+    public static Texture MenuBackground() => Painter.Paint("MenuBackground", Width, Height, p =>
     {
-        var p = new Painter(Width, Height);
         NightPieces.Sky(p, 580f);
         NightPieces.Stars(p, 140, 430f, 11);
         NightPieces.Moon(p, 1010f, 128f, 50f);
@@ -29,13 +28,11 @@ internal static class MenuPictures
         // The buttons sit on the left: darken it so their labels stay readable.
         p.HorizontalGradient(0f, 700f, Color.FromBytes(3, 5, 12, 255).WithAlpha(0.72f), Color.FromBytes(3, 5, 12, 255).WithAlpha(0f));
         p.Vignette(0.7f, Color.FromBytes(0, 0, 4));
-        return p.ToTexture("MenuBackground");
-    }
+    });
 
     /// <summary>A big moon above the house far away, with room in the middle for the title.</summary>
-    public static Texture SplashBackground()
+    public static Texture SplashBackground() => Painter.Paint("SplashBackground", Width, Height, p =>
     {
-        var p = new Painter(Width, Height);
         NightPieces.Sky(p, 620f);
         NightPieces.Stars(p, 180, 520f, 21);
         NightPieces.Moon(p, 640f, 128f, 66f);
@@ -51,16 +48,13 @@ internal static class MenuPictures
         // A dull red glow behind the title.
         p.Glow(640f, 390f, 420f, 120f, Color.FromBytes(150, 30, 24, 255).WithAlpha(0.28f), 1.6f);
         p.Vignette(0.8f, Color.FromBytes(0, 0, 4));
-        return p.ToTexture("SplashBackground");
-    }
+    });
 
     /// <summary>Transparent rain that tiles vertically, laid over the menu and scrolled down.</summary>
-    public static Texture Rain()
+    public static Texture Rain() => Painter.Paint("Rain", Width, Height, p =>
     {
-        var p = new Painter(Width, Height);
         NightPieces.Rain(p, 520, 31, 0.45f);
-        return p.ToTexture("Rain");
-    }
+    });
 
     public static Texture Padlock()
     {

@@ -1,3 +1,5 @@
+using System.Threading.Tasks;
+
 namespace Creakhouse.Content.Art;
 
 /// <summary>
@@ -13,6 +15,8 @@ internal sealed class Painter
     // Premultiplied red, green, blue, alpha per sample.
     readonly float[] px;
     readonly List<float> crossings = new();
+    // The rows of samples held, [band0, band1): all of them, or one band of a picture painted in bands.
+    int band0, band1;
     // Drawing is limited to this rectangle of samples.
     int clipX0, clipY0, clipX1, clipY1;
 
@@ -23,7 +27,54 @@ internal sealed class Painter
         scale = supersample;
         w = width * supersample;
         h = height * supersample;
+        band1 = h;
         px = new float[w * h * 4];
+        NoClip();
+    }
+
+    /// <summary>A painter that holds only <paramref name="bandRows"/> rows of final pixels at a time.</summary>
+    Painter(int width, int height, int supersample, int bandRows)
+    {
+        this.width = width;
+        this.height = height;
+        scale = supersample;
+        w = width * supersample;
+        h = height * supersample;
+        px = new float[w * bandRows * supersample * 4];
+    }
+
+    /// <summary>Final pixel rows in a band: a full-size picture at 2x is painted in 1.3 MB, not 59 MB.</summary>
+    const int BandRows = 16;
+
+    /// <summary>
+    /// Paints a picture band by band, running the drawing once per band, and the bands in parallel:
+    /// only a few bands' samples are held at a time. Each pixel sees the same operations as when
+    /// painted whole, so the picture is the same to the bit.
+    /// </summary>
+    public static Texture Paint(string name, int width, int height, Action<Painter> draw, int supersample = 2)
+    {
+        var tex = new Texture(width, height) { name = name };
+        int bands = (height + BandRows - 1) / BandRows;
+        Parallel.For(0, bands,
+            () => new Painter(width, height, supersample, BandRows),
+            (band, _, p) =>
+            {
+                int y0 = band * BandRows, y1 = Math.Min(height, y0 + BandRows);
+                p.StartBand(y0 * supersample, y1 * supersample);
+                draw(p);
+                p.Resolve(tex.pixels, y0, y1);
+                return p;
+            },
+            _ => { });
+        tex.Apply();
+        return tex;
+    }
+
+    void StartBand(int from, int to)
+    {
+        band0 = from;
+        band1 = to;
+        Array.Clear(px, 0, (to - from) * w * 4);
         NoClip();
     }
 
@@ -31,16 +82,17 @@ internal sealed class Painter
     public void Clip(float x, float y, float rw, float rh)
     {
         clipX0 = Math.Clamp((int)MathF.Round(x * scale), 0, w);
-        clipY0 = Math.Clamp((int)MathF.Round(y * scale), 0, h);
+        clipY0 = Math.Clamp((int)MathF.Round(y * scale), band0, band1);
         clipX1 = Math.Clamp((int)MathF.Round((x + rw) * scale), 0, w);
-        clipY1 = Math.Clamp((int)MathF.Round((y + rh) * scale), 0, h);
+        clipY1 = Math.Clamp((int)MathF.Round((y + rh) * scale), band0, band1);
     }
 
     public void NoClip()
     {
-        clipX0 = clipY0 = 0;
+        clipX0 = 0;
+        clipY0 = band0;
         clipX1 = w;
-        clipY1 = h;
+        clipY1 = band1;
     }
 
     int ClampX(int v) => v < clipX0 ? clipX0 : v > clipX1 ? clipX1 : v;
@@ -73,7 +125,7 @@ internal sealed class Painter
         int x0 = ClampX((int)MathF.Round(x * scale)), x1 = ClampX((int)MathF.Round((x + rw) * scale));
         int y0 = ClampY((int)MathF.Round(y * scale)), y1 = ClampY((int)MathF.Round((y + rh) * scale));
         for (int yy = y0; yy < y1; yy++)
-            for (int xx = x0; xx < x1; xx++) Blend((yy * w + xx) * 4, c, 1f);
+            for (int xx = x0; xx < x1; xx++) Blend(((yy - band0) * w + xx) * 4, c, 1f);
     }
 
 
@@ -85,7 +137,7 @@ internal sealed class Painter
         {
             float t = Mathf.Clamp01(((yy + 0.5f) / scale - y0) / MathF.Max(1e-3f, y1 - y0));
             var c = Color.Lerp(top, bottom, t);
-            for (int xx = clipX0; xx < clipX1; xx++) Blend((yy * w + xx) * 4, c, 1f);
+            for (int xx = clipX0; xx < clipX1; xx++) Blend(((yy - band0) * w + xx) * 4, c, 1f);
         }
     }
 
@@ -99,7 +151,7 @@ internal sealed class Painter
             columns[xx - c0] = Color.Lerp(left, right, Mathf.Clamp01(((xx + 0.5f) / scale - x0) / MathF.Max(1e-3f, x1 - x0)));
         // Row by row, as the samples lie in memory.
         for (int yy = clipY0; yy < clipY1; yy++)
-            for (int xx = c0; xx < c1; xx++) Blend((yy * w + xx) * 4, columns[xx - c0], 1f);
+            for (int xx = c0; xx < c1; xx++) Blend(((yy - band0) * w + xx) * 4, columns[xx - c0], 1f);
     }
 
     /// <summary>An ellipse's outline as a closed stroke, turned by an angle in degrees.</summary>
@@ -150,7 +202,7 @@ internal sealed class Painter
             for (int k = 0; k + 1 < crossings.Count; k += 2)
             {
                 int x0 = ClampX((int)MathF.Round(crossings[k] * scale)), x1 = ClampX((int)MathF.Round(crossings[k + 1] * scale));
-                int row = yy * w;
+                int row = (yy - band0) * w;
                 for (int xx = x0; xx < x1; xx++) Blend((row + xx) * 4, c, 1f);
             }
         }
@@ -173,7 +225,7 @@ internal sealed class Painter
             if (half <= 0f) continue;
             float span = rx * MathF.Sqrt(half);
             int x0 = ClampX((int)MathF.Round((cx - span) * scale)), x1 = ClampX((int)MathF.Round((cx + span) * scale));
-            int row = yy * w;
+            int row = (yy - band0) * w;
             for (int xx = x0; xx < x1; xx++) Blend((row + xx) * 4, c, 1f);
         }
     }
@@ -192,7 +244,7 @@ internal sealed class Painter
             {
                 float sx = (xx + 0.5f) / scale;
                 float dx = sx - cx, dy = sy - cy, ex = sx - cutX, ey = sy - cutY;
-                if (dx * dx + dy * dy <= r * r && ex * ex + ey * ey > cutR * cutR) Blend((yy * w + xx) * 4, c, 1f);
+                if (dx * dx + dy * dy <= r * r && ex * ex + ey * ey > cutR * cutR) Blend(((yy - band0) * w + xx) * 4, c, 1f);
             }
         }
     }
@@ -212,7 +264,7 @@ internal sealed class Painter
                 float dx = ((xx + 0.5f) / scale - cx) / rx;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d >= 1f) continue;
-                Blend((yy * w + xx) * 4, c, MathF.Pow(1f - d, falloff));
+                Blend(((yy - band0) * w + xx) * 4, c, MathF.Pow(1f - d, falloff));
             }
         }
     }
@@ -249,7 +301,7 @@ internal sealed class Painter
                 // The middle stays untouched.
                 if (d2 <= 0.45f * 0.45f) continue;
                 float t = Mathf.Clamp01((MathF.Sqrt(d2) - 0.45f) / 0.55f);
-                Blend((yy * w + xx) * 4, shade, t * t * strength);
+                Blend(((yy - band0) * w + xx) * 4, shade, t * t * strength);
             }
     }
 
@@ -270,7 +322,7 @@ internal sealed class Painter
                 inset = radius - MathF.Sqrt(radius * radius - dy * dy);
             }
             int x0 = ClampX((int)MathF.Round((x + inset) * scale)), x1 = ClampX((int)MathF.Round((x + rw - inset) * scale));
-            int row = yy * w;
+            int row = (yy - band0) * w;
             for (int xx = x0; xx < x1; xx++) Blend((row + xx) * 4, c, 1f);
         }
     }
@@ -279,15 +331,22 @@ internal sealed class Painter
     public Texture ToTexture(string name)
     {
         var tex = new Texture(width, height) { name = name };
-        var bytes = tex.pixels;
+        Resolve(tex.pixels, 0, height);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>Averages the samples of final rows [y0, y1), all held by this painter, into RGBA bytes.</summary>
+    void Resolve(byte[] bytes, int y0, int y1)
+    {
         float inv = 1f / (scale * scale);
-        for (int y = 0; y < height; y++)
+        for (int y = y0; y < y1; y++)
             for (int x = 0; x < width; x++)
             {
                 float r = 0f, g = 0f, b = 0f, a = 0f;
                 for (int sy = 0; sy < scale; sy++)
                 {
-                    int i = ((y * scale + sy) * w + x * scale) * 4;
+                    int i = ((y * scale + sy - band0) * w + x * scale) * 4;
                     for (int sx = 0; sx < scale; sx++, i += 4)
                     {
                         r += px[i]; g += px[i + 1]; b += px[i + 2]; a += px[i + 3];
@@ -302,8 +361,6 @@ internal sealed class Painter
                 bytes[o + 2] = ToByte(b * un);
                 bytes[o + 3] = ToByte(a);
             }
-        tex.Apply();
-        return tex;
     }
 
     static byte ToByte(float v) => (byte)(Mathf.Clamp01(v) * 255f + 0.5f);

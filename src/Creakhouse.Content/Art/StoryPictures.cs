@@ -8,9 +8,8 @@ internal static class StoryPictures
     public static readonly Func<Texture>[] Pages = { HouseUnderMoon, FaceAtWindow, CarryingToBasement, LockedBasementDoor, BedroomWindow, HandAtGate };
 
     /// <summary>1: the dark house across the street under a full moon.</summary>
-    public static Texture HouseUnderMoon()
+    public static Texture HouseUnderMoon() => Painter.Paint("Story1", Width, Height, p =>
     {
-        var p = new Painter(Width, Height);
         NightPieces.Sky(p, 420f);
         NightPieces.Stars(p, 110, 320f, 101);
         NightPieces.Moon(p, 700f, 112f, 52f);
@@ -26,13 +25,11 @@ internal static class StoryPictures
         NightPieces.Fence(p, -10f, 970f, 490f, 44f, Color.FromBytes(12, 17, 32), 420f, 540f);
         p.Glow(480f, 460f, 700f, 50f, NightPieces.Fog.WithAlpha(0.4f), 1.2f);
         p.Vignette(0.75f, Color.FromBytes(0, 0, 4));
-        return p.ToTexture("Story1");
-    }
+    });
 
     /// <summary>2: a face watching from a lit window, eyes catching the light.</summary>
-    public static Texture FaceAtWindow()
+    public static Texture FaceAtWindow() => Painter.Paint("Story2", Width, Height, p =>
     {
-        var p = new Painter(Width, Height);
         p.Fill(Color.FromBytes(18, 23, 38));
         for (float y = 0f; y < Height; y += 30f)
         {
@@ -78,13 +75,11 @@ internal static class StoryPictures
         p.Rect(284f, 466f, 392f, 8f, Color.FromBytes(22, 27, 42));
         p.Glow(480f, 450f, 220f, 26f, NightPieces.LampGlow.WithAlpha(0.25f), 1.5f);
         p.Vignette(0.85f, Color.FromBytes(0, 0, 4));
-        return p.ToTexture("Story2");
-    }
+    });
 
     /// <summary>3: the neighbour hauling a long bundle into the lit basement at night.</summary>
-    public static Texture CarryingToBasement()
+    public static Texture CarryingToBasement() => Painter.Paint("Story3", Width, Height, p =>
     {
-        var p = new Painter(Width, Height);
         NightPieces.Sky(p, 400f);
         NightPieces.Stars(p, 90, 300f, 121);
         NightPieces.CrescentMoon(p, 150f, 90f, 36f);
@@ -135,13 +130,11 @@ internal static class StoryPictures
         p.Path(2f, rimLight, (540f, 400f), (566f, 472f));
         NightPieces.Rain(p, 260, 125, 0.3f);
         p.Vignette(0.8f, Color.FromBytes(0, 0, 4));
-        return p.ToTexture("Story3");
-    }
+    });
 
     /// <summary>4: the basement door, chained and padlocked under a bare bulb.</summary>
-    public static Texture LockedBasementDoor()
+    public static Texture LockedBasementDoor() => Painter.Paint("Story4", Width, Height, p =>
     {
-        var p = new Painter(Width, Height);
         p.Fill(Color.FromBytes(20, 21, 27));
         var rng = new System.Random(131);
         for (float y = 0f; y < Height; y += 44f)
@@ -208,16 +201,59 @@ internal static class StoryPictures
         }
         for (float r = 30f; r < 150f; r += 28f) p.Arc(0f, 0f, r, 0f, 90f, 1f, web, 10);
         p.Vignette(0.9f, Color.FromBytes(0, 0, 2));
-        return p.ToTexture("Story4");
-    }
+    });
 
     /// <summary>5: the player's bedroom window, the neighbour's house across the street.</summary>
     public static Texture BedroomWindow()
     {
-        var p = new Painter(Width, Height);
-        p.Fill(Color.FromBytes(27, 22, 40));
-        for (float x = 0f; x < Width; x += 48f) p.Rect(x, 0f, 20f, Height, Color.FromBytes(31, 26, 46));
-        // Outside: the street at night and the house opposite.
+        // Painted once, not once per band.
+        var street = new Lazy<Texture>(StreetView);
+        return Painter.Paint("Story5", Width, Height, p =>
+        {
+            p.Fill(Color.FromBytes(27, 22, 40));
+            for (float x = 0f; x < Width; x += 48f) p.Rect(x, 0f, 20f, Height, Color.FromBytes(31, 26, 46));
+            // Outside: the street at night and the house opposite.
+            Stamp(p, street.Value, 270, 80);
+            // Window frame and glazing bars.
+            var wood = Color.FromBytes(84, 64, 46);
+            p.Rect(254f, 64f, 452f, 16f, wood);
+            p.Rect(254f, 400f, 452f, 16f, wood);
+            p.Rect(254f, 64f, 16f, 352f, wood);
+            p.Rect(690f, 64f, 16f, 352f, wood);
+            p.Rect(474f, 80f, 12f, 320f, wood);
+            p.Rect(270f, 234f, 420f, 10f, wood);
+            // Curtains tied back.
+            var cloth = Color.FromBytes(46, 54, 82);
+            p.Polygon(cloth, (200f, 40f), (300f, 40f), (276f, 220f), (250f, 250f), (290f, 460f), (200f, 460f));
+            p.Polygon(cloth, (760f, 40f), (660f, 40f), (684f, 220f), (710f, 250f), (670f, 460f), (760f, 460f));
+            p.Path(3f, Color.FromBytes(30, 36, 58), (230f, 44f), (226f, 240f), (240f, 456f));
+            p.Path(3f, Color.FromBytes(30, 36, 58), (730f, 44f), (734f, 240f), (720f, 456f));
+            p.Rect(180f, 36f, 600f, 10f, Color.FromBytes(60, 46, 34));
+            // Sill, binoculars, the desk and its lamp.
+            p.Polygon(Color.FromBytes(96, 74, 54), (230f, 416f), (730f, 416f), (748f, 436f), (212f, 436f));
+            p.Circle(410f, 404f, 13f, Color.FromBytes(16, 16, 20));
+            p.Circle(440f, 404f, 13f, Color.FromBytes(16, 16, 20));
+            p.Rect(410f, 396f, 30f, 14f, Color.FromBytes(16, 16, 20));
+            p.Circle(410f, 404f, 6f, Color.FromBytes(60, 80, 120));
+            p.Circle(440f, 404f, 6f, Color.FromBytes(60, 80, 120));
+            p.Polygon(Color.FromBytes(20, 15, 24), (120f, 470f), (860f, 470f), (880f, 540f), (100f, 540f));
+            p.Glow(150f, 430f, 260f, 160f, NightPieces.LampGlow.WithAlpha(0.35f), 1.5f);
+            p.Path(5f, Color.FromBytes(30, 26, 30), (130f, 470f), (150f, 400f), (190f, 370f));
+            p.Polygon(Color.FromBytes(180, 120, 50), (170f, 350f), (216f, 356f), (206f, 384f), (174f, 378f));
+            // A toy plane on the shelf, a poster on the wall.
+            p.Rect(790f, 200f, 150f, 8f, Color.FromBytes(70, 54, 40));
+            p.Polygon(Color.FromBytes(170, 60, 50), (806f, 186f), (900f, 180f), (912f, 190f), (810f, 196f));
+            p.Polygon(Color.FromBytes(200, 80, 60), (840f, 176f), (872f, 160f), (880f, 184f));
+            p.Polygon(Color.FromBytes(200, 80, 60), (806f, 186f), (812f, 168f), (822f, 186f));
+            p.Rect(60f, 110f, 110f, 150f, Color.FromBytes(44, 34, 58));
+            p.Polygon(Color.FromBytes(120, 100, 60), (115f, 140f), (125f, 170f), (155f, 172f), (131f, 190f), (140f, 220f), (115f, 202f), (90f, 220f), (99f, 190f), (75f, 172f), (105f, 170f));
+            p.Vignette(0.7f, Color.FromBytes(0, 0, 4));
+        });
+    }
+
+    /// <summary>The street at night and the house opposite, seen through the bedroom window.</summary>
+    static Texture StreetView()
+    {
         var view = new Painter(420, 320);
         NightPieces.Sky(view, 230f);
         NightPieces.Stars(view, 50, 160f, 141);
@@ -231,48 +267,12 @@ internal static class StoryPictures
         view.Glow(60f, 180f, 60f, Color.FromBytes(255, 210, 130, 255).WithAlpha(0.6f), 1.5f);
         view.Glow(60f, 290f, 80f, 24f, Color.FromBytes(255, 200, 120, 255).WithAlpha(0.25f), 1.5f);
         NightPieces.Rain(view, 80, 145, 0.35f);
-        Stamp(p, view.ToTexture("StreetView"), 270, 80);
-        // Window frame and glazing bars.
-        var wood = Color.FromBytes(84, 64, 46);
-        p.Rect(254f, 64f, 452f, 16f, wood);
-        p.Rect(254f, 400f, 452f, 16f, wood);
-        p.Rect(254f, 64f, 16f, 352f, wood);
-        p.Rect(690f, 64f, 16f, 352f, wood);
-        p.Rect(474f, 80f, 12f, 320f, wood);
-        p.Rect(270f, 234f, 420f, 10f, wood);
-        // Curtains tied back.
-        var cloth = Color.FromBytes(46, 54, 82);
-        p.Polygon(cloth, (200f, 40f), (300f, 40f), (276f, 220f), (250f, 250f), (290f, 460f), (200f, 460f));
-        p.Polygon(cloth, (760f, 40f), (660f, 40f), (684f, 220f), (710f, 250f), (670f, 460f), (760f, 460f));
-        p.Path(3f, Color.FromBytes(30, 36, 58), (230f, 44f), (226f, 240f), (240f, 456f));
-        p.Path(3f, Color.FromBytes(30, 36, 58), (730f, 44f), (734f, 240f), (720f, 456f));
-        p.Rect(180f, 36f, 600f, 10f, Color.FromBytes(60, 46, 34));
-        // Sill, binoculars, the desk and its lamp.
-        p.Polygon(Color.FromBytes(96, 74, 54), (230f, 416f), (730f, 416f), (748f, 436f), (212f, 436f));
-        p.Circle(410f, 404f, 13f, Color.FromBytes(16, 16, 20));
-        p.Circle(440f, 404f, 13f, Color.FromBytes(16, 16, 20));
-        p.Rect(410f, 396f, 30f, 14f, Color.FromBytes(16, 16, 20));
-        p.Circle(410f, 404f, 6f, Color.FromBytes(60, 80, 120));
-        p.Circle(440f, 404f, 6f, Color.FromBytes(60, 80, 120));
-        p.Polygon(Color.FromBytes(20, 15, 24), (120f, 470f), (860f, 470f), (880f, 540f), (100f, 540f));
-        p.Glow(150f, 430f, 260f, 160f, NightPieces.LampGlow.WithAlpha(0.35f), 1.5f);
-        p.Path(5f, Color.FromBytes(30, 26, 30), (130f, 470f), (150f, 400f), (190f, 370f));
-        p.Polygon(Color.FromBytes(180, 120, 50), (170f, 350f), (216f, 356f), (206f, 384f), (174f, 378f));
-        // A toy plane on the shelf, a poster on the wall.
-        p.Rect(790f, 200f, 150f, 8f, Color.FromBytes(70, 54, 40));
-        p.Polygon(Color.FromBytes(170, 60, 50), (806f, 186f), (900f, 180f), (912f, 190f), (810f, 196f));
-        p.Polygon(Color.FromBytes(200, 80, 60), (840f, 176f), (872f, 160f), (880f, 184f));
-        p.Polygon(Color.FromBytes(200, 80, 60), (806f, 186f), (812f, 168f), (822f, 186f));
-        p.Rect(60f, 110f, 110f, 150f, Color.FromBytes(44, 34, 58));
-        p.Polygon(Color.FromBytes(120, 100, 60), (115f, 140f), (125f, 170f), (155f, 172f), (131f, 190f), (140f, 220f), (115f, 202f), (90f, 220f), (99f, 190f), (75f, 172f), (105f, 170f));
-        p.Vignette(0.7f, Color.FromBytes(0, 0, 4));
-        return p.ToTexture("Story5");
+        return view.ToTexture("StreetView");
     }
 
     /// <summary>6: a hand reaching for the latch of the iron gate, the house waiting beyond.</summary>
-    public static Texture HandAtGate()
+    public static Texture HandAtGate() => Painter.Paint("Story6", Width, Height, p =>
     {
-        var p = new Painter(Width, Height);
         NightPieces.Sky(p, 380f);
         NightPieces.Stars(p, 80, 260f, 151);
         NightPieces.Moon(p, 780f, 90f, 40f);
@@ -324,8 +324,7 @@ internal static class StoryPictures
         p.Path(1.5f, skinShade, (698f, 366f), (718f, 368f));
         NightPieces.Rain(p, 200, 155, 0.3f);
         p.Vignette(0.8f, Color.FromBytes(0, 0, 4));
-        return p.ToTexture("Story6");
-    }
+    });
 
     /// <summary>Copies a smaller picture into this one at a pixel offset.</summary>
     static void Stamp(Painter target, Texture picture, int x, int y)

@@ -6,8 +6,8 @@ using Creakhouse.Engine.Synthesis;
 namespace Creakhouse.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesized from code once per process (in parallel, a fraction
-/// of a second) and shared by all scenes. Names are stable: scenes assign clips by them.
+/// Every sound of the game, synthesized from code (in parallel, a fraction of a second) or read
+/// from the data folder's cache of an earlier run, once per process, and shared by all scenes. Names are stable: scenes assign clips by them.
 /// Loops (names ending in "_loop") are cut to run seamlessly end to start.
 /// </summary>
 public static class GameSounds
@@ -182,18 +182,54 @@ public static class GameSounds
         }
     }
 
-    /// <summary>Synthesizes every sound unless that was done already in this process.</summary>
-    public static void LoadAll()
+    /// <summary>Whether this process read the set from the data folder rather than making it.</summary>
+    public static bool LoadedFromCache { get; private set; }
+
+    /// <summary>
+    /// What the cached set was made by: any change to the recipes or the synthesis (both compiled
+    /// into these assemblies) rebuilds it.
+    /// </summary>
+    internal static string RecipeVersion =>
+        typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId + "/" + typeof(Signal).Assembly.ManifestModule.ModuleVersionId + "/" + Recipes.Length;
+
+    /// <summary>
+    /// Where the executable keeps the made set between runs (its data folder's cache); null, as in
+    /// tests, makes it afresh in every process and keeps nothing on disk.
+    /// </summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>Makes every sound unless that was done already in this process, through the cache in <see cref="CacheFolder"/>.</summary>
+    public static void LoadAll() => LoadAll(CacheFolder);
+
+    /// <summary>
+    /// Makes every sound unless that was done already in this process: read from the cache in
+    /// <paramref name="cacheFolder"/> when it holds this version, else synthesized and saved there
+    /// there. Null keeps nothing on disk.
+    /// </summary>
+    public static void LoadAll(string? cacheFolder)
     {
         if (Volatile.Read(ref clips) is not null) return;
         lock (gate)
         {
             if (clips is not null) return;
-            clips = Synthesize();
+            var made = LoadOrMake(cacheFolder is null ? null : Path.Combine(cacheFolder, SoundCache.FileName), RecipeVersion, out bool cached);
+            LoadedFromCache = cached;
+            clips = made;
         }
     }
 
-    /// <summary>Starts the synthesis on a worker thread, for a splash screen to cover it; Get waits for it to finish.</summary>
+    /// <summary>The set from the cache file at <paramref name="path"/>, or made and written there (a few milliseconds).</summary>
+    internal static Dictionary<string, AudioClip> LoadOrMake(string? path, string version, out bool fromCache)
+    {
+        var read = path is null ? null : SoundCache.TryRead(path, version, Names);
+        fromCache = read is not null;
+        if (read is not null) return read;
+        var made = Synthesize();
+        if (path is not null) SoundCache.Write(path, version, made.Values);
+        return made;
+    }
+
+    /// <summary>Starts making the set on a worker thread, for a splash screen to cover it; Get waits for it to finish.</summary>
     public static Task BeginLoading() => Task.Run(LoadAll);
 
     /// <summary>The clip of a name (synthesizing the set on first use).</summary>

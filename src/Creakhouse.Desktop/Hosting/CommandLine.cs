@@ -50,7 +50,7 @@ internal static class CommandLine
           --seconds S            quit after S seconds of game time
           --screenshot FILE.png  save the last frame as a PNG picture (not with --headless)
           --seed N               seed of the game's random numbers
-          --max-fps N            cap the frame rate of a windowed run (0: no cap, no vsync)
+          --max-fps N            cap the frame rate of a windowed run, over the game's own caps (0: no cap, no vsync)
           --fixed-step           advance the game 1/60 s per frame in the window too, so that runs repeat
           --msaa, --no-msaa      draw with or without 4x multisample anti-aliasing (default: settings, off)
 
@@ -63,8 +63,9 @@ internal static class CommandLine
           --store-kills N        run --save-loop N times in --data-dir, kill it with SIGKILL at random
                                  moments (seeded by --seed) and check the store after each kill
 
-        On exit one line reports: frames=N sim_seconds=S wall_ms=W avg_fps=F
-        (the developer tools print reports of their own instead)
+        On exit one line reports: frames=N sim_seconds=S wall_ms=W avg_fps=F steady_fps=F
+        (steady_fps: the rate after the last scene load and its first frame;
+        the developer tools print reports of their own instead)
         """;
 
     /// <summary>Reads the arguments; on error returns null and the reason.</summary>

@@ -68,6 +68,9 @@ internal static class DesktopHost
         if (o.SaveLoop) return DevTools.SaveLoop.Run(dataDir, o.Frames, Console.Out);
         if (o.StoreKills.HasValue) return RunStoreKills(o, dataDir);
 
+        // The made sounds and pictures are kept in the data folder, so that later runs start without making them.
+        Creakhouse.Content.Sounds.GameSounds.CacheFolder = Path.Combine(dataDir, "cache");
+        Creakhouse.Content.Art.FrontEndArt.CacheFolder = Path.Combine(dataDir, "cache");
         var engine = new EngineHost(new EngineOptions
         {
             DataDir = dataDir,
@@ -76,13 +79,15 @@ internal static class DesktopHost
             ScreenHeight = o.Height ?? DesktopSettings.DefaultHeight,
         });
 
+        var steady = new SteadyRate();
+        SceneManager.sceneLoaded += _ => steady.SceneLoaded();
         int exit = 0;
         int frames = 0;
         float sim = 0f;
         try
         {
-            if (o.Headless) RunHeadless(engine, o, start);
-            else RunWindowed(engine, o, start);
+            if (o.Headless) RunHeadless(engine, o, start, steady);
+            else RunWindowed(engine, o, start, steady);
         }
         catch (ScreenshotException e)
         {
@@ -102,7 +107,7 @@ internal static class DesktopHost
         }
         double ms = wall.Elapsed.TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames={frames} sim_seconds={sim:0.###} wall_ms={ms:0} avg_fps={(ms > 0 ? frames / (ms / 1000.0) : 0):0.#}"));
+            $"frames={frames} sim_seconds={sim:0.###} wall_ms={ms:0} avg_fps={(ms > 0 ? frames / (ms / 1000.0) : 0):0.#} steady_fps={steady.FramesPerSecond:0.#}"));
         return exit;
     }
 
@@ -142,18 +147,22 @@ internal static class DesktopHost
         (o.Frames.HasValue && Time.frameCount >= o.Frames.Value) ||
         (o.Seconds.HasValue && Time.unscaledTime >= o.Seconds.Value - 1e-6f);
 
-    static void RunHeadless(EngineHost engine, DesktopOptions o, string start)
+    static void RunHeadless(EngineHost engine, DesktopOptions o, string start, SteadyRate steady)
     {
         AudioBackend.Initialize(headless: true);
         try
         {
             engine.LoadScene(start);
-            while (!Application.QuitRequested && !LimitReached(o)) engine.RunFrame(HeadlessHost.FrameSeconds);
+            while (!Application.QuitRequested && !LimitReached(o))
+            {
+                engine.RunFrame(HeadlessHost.FrameSeconds);
+                steady.FrameEnded();
+            }
         }
         finally { AudioBackend.Shutdown(); }
     }
 
-    static void RunWindowed(EngineHost engine, DesktopOptions o, string start)
+    static void RunWindowed(EngineHost engine, DesktopOptions o, string start, SteadyRate steady)
     {
         var (prefWidth, prefHeight) = DesktopSettings.WindowSize();
         bool fullScreen = o.FullScreen ?? DesktopSettings.FullScreen;
@@ -184,7 +193,9 @@ internal static class DesktopHost
                 if (ending && o.Screenshot is not null) DesktopWindow.SaveScreenshot(o.Screenshot);
                 long endStart = Stopwatch.GetTimestamp();
                 presenter.EndFrame(window.FrameCap);
-                stats?.EndFrame(frameStart, endStart, Stopwatch.GetTimestamp(), renderer.Scene);
+                long frameEnd = Stopwatch.GetTimestamp();
+                stats?.EndFrame(frameStart, endStart, frameEnd, renderer.Scene);
+                steady.FrameEnded(frameEnd);
             }
             presenter.ShowLast();
         }

@@ -70,7 +70,7 @@ internal sealed class DesktopWindow : IDisposable
         engine.SetFocused(Raylib.IsWindowFocused());
         // The command line wins, then the player's setting, then the game's own request.
         int? playerCap = Creakhouse.Game.GameSettings.FrameCap;
-        FrameCap = commandLineCap ?? playerCap ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : 0);
+        FrameCap = ChooseCap(commandLineCap, Application.targetFrameRate, playerCap);
         bool wantVsync = commandLineCap is null ? playerCap != 0 : commandLineCap != 0;
         if (wantVsync != vsync)
         {
@@ -86,6 +86,9 @@ internal sealed class DesktopWindow : IDisposable
         var key = Creakhouse.Game.KeyBindings.Get(Creakhouse.Game.GameAction.FullScreen);
         return InputBackend.ToRaylib(key);
     }
+
+    /// <summary>--max-fps wins over any rate (0 lifts every cap); then the player's setting; then the game's own request, else none.</summary>
+    public static int ChooseCap(int? commandLine, int gameTarget, int? player = null) => commandLine ?? player ?? (gameTarget > 0 ? gameTarget : 0);
 
     /// <summary>Frames per second to keep to, 0 for as many as the machine gives.</summary>
     public int FrameCap { get; private set; }

@@ -4,14 +4,18 @@ namespace Creakhouse.Engine;
 public enum AudioGroup { Effects, Music }
 
 /// <summary>
-/// Sound in memory: float PCM in [-1, 1], channels interleaved. Clips are assets shared by
-/// every source that plays them; the content synthesizes them at start-up or loads WAV files.
+/// Sound in memory: 16-bit PCM, channels interleaved, half the size of floats and as much as a
+/// sound card plays. Clips are assets shared by every source that plays them; the content
+/// synthesizes them at start-up or loads WAV files.
 /// </summary>
 public sealed class AudioClip : Object
 {
-    internal readonly float[] data;
+    internal readonly short[] data;
 
-    AudioClip(string name, float[] data, int channels, int frequency)
+    /// <summary>A 16-bit sample's value in [-1, 1), as WAV files read.</summary>
+    internal const float FromSample = 1f / 32768f;
+
+    AudioClip(string name, short[] data, int channels, int frequency)
     {
         this.name = name;
         this.data = data;
@@ -37,14 +41,35 @@ public sealed class AudioClip : Object
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "an audio clip is mono (1) or stereo (2)");
         if (frequency is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "sample rate must be between 1000 and 192000 Hz");
         if (samples.Length % channels != 0) throw new ArgumentException("sample count " + samples.Length + " is not a whole number of " + channels + "-channel frames", nameof(samples));
-        return new AudioClip(name, samples.ToArray(), channels, frequency);
+        return new AudioClip(name, ToSamples(samples), channels, frequency);
     }
 
-    /// <summary>Takes the array without copying; for code that built it for this clip alone.</summary>
+    /// <summary>A clip over floats in [-1, 1] (clamped), stored as 16-bit samples.</summary>
     internal static AudioClip Wrap(string name, float[] samples, int channels, int frequency)
     {
         if (samples.Length % channels != 0) throw new ArgumentException("sample count is not a whole number of frames", nameof(samples));
+        return new AudioClip(name, ToSamples(samples), channels, frequency);
+    }
+
+    /// <summary>Takes 16-bit samples without copying; for code that made them for this clip alone.</summary>
+    public static AudioClip FromPcm16(string name, short[] samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "an audio clip is mono (1) or stereo (2)");
+        if (frequency is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "sample rate must be between 1000 and 192000 Hz");
+        if (samples.Length % channels != 0) throw new ArgumentException("sample count is not a whole number of frames", nameof(samples));
         return new AudioClip(name, samples, channels, frequency);
+    }
+
+    /// <summary>The clip's 16-bit samples, interleaved, for saving them as they are.</summary>
+    public ReadOnlySpan<short> Pcm16 => data;
+
+    static short[] ToSamples(ReadOnlySpan<float> samples)
+    {
+        var data = new short[samples.Length];
+        for (int i = 0; i < data.Length; i++) data[i] = (short)Math.Clamp((int)MathF.Round(samples[i] * 32768f), short.MinValue, short.MaxValue);
+        return data;
     }
 
     /// <summary>Copies samples (interleaved) from a frame offset into the buffer.</summary>
@@ -53,7 +78,7 @@ public sealed class AudioClip : Object
         int start = offsetSamples * channels;
         if ((uint)start > (uint)data.Length) throw new ArgumentOutOfRangeException(nameof(offsetSamples));
         int count = Math.Min(destination.Length, data.Length - start);
-        data.AsSpan(start, count).CopyTo(destination);
+        for (int i = 0; i < count; i++) destination[i] = data[start + i] * FromSample;
     }
 
     /// <summary>Reads a WAV file: 8- or 16-bit PCM or 32-bit float, mono or stereo.</summary>

@@ -17,7 +17,7 @@ public sealed class SoftwareMixer : IAudioDevice
 
     struct Slot
     {
-        public float[] data;
+        public short[] data;
         public int channels, frames;
         public double rate;      // clip frames per output frame at pitch 1
         public double position;  // in clip frames
@@ -46,7 +46,7 @@ public sealed class SoftwareMixer : IAudioDevice
         slots = new Slot[maxVoices];
         ranked = new int[maxVoices];
         audible = new bool[maxVoices];
-        for (int i = 0; i < slots.Length; i++) slots[i].data = Array.Empty<float>();
+        for (int i = 0; i < slots.Length; i++) slots[i].data = Array.Empty<short>();
     }
 
     public string Name => "mixer";
@@ -243,12 +243,12 @@ public sealed class SoftwareMixer : IAudioDevice
             float a, b;
             if (stereo)
             {
-                a = data[i0 * 2] + (data[i1 * 2] - data[i0 * 2]) * t;
-                b = data[i0 * 2 + 1] + (data[i1 * 2 + 1] - data[i0 * 2 + 1]) * t;
+                a = (data[i0 * 2] + (data[i1 * 2] - data[i0 * 2]) * t) * AudioClip.FromSample;
+                b = (data[i0 * 2 + 1] + (data[i1 * 2 + 1] - data[i0 * 2 + 1]) * t) * AudioClip.FromSample;
             }
             else
             {
-                a = b = data[i0] + (data[i1] - data[i0]) * t;
+                a = b = (data[i0] + (data[i1] - data[i0]) * t) * AudioClip.FromSample;
             }
             left += stepLeft;
             right += stepRight;
@@ -276,7 +276,7 @@ public sealed class SoftwareMixer : IAudioDevice
     static void Free(ref Slot s)
     {
         s.state = State.Free;
-        s.data = Array.Empty<float>();
+        s.data = Array.Empty<short>();
         s.levelLeft = s.levelRight = 0f;
     }
 

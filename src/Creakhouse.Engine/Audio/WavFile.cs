@@ -83,6 +83,13 @@ public static class WavFile
     static AudioClip Decode(ReadOnlySpan<byte> d, string name, int format, int channels, int rate, int bits)
     {
         int count = d.Length / (bits / 8);
+        if (bits == 16 && format != FormatFloat)
+        {
+            // Kept as they are.
+            var pcm = new short[count];
+            for (int i = 0; i < count; i++) pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(d[(i * 2)..]);
+            return AudioClip.FromPcm16(name, pcm, channels, rate);
+        }
         var samples = new float[count];
         if (format == FormatFloat)
         {
@@ -128,11 +135,11 @@ public static class WavFile
         var d = s[44..];
         for (int i = 0; i < src.Length; i++)
         {
-            float v = Math.Clamp(src[i], -1f, 1f);
+            float v = src[i] * AudioClip.FromSample;
             switch (encoding)
             {
                 case WavEncoding.Pcm8: d[i] = (byte)Math.Clamp((int)MathF.Round(v * 128f) + 128, 0, 255); break;
-                case WavEncoding.Pcm16: BinaryPrimitives.WriteInt16LittleEndian(d[(i * 2)..], (short)Math.Clamp((int)MathF.Round(v * 32768f), short.MinValue, short.MaxValue)); break;
+                case WavEncoding.Pcm16: BinaryPrimitives.WriteInt16LittleEndian(d[(i * 2)..], src[i]); break;
                 default: BinaryPrimitives.WriteSingleLittleEndian(d[(i * 4)..], v); break;
             }
         }

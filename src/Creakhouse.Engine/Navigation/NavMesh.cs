@@ -1,8 +1,9 @@
 namespace Creakhouse.Engine;
 
-/// <summary>What the last bake produced.</summary>
+/// <summary>What the last bake produced; reused: an earlier bake of exactly the same colliders and settings was handed back.</summary>
 public readonly record struct NavMeshBakeInfo(
-    float cellSize, int gridWidth, int gridDepth, int colliders, int spans, int walkableCells, int polygons, int portals, double milliseconds);
+    float cellSize, int gridWidth, int gridDepth, int colliders, int spans, int walkableCells, int polygons, int portals, double milliseconds,
+    bool reused = false);
 
 /// <summary>
 /// The navigation mesh of the loaded scene. The game bakes it once its level is built; a query
@@ -43,7 +44,7 @@ public static class NavMesh
         lastBake = data is null
             ? new NavMeshBakeInfo(settings.cellSize, 0, 0, builder.lastShapeCount, 0, 0, 0, 0, ms)
             : new NavMeshBakeInfo(data.cellSize, data.width, data.depth, builder.lastShapeCount, data.spanFloor.Length, data.walkableCells,
-                data.polyCount, data.edgeTarget.Length, ms);
+                data.polyCount, data.edgeTarget.Length, ms, builder.lastReused);
     }
 
     /// <summary>Forgets the baked mesh; the next query bakes again.</summary>

@@ -40,12 +40,63 @@ internal sealed class NavMeshBuilder
 
     public int lastShapeCount => shapes.Count;
 
+    /// <summary>Whether the last Build handed back an earlier mesh of exactly the same input.</summary>
+    public bool lastReused { get; private set; }
+
+    // The last few bakes by their input: every mission in the house bakes the same colliders, so a
+    // later load reuses the mesh (which nothing changes after the bake) instead of baking it again.
+    const int KeptBakes = 3;
+    readonly List<(NavMeshBuildSettings Settings, BakeShape[] Shapes, NavMeshData Data)> kept = new();
+
+    static bool SameSettings(NavMeshBuildSettings a, NavMeshBuildSettings b) =>
+        a.agentRadius == b.agentRadius && a.agentHeight == b.agentHeight && a.agentClimb == b.agentClimb && a.agentSlope == b.agentSlope &&
+        a.cellSize == b.cellSize && a.minRegionArea == b.minRegionArea && a.useVolume == b.useVolume &&
+        a.volumeCenter == b.volumeCenter && a.volumeSize == b.volumeSize;
+
+    NavMeshData? Kept(NavMeshBuildSettings settings)
+    {
+        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes);
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var k = kept[i];
+            if (!SameSettings(k.Settings, settings) || !now.SequenceEqual(k.Shapes)) continue;
+            // The most recent first, so the house's missions stay while others come and go.
+            kept.RemoveAt(i);
+            kept.Insert(0, k);
+            return k.Data;
+        }
+        return null;
+    }
+
+    void Keep(NavMeshBuildSettings settings, NavMeshData data)
+    {
+        kept.Insert(0, (settings.Clone(), shapes.ToArray(), data));
+        if (kept.Count > KeptBakes) kept.RemoveAt(kept.Count - 1);
+    }
+
+    /// <summary>Forgets the kept meshes (their memory goes with them).</summary>
+    public void ForgetKept() => kept.Clear();
+
     public NavMeshData? Build(NavMeshBuildSettings settings)
     {
         settings.Validate();
         NavMeshSources.Collect(shapes);
         if (settings.useVolume) KeepShapesInVolume(settings);
+        lastReused = false;
         if (shapes.Count == 0) return null;
+        var earlier = Kept(settings);
+        if (earlier is not null)
+        {
+            lastReused = true;
+            return earlier;
+        }
+        var data = BuildNew(settings);
+        Keep(settings, data);
+        return data;
+    }
+
+    NavMeshData BuildNew(NavMeshBuildSettings settings)
+    {
 
         float cs = settings.cellSize;
         Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);

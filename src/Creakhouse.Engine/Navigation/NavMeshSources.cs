@@ -2,8 +2,8 @@ namespace Creakhouse.Engine;
 
 internal enum BakeShapeKind : byte { Box, Sphere, Capsule }
 
-/// <summary>A solid collider in world space, ready to rasterise.</summary>
-internal struct BakeShape
+/// <summary>A solid collider in world space, ready to rasterise; equal shapes bake alike.</summary>
+internal record struct BakeShape
 {
     public BakeShapeKind kind;
     /// <summary>Box centre, or sphere centre.</summary>

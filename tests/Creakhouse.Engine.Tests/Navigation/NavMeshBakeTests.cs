@@ -288,4 +288,36 @@ public class NavMeshBakeTests : IDisposable
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 0.5f));
         Assert.True(NavMesh.SamplePosition(new Vector3(22f, 0f, 22f), out _, 0.5f));
     }
+
+    [Fact]
+    public void A_scene_of_the_same_colliders_reuses_the_earlier_bake_and_any_change_bakes_anew()
+    {
+        // A room with a crate in the middle, the way round it a detour.
+        void Build(float crateZ, string name) => host.BuildScene(() =>
+        {
+            Room(-5f, -5f, 5f, 5f);
+            Block("crate", 0f, crateZ, 1.5f, 6f, 0f, 1f);
+        }, name);
+
+        Build(0f, "First");
+        NavMesh.Bake();
+        var detour = PathCorners(West, East);
+        Assert.True(detour.Length > 2);
+
+        Build(0f, "Again");
+        NavMesh.Bake();
+        Assert.True(NavMesh.lastBake.reused);
+        Assert.Equal(detour, PathCorners(West, East));
+
+        // The crate moved out of the way: a fresh bake, and the way is straight.
+        Build(4f, "Moved");
+        NavMesh.Bake();
+        Assert.False(NavMesh.lastBake.reused);
+        Assert.Equal(2, PathCorners(West, East).Length);
+
+        // Other settings are another bake too.
+        Build(0f, "Finer");
+        NavMesh.Bake(new NavMeshBuildSettings { cellSize = 0.2f });
+        Assert.False(NavMesh.lastBake.reused);
+    }
 }
