@@ -19,5 +19,6 @@ public static class GameScenes
         Scenes.HouseViewsScene.RegisterAll();
         SceneManager.Register(Scenes.ToolsShowcase.Tray, Scenes.ToolsShowcase.BuildTray);
         SceneManager.Register(Scenes.ToolsShowcase.Keypad, Scenes.ToolsShowcase.BuildKeypad);
+        Ads.AdShowcase.RegisterAll();
     }
 }

@@ -20,6 +20,8 @@ internal static class SplashScene
         GameSounds.BeginLoading();
         FrontEndArt.BeginPainting();
 
+        Ads.AdPlacementsUi.Build();
+
         var root = new GameObject("Splash");
         root.tag = "MainCamera";
         root.AddComponent<Camera>().backgroundColor = Color.FromBytes(3, 5, 12);

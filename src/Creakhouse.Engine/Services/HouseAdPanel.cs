@@ -104,7 +104,7 @@ public class HouseAdPanel : Behaviour
         return s;
     }
 
-    static readonly string[] kindTitles = { "精彩推荐", "精彩视频", "奖励视频" };
+    static readonly string[] kindTitles = { "你会喜欢", "视频", "奖励视频" };
     static readonly string[] kindEnglish = { "Recommended for you", "Video", "Rewarded video" };
 
     /// <summary>Builds the panel over every other canvas for a promotion (or none); it survives scene loads until it ends.</summary>
@@ -188,7 +188,7 @@ public class HouseAdPanel : Behaviour
         fill.fillAmount = kind == HouseAdKind.Interstitial ? 1f : 0f;
         panel.progress = fill;
 
-        var get = UIFactory.CreateButton("GetItNow", screen.transform, "立即获取 Get it now", new Color(0.2f, 0.62f, 0.34f), Color.White, 22, GetItKey);
+        var get = UIFactory.CreateButton("GetItNow", screen.transform, "现在获取 Get it now", new Color(0.2f, 0.62f, 0.34f), Color.White, 22, GetItKey);
         get.GetComponent<RectTransform>()!.Set(Centre, Centre, new Vector2(0f, 0.5f), new Vector2(-70f, -70f), new Vector2(260f, 56f));
         get.onClick.AddPersistentListener(panel, nameof(GetItNow));
         panel.getItButton = get;

@@ -18,6 +18,8 @@ public class TapdaqHandler : Behaviour
     public bool isOverAllCPLoaded;
     public Sprite? DefaultCPImageLarge;
     public string DefaultCPURL = "";
+    /// <summary>The line a panel shows under the fallback picture.</summary>
+    public string DefaultCPTitle = "";
 
     const string LogPrefix = "VoskTapdaqHandler: ";
     public const string AdsOffLine = LogPrefix + "Ads are off";
@@ -216,7 +218,15 @@ public class TapdaqHandler : Behaviour
     {
         var manager = Manager;
         manager.ShowCrosspromotionAd(image, type, AdSizes.Large);
-        if (panel != null) panel.SetActive(manager.LastCPShown);
+        if (panel == null) return;
+        panel.SetActive(manager.LastCPShown);
+        if (!manager.LastCPShown) return;
+        // The panel names what its picture promotes, under a child text called "Title".
+        var ad = manager.IsCPLoaded(type, AdSizes.Large)
+            ? (type == AdTypes.CPOverAll ? TapdaqManager.nativeAdOverall : TapdaqManager.nativeAdCategory)
+            : null;
+        foreach (var text in panel.GetComponentsInChildren<Text>(true))
+            if (text.gameObject.name == "Title") text.text = ad is not null ? ad.Promotion.Title : DefaultCPTitle;
     }
 
     static void Hide(GameObject? panel)

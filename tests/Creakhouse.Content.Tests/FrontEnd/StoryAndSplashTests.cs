@@ -113,7 +113,8 @@ public class StoryAndSplashTests : FrontEndHost
         host.LoadScene("Splash");
         host.Step();
         Assert.Equal("邻居", Find("Title").GetComponent<Text>()!.text);
-        Assert.Equal(new[] { "event Is:: Splash" }, DesignEvents);
+        // The ad network starts with the first scene as well; its own events are the ads tests' to check.
+        Assert.Equal(new[] { "event Is:: Splash" }, DesignEvents.Where(e => !e.StartsWith("event Is:: Tapdaq:", StringComparison.Ordinal)));
         host.RunUntil(() => ActiveScene == "Menu", 5f, "the menu loading after the splash");
         host.Step();
         Assert.Contains("event Is:: MainMenu", DesignEvents);

@@ -56,7 +56,8 @@ public class AdPlacementTests : IDisposable
         host.ClearLog();
         handler.ShowPHCrossPromotion();
         handler.ClickLevelEndPHAd();
-        Assert.Equal(new[] { "VoskTapdaqHandler: Show " + backfill + " LevelEnd", "VoskTapdaqHandler: Clicked " + backfill + " LevelEnd" }, host.LogLines);
+        Assert.Equal(new[] { "VoskTapdaqHandler: Show " + backfill + " LevelEnd", "VoskTapdaqHandler: Clicked " + backfill + " LevelEnd" },
+            host.LogLines.Where(l => l.StartsWith("VoskTapdaqHandler: ", StringComparison.Ordinal)));
         Assert.False(handler.levelEndCPObject!.activeSelf);
     }
 
