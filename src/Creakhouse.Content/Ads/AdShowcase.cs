@@ -57,6 +57,8 @@ internal sealed class AdShowcaseStage : Behaviour
             manager.LoadCrossPromotion(AdTypes.CPCategory, AdSizes.Large);
         }
         if (frames != 12) return;
+        // An odd attempt count: the level-end card is the "overall" one and no interstitial comes with it.
+        handler.playIteration = 1;
         switch (kind)
         {
             case AdShowcase.Kind.LevelEnd:

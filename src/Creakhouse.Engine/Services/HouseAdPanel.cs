@@ -70,7 +70,7 @@ public class HouseAdPanel : Behaviour
         for (int i = 0; i < bars.Length; i++)
         {
             // A little equaliser, so the "video" visibly plays.
-            float h = 30f + 60f * (0.5f + 0.5f * MathF.Sin(watched * (3.1f + i * 0.7f) + i * 1.3f));
+            float h = 8f + 30f * (0.5f + 0.5f * MathF.Sin(watched * (3.1f + i * 0.7f) + i * 1.3f));
             bars[i].sizeDelta = new Vector2(bars[i].sizeDelta.X, h);
         }
         if (kind != HouseAdKind.Interstitial && watched >= seconds) Finish(HouseAdEnd.Watched);
@@ -146,12 +146,12 @@ public class HouseAdPanel : Behaviour
         panel.picture.raycastTarget = false;
         panel.picture.rectTransform.Stretch(4f, 4f, 4f, 4f);
 
-        panel.title = Text("Title", screen.transform, ad?.Title ?? "Creakhouse", 30, Color.White, FontStyle.Bold);
-        panel.title.alignment = TextAnchor.MiddleLeft;
-        panel.title.rectTransform.Set(Centre, Centre, new Vector2(0f, 0.5f), new Vector2(-70f, 60f), new Vector2(460f, 44f));
+        panel.title = Text("Title", screen.transform, ad?.Title ?? "Creakhouse", 25, Color.White, FontStyle.Bold);
+        panel.title.alignment = TextAnchor.LowerLeft;
+        panel.title.rectTransform.Set(Centre, Centre, new Vector2(0f, 0f), new Vector2(-70f, 36f), new Vector2(460f, 70f));
         var line = Text("Subtitle", screen.transform, ad?.Subtitle ?? "", 20, new Color(0.86f, 0.88f, 0.95f), FontStyle.Normal);
         line.alignment = TextAnchor.UpperLeft;
-        line.rectTransform.Set(Centre, Centre, new Vector2(0f, 1f), new Vector2(-70f, 30f), new Vector2(460f, 90f));
+        line.rectTransform.Set(Centre, Centre, new Vector2(0f, 1f), new Vector2(-70f, 26f), new Vector2(460f, 84f));
 
         if (kind != HouseAdKind.Interstitial)
         {
@@ -160,7 +160,7 @@ public class HouseAdPanel : Behaviour
             {
                 var bar = UIFactory.CreateImage("Bar" + i, screen.transform, Color.Lerp(new Color(0.35f, 0.75f, 1f), accent, i / 6f));
                 bar.raycastTarget = false;
-                bar.rectTransform.Set(Centre, Centre, new Vector2(0.5f, 0f), new Vector2(-50f + i * 40f, -150f), new Vector2(24f, 40f));
+                bar.rectTransform.Set(Centre, Centre, new Vector2(0.5f, 0f), new Vector2(210f + i * 26f, -186f), new Vector2(16f, 20f));
                 bars[i] = bar.rectTransform;
             }
             panel.bars = bars;
@@ -189,7 +189,7 @@ public class HouseAdPanel : Behaviour
         panel.progress = fill;
 
         var get = UIFactory.CreateButton("GetItNow", screen.transform, "现在获取 Get it now", new Color(0.2f, 0.62f, 0.34f), Color.White, 22, GetItKey);
-        get.GetComponent<RectTransform>()!.Set(Centre, Centre, new Vector2(0f, 0.5f), new Vector2(-70f, -70f), new Vector2(260f, 56f));
+        get.GetComponent<RectTransform>()!.Set(Centre, Centre, new Vector2(0f, 0.5f), new Vector2(-70f, -104f), new Vector2(260f, 56f));
         get.onClick.AddPersistentListener(panel, nameof(GetItNow));
         panel.getItButton = get;
 
