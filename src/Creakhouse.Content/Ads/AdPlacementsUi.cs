@@ -36,8 +36,8 @@ public static class AdPlacementsUi
         card.rectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(262f, 420f));
         var edge = HudStyle.Panel("Edge", card.transform, HudStyle.Amber.WithAlpha(0.85f));
         edge.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 4f));
-        var head = HudStyle.Label("Heading", card.transform, "一起来玩 · More to play", 20, HudStyle.Amber, bold: true);
-        HudStyle.Place(head.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 30f));
+        var head = HudStyle.Label("Heading", card.transform, "一起来玩 · More to play", 17, HudStyle.Amber, bold: true);
+        HudStyle.Place(head.rectTransform, new Vector2(0.5f, 1f), new Vector2(-14f, -28f), new Vector2(210f, 30f));
         handler.mainMenuImage = HudStyle.Panel("Picture", card.transform, new Color(0.15f, 0.16f, 0.22f));
         handler.mainMenuImage.preserveAspect = true;
         HudStyle.Place(handler.mainMenuImage.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -158f), new Vector2(210f, 210f));

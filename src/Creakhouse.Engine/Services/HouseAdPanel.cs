@@ -146,12 +146,12 @@ public class HouseAdPanel : Behaviour
         panel.picture.raycastTarget = false;
         panel.picture.rectTransform.Stretch(4f, 4f, 4f, 4f);
 
-        panel.title = Text("Title", screen.transform, ad?.Title ?? "Creakhouse", 25, Color.White, FontStyle.Bold);
+        panel.title = Text("Title", screen.transform, ad?.Title ?? "Creakhouse", 21, Color.White, FontStyle.Bold);
         panel.title.alignment = TextAnchor.LowerLeft;
         panel.title.rectTransform.Set(Centre, Centre, new Vector2(0f, 0f), new Vector2(-70f, 36f), new Vector2(460f, 70f));
-        var line = Text("Subtitle", screen.transform, ad?.Subtitle ?? "", 20, new Color(0.86f, 0.88f, 0.95f), FontStyle.Normal);
+        var line = Text("Subtitle", screen.transform, ad?.Subtitle ?? "", 17, new Color(0.86f, 0.88f, 0.95f), FontStyle.Normal);
         line.alignment = TextAnchor.UpperLeft;
-        line.rectTransform.Set(Centre, Centre, new Vector2(0f, 1f), new Vector2(-70f, 26f), new Vector2(460f, 84f));
+        line.rectTransform.Set(Centre, Centre, new Vector2(0f, 1f), new Vector2(-70f, 28f), new Vector2(460f, 100f));
 
         if (kind != HouseAdKind.Interstitial)
         {
