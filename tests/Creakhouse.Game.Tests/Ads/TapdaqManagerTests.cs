@@ -165,4 +165,22 @@ public class TapdaqManagerTests : IDisposable
         Assert.Equal(new[] { UrlHandler.GameScheme + "nowhere", Promo.Link }, Services.Urls.Requests);
         Assert.Equal(new[] { "Tapdaq:Category:Click", "Tapdaq:Overall:Click" }, Events.Where(e => e.EndsWith(":Click", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_two_small_placement_parts_count_starts_and_record_the_level()
+    {
+        ShowTapdaq shower = null!;
+        host.BuildScene(() =>
+        {
+            new GameObject("Caller").AddComponent<TapdaqCaller>();
+            shower = new GameObject("Shower").AddComponent<ShowTapdaq>();
+            shower.CurrentLevel = () => 7;
+        });
+        host.Step();
+        Debug.LogEnabled = true;
+        Assert.Equal(1, Constant.playIteration);
+        Assert.Equal(7, shower.currLevel);
+        shower.PHGone();
+        Assert.Contains("TAPDAQ:PHGONE", host.LogLines);
+    }
 }
