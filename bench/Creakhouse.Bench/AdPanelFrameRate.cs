@@ -4,13 +4,14 @@ namespace Creakhouse.Bench;
 
 /// <summary>
 /// Frame rate of the window at 1280x720, uncapped, while an ad panel is shown over the house:
-/// the backfill card over the fail screen and a house interstitial. Each figure is the steady rate
+/// the backfill card over the fail screen and a house interstitial, against the same view without
+/// an ad. Each figure is the steady rate
 /// between a short and a long run of the game (so start-up cancels out), the median over the rounds.
 /// </summary>
 public sealed class AdPanelFrameRate : IBenchmark
 {
     public string Name => "ad-fps";
-    public string Description => "fps with an ad panel over the house: backfill card, interstitial (needs Xvfb)";
+    public string Description => "fps with an ad panel over the house (backfill, interstitial) vs none (needs Xvfb)";
 
     const int ShortFrames = 150, LongFrames = 750, Rounds = 5;
 
@@ -21,13 +22,14 @@ public sealed class AdPanelFrameRate : IBenchmark
         string data = Path.Combine(Path.GetTempPath(), "creakhouse-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            foreach (var scene in new[] { "AdShowcase.Backfill", "AdShowcase.Interstitial" })
-            {
-                var rounds = new List<double>();
-                for (int round = 0; round < Rounds; round++) rounds.Add(SteadyFps(window, data, scene));
+            // The same view without an ad, in the same rounds, so a busy machine shows as such.
+            string[] scenes = { "AdShowcase.None", "AdShowcase.Backfill", "AdShowcase.Interstitial" };
+            var rounds = scenes.Select(_ => new List<double>()).ToArray();
+            for (int round = 0; round < Rounds; round++)
+                for (int i = 0; i < scenes.Length; i++) rounds[i].Add(SteadyFps(window, data, scenes[i]));
+            for (int i = 0; i < scenes.Length; i++)
                 Measure.Line(string.Create(CultureInfo.InvariantCulture,
-                    $"{scene}: median {Measure.Median(rounds.ToArray()):0.#} fps (rounds {string.Join(", ", rounds.Select(v => v.ToString("0.#", CultureInfo.InvariantCulture)))})"));
-            }
+                    $"{scenes[i]}: median {Measure.Median(rounds[i].ToArray()):0.#} fps (rounds {string.Join(", ", rounds[i].Select(v => v.ToString("0.#", CultureInfo.InvariantCulture)))})"));
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }

@@ -7,14 +7,15 @@ namespace Creakhouse.Content.Ads;
 /// Developer scenes that put one ad on screen over the house without playing up to it:
 /// "AdShowcase.LevelEnd" (the win screen's cross-promotion card), "AdShowcase.Backfill" (the
 /// backfill over the fail screen), "AdShowcase.Interstitial" and "AdShowcase.Rewarded" (the
-/// objective's rewarded video counting down). The network answers at once and always fills.
+/// objective's rewarded video counting down), and "AdShowcase.None", the same view with no ad,
+/// to measure against. The network answers at once and always fills.
 /// No menu leads here.
 /// </summary>
 internal static class AdShowcase
 {
     public const string Prefix = "AdShowcase.";
 
-    public enum Kind { LevelEnd, Backfill, Interstitial, Rewarded }
+    public enum Kind { LevelEnd, Backfill, Interstitial, Rewarded, None }
 
     public static void RegisterAll()
     {

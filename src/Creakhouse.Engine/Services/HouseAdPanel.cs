@@ -59,13 +59,14 @@ public class HouseAdPanel : Behaviour
         int left = kind == HouseAdKind.Interstitial
             ? (int)MathF.Ceiling(MathF.Max(0f, closableAfter - watched))
             : (int)MathF.Ceiling(remaining);
-        if (left != shownSeconds && countdown)
+        if (left != shownSeconds)
         {
+            // Texts change once a second, not every frame.
             shownSeconds = left;
-            countdown!.text = kind == HouseAdKind.Interstitial && left == 0 ? "" : Label(left);
+            if (countdown) countdown!.text = kind == HouseAdKind.Interstitial && left == 0 ? "" : Label(left);
+            if (closeButton) closeButton!.interactable = canClose;
+            if (closeLabel) closeLabel!.text = canClose ? "关闭 Close" : "关闭 Close  " + Label(left);
         }
-        if (closeButton) closeButton!.interactable = canClose;
-        if (closeLabel) closeLabel!.text = canClose ? "关闭 Close" : "关闭 Close  " + Label(left);
         if (progress) progress!.fillAmount = kind == HouseAdKind.Interstitial ? 1f : seconds > 0f ? watched / seconds : 1f;
         for (int i = 0; i < bars.Length; i++)
         {
