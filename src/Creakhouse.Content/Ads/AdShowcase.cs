@@ -43,6 +43,8 @@ internal sealed class AdShowcaseStage : Behaviour
     public override void Update()
     {
         frames++;
+        // A scene for measuring: the mission's own 60 fps aim would hide the drawing cost, so --max-fps decides.
+        if (frames == 1) Application.targetFrameRate = -1;
         var handler = Object.FindObjectOfType<TapdaqHandler>();
         var hud = GameObject.FindWithTag(Constant.TAG.HUD)?.GetComponent<HUD>();
         if (handler == null || hud == null) return;
