@@ -23,5 +23,6 @@ public static class GameScenes
         SceneManager.Register(Scenes.ToolsShowcase.Tray, Scenes.ToolsShowcase.BuildTray);
         SceneManager.Register(Scenes.ToolsShowcase.Keypad, Scenes.ToolsShowcase.BuildKeypad);
         Scenes.CinematicsShowcaseScene.RegisterAll();
+        Ads.AdShowcase.RegisterAll();
     }
 }

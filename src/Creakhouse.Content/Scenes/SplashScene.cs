@@ -18,6 +18,8 @@ internal static class SplashScene
         var sounds = GameSounds.BeginLoading();
         var pictures = FrontEndArt.BeginPainting();
 
+        Ads.AdPlacementsUi.Build();
+
         var root = new GameObject("Splash");
         root.tag = "MainCamera";
         root.AddComponent<Camera>().backgroundColor = Color.FromBytes(3, 5, 12);

@@ -59,7 +59,7 @@ public static class GameLoop
         Debug.Configure(dir is not null && options.LogToFile ? Path.Combine(dir, "creakhouse.log") : null, options.LogToStderr, options.LogCapture);
         Random.InitState(options.Seed);
         Prefs.Open(dir);
-        Services.Reset(dir);
+        Services.Reset(dir, options.Seed);
         foreach (var reset in runResets.ToArray()) reset();
         Application.isPlaying = true;
         Running = true;
@@ -92,6 +92,7 @@ public static class GameLoop
         Runtime.RunUpdate();
         NavigationSystem.Tick(Time.deltaTime);
         Invoker.Run();
+        Services.TickAds(Time.unscaledDeltaTime);
         Coroutines.RunFramePhase();
         Runtime.RunLateUpdate();
         Tween.Run();

@@ -96,9 +96,17 @@ public static partial class Services
 {
     public static IAnalyticsSdk Analytics { get; set; } = new JsonLinesAnalytics(null);
 
-    internal static void Reset(string? dataDir)
+    internal static void Reset(string? dataDir, int seed)
     {
         Analytics = new JsonLinesAnalytics(dataDir);
+        Ads = new LocalAdNetwork(seed, AdNetworkSettings.FromEnvironment());
+        Urls = new UrlHandler();
         HostAds = new DesktopHostAdLayer();
+    }
+
+    /// <summary>Lets the local ad network answer what has come due; a swapped-in network keeps its own time.</summary>
+    internal static void TickAds(float unscaledDeltaTime)
+    {
+        if (Ads is LocalAdNetwork local) local.Tick(unscaledDeltaTime);
     }
 }

@@ -45,6 +45,8 @@ public sealed class HostAdContract
     public required IReadOnlyDictionary<string, int> Methods { get; init; }
     /// <summary>The method that plays a rewarded video.</summary>
     public required string RewardedVideoMethod { get; init; }
+    /// <summary>The method that shows an interstitial, if the host has one.</summary>
+    public string? InterstitialMethod { get; init; }
     /// <summary>The scene object, by name, that the answers go to.</summary>
     public required string Receiver { get; init; }
     /// <summary>The named message that carries an answer, and the answers for a video watched to the end or closed early.</summary>

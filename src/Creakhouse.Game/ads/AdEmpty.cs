@@ -197,6 +197,8 @@ public class AdEmpty : Behaviour
 
     public void ADShowChaPing()
     {
+        // The player's "Ads" setting off means no full-screen ad from either ad path.
+        if (!AdsSetting.On) return;
         if (platform == platformName.OPPO)
         {
             AdvertisingSystem.ADShowNative();

@@ -14,6 +14,7 @@ public static class HostActivity
     /// <summary>The scene object the host's answers go to: the native ad bridge.</summary>
     public const string Receiver = "NativeAdBridge";
     public const string ShowReward = "ADShowReward";
+    public const string ShowInterstitial = "ADShowChaPing";
     /// <summary>The host's answers: the video was watched to the end, or it was closed early.</summary>
     public const string Watched = "Reward";
     public const string Closed = "fail";
@@ -22,7 +23,7 @@ public static class HostActivity
     public static readonly IReadOnlyList<string> Methods = new[]
     {
         "ADShowKaiPing", "ADShowBanner", ShowReward, "ADShowNative", "ADShowNative_IntervalTime",
-        "ADShowNative_IntervalNumber", "ADShowChaPing", "ADShowQuit", "MoreExciting", "ADShowMobileType",
+        "ADShowNative_IntervalNumber", ShowInterstitial, "ADShowQuit", "MoreExciting", "ADShowMobileType",
         "YinSiZhengCe", "DisableShowBanner", "EnableShowBanner", "DestroyNativeAd",
     };
 
@@ -33,6 +34,7 @@ public static class HostActivity
         DefaultPlatform = "VIVO",
         Methods = BuildMethods(),
         RewardedVideoMethod = ShowReward,
+        InterstitialMethod = ShowInterstitial,
         Receiver = Receiver,
         AnswerMessage = RewardAnswerMessage,
         WatchedAnswer = Watched,

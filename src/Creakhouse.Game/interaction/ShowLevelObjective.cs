@@ -89,8 +89,9 @@ public class ShowLevelObjective : Behaviour
         }
         else
         {
-            var ads = AdEmpty.Instance;
-            if (ads) ads!.ShowRewardPanel(RewardDialogText, RewardWatched);
+            // With ads off the tip is given as if the video had been watched.
+            if (!AdsSetting.On) RewardWatched();
+            else if (AdEmpty.Instance) AdEmpty.Instance!.ShowRewardPanel(RewardDialogText, RewardWatched);
         }
     }
 

@@ -42,6 +42,8 @@ public static partial class Constant
         NeighbourController.ForgetAlertSubscribers();
         GameLanguage.ForgetAddedTexts();
         AdEmpty.ResetBridge();
+        TapdaqManager.ResetStatics();
+        CrossPromotionRoute.pendingGroup = 0;
         SingletonInstances.ForgetAll();
     }
 

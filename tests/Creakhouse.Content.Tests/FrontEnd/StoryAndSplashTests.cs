@@ -119,7 +119,8 @@ public class StoryAndSplashTests : FrontEndHost
         // The game's own name, never a word for the enemy.
         Assert.Equal("吱嘎屋", Find("Title").GetComponent<Text>()!.text);
         Assert.Equal("C R E A K H O U S E", Find("GameName").GetComponent<Text>()!.text);
-        Assert.Equal(new[] { "event Is:: Splash" }, DesignEvents);
+        // The ad network starts with the first scene as well; its own events are the ads tests' to check.
+        Assert.Equal(new[] { "event Is:: Splash" }, DesignEvents.Where(e => !e.StartsWith("event Is:: Tapdaq:", StringComparison.Ordinal)));
         splash.menuReady = ready;
         // The pictures and sounds are made on other threads, in real time.
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -45,6 +45,9 @@ public class FirstPlaythroughTests : GamePlayHost
         Assert.False(Shown(Hud.LevelFailScreen));
         Assert.Equal(2, PreferenceManager.getLevelLockingIndex());
 
+        // Level one has no briefing, so no attempt has been counted: the category placement asks for an interstitial.
+        Assert.NotNull(Object.FindObjectOfType<HouseAdPanel>());
+        CloseHouseAd();
         PressForNewLevel(KeyCode.Return);
         Assert.Equal(2, Constant.CurrLevel);
         Assert.Equal("Level2", LevelName);

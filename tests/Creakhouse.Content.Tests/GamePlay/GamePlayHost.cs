@@ -49,6 +49,15 @@ public abstract class GamePlayHost : IDisposable
         SkipObjective();
     }
 
+    /// <summary>Closes the house ad on screen, if any, as a player does once it may be closed.</summary>
+    protected void CloseHouseAd()
+    {
+        var ad = Object.FindObjectOfType<HouseAdPanel>();
+        if (ad == null) return;
+        host.RunUntil(() => ad.canClose, 10f, "the house ad to be closable");
+        host.Tap(HouseAdPanel.CloseKey);
+    }
+
     protected static HUD Hud => GameObject.FindWithTag("HUD")!.GetComponent<HUD>()!;
     protected static LevelSpawner Spawner => Object.FindObjectOfType<LevelSpawner>()!;
     protected static GameObject Player => GameObject.FindWithTag("Player")!;

@@ -99,6 +99,12 @@ public class ScreenFlowTests : GamePlayHost
         host.Tap(NativeAdBridgeUi.NoKey);
         Assert.False(Shown(ads.RewardDialog));
         Assert.Equal(1f, Time.timeScale);
+        // Declining the tip shows an interstitial, which can be shut after 2 s.
+        var network = Assert.IsType<LocalAdNetwork>(Services.Ads);
+        Assert.NotNull(network.OpenPanel);
+        host.Advance(2.2f);
+        host.Tap(HouseAdPanel.CloseKey);
+        Assert.Null(network.OpenPanel);
 
         host.Tap(KeyCode.O);
         Assert.True(Shown(ads.RewardDialog));

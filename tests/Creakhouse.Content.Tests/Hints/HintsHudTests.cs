@@ -75,6 +75,12 @@ public class HintsHudTests : GamePlayHost
         Assert.Equal("N", ButtonAt(Dialog + "/Button_No").keyHint);
         host.Tap(KeyCode.N);
         Assert.False(Find(Dialog).activeInHierarchy);
+        // Declining shows an interstitial instead; it may be closed after a moment.
+        var interstitial = Object.FindObjectOfType<HouseAdPanel>()!;
+        Assert.Equal(HouseAdKind.Interstitial, interstitial.kind);
+        host.Advance(2.1f);
+        host.Tap(HouseAdPanel.CloseKey);
+        Assert.Null(Object.FindObjectOfType<HouseAdPanel>());
         host.Tap(KeyCode.O);
         host.Tap(KeyCode.Y);
         Assert.Equal(0f, Time.timeScale);

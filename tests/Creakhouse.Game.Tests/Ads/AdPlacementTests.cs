@@ -56,7 +56,8 @@ public class AdPlacementTests : IDisposable
         host.ClearLog();
         handler.ShowPHCrossPromotion();
         handler.ClickLevelEndPHAd();
-        Assert.Equal(new[] { "VoskTapdaqHandler: Show " + backfill + " LevelEnd", "VoskTapdaqHandler: Clicked " + backfill + " LevelEnd" }, host.LogLines);
+        Assert.Equal(new[] { "VoskTapdaqHandler: Show " + backfill + " LevelEnd", "VoskTapdaqHandler: Clicked " + backfill + " LevelEnd" },
+            host.LogLines.Where(l => l.StartsWith("VoskTapdaqHandler: ", StringComparison.Ordinal)));
         Assert.False(handler.levelEndCPObject!.activeSelf);
     }
 
@@ -69,5 +70,21 @@ public class AdPlacementTests : IDisposable
         Assert.False(handler.mainMenuCPObject.activeSelf);
         host.BuildScene(() => new GameObject("NextScene"));
         Assert.True(handler);
+    }
+
+    [Theory]
+    [InlineData(false, false, "Zeb >> Load CP Type: CPOverAll Size:Large", "Zeb >> Load CP Type: CPCategory Size:Large")]
+    [InlineData(true, true, null, null)]
+    public void Each_attempt_preloads_the_picture_of_its_parity_unless_it_is_cached(bool overallCached, bool categoryCached, string? odd, string? even)
+    {
+        var handler = Build(0);
+        handler.isOverAllCPLoaded = overallCached;
+        handler.isCategoryCPLoaded = categoryCached;
+        handler.loadCrossPromotion();
+        Assert.Equal(odd is null ? Array.Empty<string>() : new[] { odd }, host.LogLines.Where(l => l.StartsWith("Zeb >> Load CP", StringComparison.Ordinal)));
+        host.ClearLog();
+        handler.loadCrossPromotion();
+        Assert.Equal(even is null ? Array.Empty<string>() : new[] { even }, host.LogLines.Where(l => l.StartsWith("Zeb >> Load CP", StringComparison.Ordinal)));
+        Assert.Equal(2, handler.playIteration);
     }
 }

@@ -41,12 +41,12 @@ public class HostAdLayerTests : IDisposable
         var panel = Layer.OpenVideo!;
         Assert.NotNull(panel);
         var count = panel.countdown!;
-        Assert.Equal("6", count.text);
-        host.Advance(3f);
+        Assert.Equal("5", count.text);
+        host.Advance(2.5f);
         Assert.Equal("3", count.text);
         Assert.InRange(panel.progress!.fillAmount, 0.45f, 0.55f);
         Assert.Empty(log.answers);
-        host.Advance(3.1f);
+        host.Advance(2.6f);
         Assert.Equal(new string?[] { "Reward" }, log.answers);
         host.Step();
         Assert.Null(Layer.OpenVideo);
