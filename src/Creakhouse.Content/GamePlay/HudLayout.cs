@@ -90,8 +90,8 @@ internal static class HudLayout
     static void Subtitles(GameObject hud, Transform root)
     {
         var box = HudStyle.Panel("SubtitleBox", root, new Color(0f, 0f, 0f, 0.62f));
-        HudStyle.Place(box.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 172f), new Vector2(580f, 56f));
-        var line = HudStyle.Label("SubtitleLine", box.transform, "", 19, HudStyle.Ink);
+        HudStyle.Place(box.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 172f), new Vector2(620f, 64f));
+        var line = HudStyle.Label("SubtitleLine", box.transform, "", 18, HudStyle.Ink);
         line.rectTransform.Stretch(12f, 2f, 12f, 2f);
         var subtitles = hud.AddComponent<Game.Subtitles>();
         subtitles.box = box.gameObject;
@@ -99,6 +99,10 @@ internal static class HudLayout
         subtitles.clipNames = new string[SubtitleLines.All.Length];
         subtitles.lines = new string[SubtitleLines.All.Length];
         for (int i = 0; i < SubtitleLines.All.Length; i++)
-            (subtitles.clipNames[i], subtitles.lines[i]) = SubtitleLines.All[i];
+        {
+            // Chinese above English: one line of both runs off the box for the longer cries.
+            var (clip, text) = SubtitleLines.All[i];
+            (subtitles.clipNames[i], subtitles.lines[i]) = (clip, text.Replace(" · ", "\n", StringComparison.Ordinal));
+        }
     }
 }

@@ -80,12 +80,13 @@ internal sealed class ShowcaseDirector : Behaviour
         var view = player.movement?.mainCamera ?? player.gameObject;
         var sword = new GameObject("Sword") { tag = "Weapon", layer = Layers.IgnoreRaycast };
         sword.transform.SetParent(view.transform, false);
-        sword.transform.localPosition = new Vector3(0.35f, -0.35f, 0.7f);
-        sword.transform.localRotation = Quaternion.Euler(-70f, 0f, 20f);
+        // Hilt low at the right, blade up and leaning forward and in, the way a hand holds it ready.
+        sword.transform.localPosition = new Vector3(0.4f, -0.55f, 0.8f);
+        sword.transform.localRotation = Quaternion.Euler(30f, 0f, 20f);
         var blade = Primitives.Create(PrimitiveType.Cube, "Blade", new Color(0.82f, 0.84f, 0.88f), collider: false);
         blade.transform.SetParent(sword.transform, false);
-        blade.transform.localPosition = new Vector3(0f, 0.45f, 0f);
-        blade.transform.localScale = new Vector3(0.06f, 0.9f, 0.015f);
+        blade.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        blade.transform.localScale = new Vector3(0.05f, 0.7f, 0.012f);
         var hilt = Primitives.Create(PrimitiveType.Cube, "Hilt", new Color(0.35f, 0.22f, 0.1f), collider: false);
         hilt.transform.SetParent(sword.transform, false);
         hilt.transform.localScale = new Vector3(0.22f, 0.05f, 0.05f);

@@ -84,7 +84,7 @@ public class SettingsInPlayTests : GamePlayHost
         sounds.PlaySound(SoundManager.SoundEfect.SCREAM);
         host.Step();
         Assert.True(Shown(Named("SubtitleBox")));
-        Assert.Equal("[邻居大声尖叫] · [The neighbour screams]", line.displayedText);
+        Assert.Equal("[邻居大声尖叫]\n[The neighbour screams]", line.displayedText);
         GameLanguage.Current = TextLanguage.English;
         Assert.Equal("[The neighbour screams]", line.displayedText);
         host.Advance(3f);
