@@ -48,21 +48,9 @@ public sealed class CutSceneFrameRate : IBenchmark
     static double Fps(RenderWindow window, string data, int from, int to) =>
         (to - from) / ((WallMs(window, data, to) - WallMs(window, data, from)) / 1000.0);
 
-    static double WallMs(RenderWindow window, string data, int frames)
-    {
-        var (code, output, errors) = window.Run("--scene", CinematicsShowcaseScene.SceneOf(CinematicsShowcaseScene.Part.Opening), "--windowed",
+    static double WallMs(RenderWindow window, string data, int frames) =>
+        SceneFrameRates.WallMs(window, "--scene", CinematicsShowcaseScene.SceneOf(CinematicsShowcaseScene.Part.Opening), "--windowed",
             "--size", "1280x720", "--max-fps", "0", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3");
-        if (code != 0) throw new InvalidOperationException("the game failed (exit " + code + "): " + errors.Trim());
-        foreach (var line in output.Split('\n'))
-        {
-            int at = line.IndexOf("wall_ms=", StringComparison.Ordinal);
-            if (!line.StartsWith("frames=", StringComparison.Ordinal) || at < 0) continue;
-            string rest = line[(at + 8)..];
-            int end = rest.IndexOf(' ');
-            return double.Parse(end < 0 ? rest : rest[..end], CultureInfo.InvariantCulture);
-        }
-        throw new InvalidOperationException("the game printed no summary line");
-    }
 }
 
 /// <summary>
