@@ -143,4 +143,44 @@ public class CameraRigTests : IDisposable
         host.Step(3);
         Assert.Equal(e, look.transform.localEulerAngles);
     }
+
+    [Fact]
+    public void The_caught_cut_scene_is_filmed_from_the_room_the_player_last_entered_and_the_neighbour_changes_nothing()
+    {
+        EndCutScene caught = null!;
+        GameObject player = null!, neighbour = null!, kitchenCam = null!, hallCam = null!;
+        host.BuildScene(() =>
+        {
+            var rig = new GameObject("FinalChase");
+            rig.SetActive(false);
+            caught = rig.AddComponent<EndCutScene>();
+            GameObject Room(string name, float x, out GameObject cam)
+            {
+                cam = new GameObject(name + "Cam");
+                var volume = Boxes.Box(name, new Vector3(x, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+                var selector = volume.AddComponent<RoomCameraSelectors>();
+                selector.endCutScene = caught;
+                selector.myCameraToEnable = cam;
+                return volume;
+            }
+            Room("Kitchen", 0f, out kitchenCam);
+            Room("Hall", 10f, out hallCam);
+            player = Walkers.Walker("Player", new Vector3(-6f, 1f, 0f), Constant.TAG.PLAYER);
+            neighbour = Walkers.Walker("Neighbour", new Vector3(-6f, 1f, 5f), Constant.TAG.ENEMY);
+        });
+        host.Step(2);
+        Assert.Null(caught.targetCamera);
+
+        player.transform.position = new Vector3(0f, 1f, 0f);
+        host.Step(3);
+        Assert.Same(kitchenCam, caught.targetCamera);
+        player.transform.position = new Vector3(10f, 1f, 0f);
+        host.Step(3);
+        Assert.Same(hallCam, caught.targetCamera);
+        // Leaving a room keeps its camera; only the player's entries choose.
+        player.transform.position = new Vector3(20f, 1f, 0f);
+        neighbour.transform.position = new Vector3(0f, 1f, 0f);
+        host.Step(3);
+        Assert.Same(hallCam, caught.targetCamera);
+    }
 }
