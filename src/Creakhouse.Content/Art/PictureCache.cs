@@ -1,5 +1,4 @@
 using System.Text;
-using Creakhouse.Content.Sounds;
 
 namespace Creakhouse.Content.Art;
 
@@ -44,7 +43,7 @@ internal static class PictureCache
             if ((long)width * height * 4 + 8 != file.Length - file.Position) return null;
             var tex = new Texture(width, height) { name = name };
             if (reader.Read(tex.pixels) != tex.pixels.Length) return null;
-            if (reader.ReadUInt64() != SoundCache.Checksum(tex.pixels)) return null;
+            if (reader.ReadUInt64() != CacheFile.Checksum(tex.pixels)) return null;
             tex.Apply();
             return tex;
         }
@@ -55,31 +54,14 @@ internal static class PictureCache
     }
 
     /// <summary>Writes beside the file and moves it into place, so a reader never sees half a picture.</summary>
-    public static bool Write(string path, string version, Texture picture)
+    public static bool Write(string path, string version, Texture picture) => CacheFile.Write(path, writer =>
     {
-        string temp = path + "." + Environment.ProcessId + ".tmp";
-        try
-        {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var writer = new BinaryWriter(file, Encoding.UTF8))
-            {
-                writer.Write(Magic);
-                writer.Write(Layout);
-                writer.Write(version);
-                writer.Write(picture.width);
-                writer.Write(picture.height);
-                writer.Write(picture.pixels);
-                writer.Write(SoundCache.Checksum(picture.pixels));
-            }
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
-    }
+        writer.Write(Magic);
+        writer.Write(Layout);
+        writer.Write(version);
+        writer.Write(picture.width);
+        writer.Write(picture.height);
+        writer.Write(picture.pixels);
+        writer.Write(CacheFile.Checksum(picture.pixels));
+    });
 }

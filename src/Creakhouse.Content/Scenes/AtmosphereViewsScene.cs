@@ -87,17 +87,7 @@ internal static class AtmosphereViewsScene
         new GameObject("StandAtSwitch").AddComponent<StandAtSwitch>();
     }
 
-    static void View(Vector3 at, Vector3 target)
-    {
-        var eye = new GameObject("ViewCamera") { tag = "MainCamera" };
-        eye.transform.position = at;
-        eye.transform.LookAt(target);
-        var camera = eye.AddComponent<Camera>();
-        camera.fieldOfView = 62f;
-        camera.nearClipPlane = 0.05f;
-        camera.farClipPlane = 140f;
-        eye.AddComponent<AudioListener>();
-    }
+    static void View(Vector3 at, Vector3 target) => HouseViewsScene.ViewCamera(at, target);
 }
 
 /// <summary>Asks for a thunder flash every second and a half, for measuring a busy storm.</summary>

@@ -32,6 +32,12 @@ internal static class HouseViewsScene
     static void Build(Vector3 eyeAt, Vector3 target)
     {
         GamePlay.NightSetting.Build();
+        ViewCamera(eyeAt, target);
+    }
+
+    /// <summary>A fixed camera at one point looking at another, as the player's eye would see it.</summary>
+    internal static void ViewCamera(Vector3 eyeAt, Vector3 target)
+    {
         var eye = new GameObject("ViewCamera") { tag = "MainCamera" };
         eye.transform.position = eyeAt;
         eye.transform.LookAt(target);

@@ -39,7 +39,7 @@ internal static class SoundCache
                 var samples = new short[length];
                 var raw = MemoryMarshal.AsBytes(samples.AsSpan());
                 if (reader.Read(raw) != raw.Length) return null;
-                if (reader.ReadUInt64() != Checksum(raw)) return null;
+                if (reader.ReadUInt64() != CacheFile.Checksum(raw)) return null;
                 if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
                 clips.Add(name, AudioClip.FromPcm16(name, samples, channels, frequency));
             }
@@ -52,55 +52,28 @@ internal static class SoundCache
     }
 
     /// <summary>Writes the clips beside the file and moves them into place, so a reader never sees half a file.</summary>
-    public static bool Write(string path, string version, IReadOnlyCollection<AudioClip> clips)
+    public static bool Write(string path, string version, IReadOnlyCollection<AudioClip> clips) => CacheFile.Write(path, writer =>
     {
-        string temp = path + "." + Environment.ProcessId + ".tmp";
-        try
+        writer.Write(Magic);
+        writer.Write(Layout);
+        writer.Write(version);
+        writer.Write(clips.Count);
+        foreach (var clip in clips)
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var writer = new BinaryWriter(file, Encoding.UTF8))
+            writer.Write(clip.name);
+            writer.Write(clip.channels);
+            writer.Write(clip.frequency);
+            var pcm = clip.Pcm16;
+            writer.Write(pcm.Length);
+            var raw = MemoryMarshal.AsBytes(pcm);
+            if (!BitConverter.IsLittleEndian)
             {
-                writer.Write(Magic);
-                writer.Write(Layout);
-                writer.Write(version);
-                writer.Write(clips.Count);
-                foreach (var clip in clips)
-                {
-                    writer.Write(clip.name);
-                    writer.Write(clip.channels);
-                    writer.Write(clip.frequency);
-                    var pcm = clip.Pcm16;
-                    writer.Write(pcm.Length);
-                    var raw = MemoryMarshal.AsBytes(pcm);
-                    if (!BitConverter.IsLittleEndian)
-                    {
-                        var swapped = new short[pcm.Length];
-                        BinaryPrimitives.ReverseEndianness(pcm, swapped);
-                        raw = MemoryMarshal.AsBytes(swapped.AsSpan());
-                    }
-                    writer.Write(raw);
-                    writer.Write(Checksum(raw));
-                }
+                var swapped = new short[pcm.Length];
+                BinaryPrimitives.ReverseEndianness(pcm, swapped);
+                raw = MemoryMarshal.AsBytes(swapped.AsSpan());
             }
-            File.Move(temp, path, overwrite: true);
-            return true;
+            writer.Write(raw);
+            writer.Write(CacheFile.Checksum(raw));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
-    }
-
-    /// <summary>FNV-1a over 8-byte words: enough to notice a cut or damaged file, and fast.</summary>
-    internal static ulong Checksum(ReadOnlySpan<byte> bytes)
-    {
-        ulong h = 14695981039346656037UL;
-        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
-        foreach (ulong w in words) h = (h ^ w) * 1099511628211UL;
-        for (int i = words.Length * 8; i < bytes.Length; i++) h = (h ^ bytes[i]) * 1099511628211UL;
-        return h ^ (ulong)bytes.Length;
-    }
+    });
 }

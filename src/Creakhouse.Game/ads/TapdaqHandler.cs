@@ -144,20 +144,7 @@ public class TapdaqHandler : Behaviour
     }
 
     /// <summary>The level-end panel's button.</summary>
-    public void ClickLevelEndAd()
-    {
-        if (playIteration % 2 == 1)
-        {
-            Debug.Log(LogPrefix + "Clicked Overall LevelEnd");
-            Manager.CrosspromotionAction("GetItNow", AdTypes.CPOverAll);
-        }
-        else
-        {
-            Debug.Log(LogPrefix + "Clicked Category LevelEnd");
-            Manager.CrosspromotionAction("GetItNow", AdTypes.CPCategory);
-        }
-        Hide(mainMenuCPObject);
-    }
+    public void ClickLevelEndAd() => ClickThrough(overall: playIteration % 2 == 1, mainMenuCPObject);
 
     /// <summary>The backfill, on the opposite parity from the level-end placement.</summary>
     public void ShowPHCrossPromotion()
@@ -179,19 +166,13 @@ public class TapdaqHandler : Behaviour
     }
 
     /// <summary>The backfill panel's button.</summary>
-    public void ClickLevelEndPHAd()
+    public void ClickLevelEndPHAd() => ClickThrough(overall: playIteration % 2 == 0, levelEndCPObject);
+
+    void ClickThrough(bool overall, GameObject? panel)
     {
-        if (playIteration % 2 == 1)
-        {
-            Debug.Log(LogPrefix + "Clicked Category LevelEnd");
-            Manager.CrosspromotionAction("GetItNow", AdTypes.CPCategory);
-        }
-        else
-        {
-            Debug.Log(LogPrefix + "Clicked Overall LevelEnd");
-            Manager.CrosspromotionAction("GetItNow", AdTypes.CPOverAll);
-        }
-        Hide(levelEndCPObject);
+        Debug.Log(LogPrefix + (overall ? "Clicked Overall LevelEnd" : "Clicked Category LevelEnd"));
+        Manager.CrosspromotionAction("GetItNow", overall ? AdTypes.CPOverAll : AdTypes.CPCategory);
+        Hide(panel);
     }
 
     /// <summary>The backfill panel's close button.</summary>
