@@ -89,6 +89,12 @@ internal sealed class PlayerDriver
         host.Step(3);
     }
 
+    /// <summary>Walks a route point by point (round corners and through doorways), each reached within the radius.</summary>
+    public void WalkRoute(float radius, params Vector3[] route)
+    {
+        foreach (var point in route) WalkTo(point, radius);
+    }
+
     /// <summary>Holds W towards the point for a while; returns how far the feet got (for walls and shut doors).</summary>
     public Vector3 PushTowards(Vector3 point, float seconds)
     {
