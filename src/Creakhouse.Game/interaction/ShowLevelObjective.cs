@@ -22,6 +22,9 @@ public class ShowLevelObjective : Behaviour
 
     [NonSerialized] PlayerController? player;
     [NonSerialized] string translation = "";
+    /// <summary>Characters typed so far, and whether the typing is under way (a cut scene that hides the HUD cuts it off).</summary>
+    [NonSerialized] int typed;
+    [NonSerialized] bool typing;
 
     /// <summary>The settings key that remembers the unlocked tip of the level being played.</summary>
     public static string RewardTipKeyOfCurrentLevel => RewardTipKey + Constant.CurrLevel.ToString(CultureInfo.InvariantCulture);
@@ -29,28 +32,41 @@ public class ShowLevelObjective : Behaviour
     public override void Start()
     {
         player = Object.FindObjectOfType<PlayerController>();
+        typing = true;
         StartCoroutine(TypeObjective());
+    }
+
+    /// <summary>
+    /// Switching the HUD off (a cut scene, the pause card) stops the typing with it; when the HUD comes
+    /// back the objective goes on from the character it had reached, so it is read and the player freed.
+    /// </summary>
+    public override void OnEnable()
+    {
+        if (typing && ObjPopUp && ObjPopUp!.activeSelf) StartCoroutine(TypeObjective());
     }
 
     IEnumerator TypeObjective()
     {
-        yield return new WaitForSeconds(TypeStepSeconds);
-        // The exploration episode has no numbered objectives of its own: it has its one line.
-        string chinese = Constant.CurrEP == 2 ? LevelDescription.ExploreText : AssistantText.ObjectiveOf(LevelSpawner.currentLevel);
-        Instruction = GameLanguage.Main(chinese);
-        translation = GameLanguage.Beside(chinese);
-        if (ObjText) ObjText!.text = "";
-        if (ObjTranslation) ObjTranslation!.text = "";
-        int i = 0;
-        while (i < Instruction.Length)
+        if (typed == 0)
+        {
+            yield return new WaitForSeconds(TypeStepSeconds);
+            // The exploration episode has no numbered objectives of its own: it has its one line.
+            string chinese = Constant.CurrEP == 2 ? LevelDescription.ExploreText : AssistantText.ObjectiveOf(LevelSpawner.currentLevel);
+            Instruction = GameLanguage.Main(chinese);
+            translation = GameLanguage.Beside(chinese);
+            if (ObjText) ObjText!.text = "";
+            if (ObjTranslation) ObjTranslation!.text = "";
+        }
+        while (typed < Instruction.Length)
         {
             // A character outside the basic plane is two chars; never show half of one.
-            i += char.IsHighSurrogate(Instruction[i]) && i + 1 < Instruction.Length ? 2 : 1;
-            if (ObjText) ObjText!.text = Instruction[..i];
-            if (ObjTranslation) ObjTranslation!.text = TranslationPart(i);
+            typed += char.IsHighSurrogate(Instruction[typed]) && typed + 1 < Instruction.Length ? 2 : 1;
+            if (ObjText) ObjText!.text = Instruction[..typed];
+            if (ObjTranslation) ObjTranslation!.text = TranslationPart(typed);
             yield return new WaitForSeconds(TypeStepSeconds);
             if (player) player!.StopMovementAndRotation();
         }
+        typing = false;
         Invoke(nameof(DisableObjective), CloseDelaySeconds);
     }
 
@@ -76,6 +92,7 @@ public class ShowLevelObjective : Behaviour
         if (ObjPopUp && ObjPopUp!.activeInHierarchy)
         {
             StopAllCoroutines();
+            typing = false;
             // The close that was due after typing must not shut a pop-up opened again later.
             CancelInvoke(nameof(DisableObjective));
             ShowWholeText();

@@ -33,7 +33,7 @@ public class HintsHudTests : GamePlayHost
     const string Bar = "HUD/HintMod/InstructionBar";
     const string HintButton = "HUD/HintMod/HintBtn";
     const string Count = "HUD/HintMod/HintBtn/HintCount/hintsQuantity";
-    const string PopUp = "HUD/ObjectivePopUp";
+    const string PopUp = "HUD/HUDItems/ObjectivePopUp";
     const string Dialog = "NativeAdBridge/CustomCanvas/Panel/RewardDialog";
 
     [Fact]
@@ -52,6 +52,12 @@ public class HintsHudTests : GamePlayHost
         host.Advance(1f);
         var typed = TextOf(PopUp + "/ObjectiveText").text;
         Assert.True(typed.Length > 3 && objective.StartsWith(typed, StringComparison.Ordinal), "typing shows '" + typed + "'");
+        // A cut scene that puts the HUD away takes the card with it, so no empty card stands over its picture.
+        var items = Find("HUD/HUDItems");
+        items.SetActive(false);
+        Assert.False(Find(PopUp).activeInHierarchy);
+        items.SetActive(true);
+        Assert.True(Find(PopUp).activeInHierarchy);
         // While the objective types the player stands still, and walks again once it has closed.
         Assert.Equal(0f, movement.movementSpeed);
         host.RunUntil(() => !Find(PopUp).activeSelf, 10f, "the objective pop-up to close");

@@ -69,6 +69,24 @@ public class ObjectivePopupTests : IDisposable
     }
 
     [Fact]
+    public void Typing_cut_off_by_the_hud_going_away_goes_on_from_the_same_letter_when_it_comes_back_and_then_closes()
+    {
+        Build();
+        host.Advance(0.5f);
+        string before = text.text;
+        Assert.NotEqual("", before);
+        objective.gameObject.SetActive(false);
+        host.Advance(3f);
+        Assert.Equal(before, text.text);
+        objective.gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(Chinese[..(before.Length + 1)], text.text);
+        host.Advance(TypingSeconds + 2.2f);
+        Assert.Equal(Chinese, text.text);
+        Assert.False(popUp.activeSelf);
+    }
+
+    [Fact]
     public void The_objective_button_during_typing_finishes_the_text_at_once_and_closes_the_pop_up()
     {
         Build();

@@ -34,7 +34,9 @@ internal static class ObjectiveUi
         var objective = holder.GetComponent<ShowLevelObjective>() ?? holder.AddComponent<ShowLevelObjective>();
         objectiveButton.onClick.AddPersistentListener(objective, nameof(ShowLevelObjective.ShowObjective));
 
-        var popUp = HintUiStyle.Picture("ObjectivePopUp", hud, HintArt.Card);
+        // The card hides with the button's group: a cut scene or the pause card that puts the HUD away
+        // must not leave it standing, empty, while its typing waits.
+        var popUp = HintUiStyle.Picture("ObjectivePopUp", holder.transform.parent ?? hud, HintArt.Card);
         HintUiStyle.Centre(popUp.rectTransform, 0f, 110f, HintArt.CardSize.X, HintArt.CardSize.Y);
         var title = HintUiStyle.Label("Title", popUp.transform, "任务目标 · Objective", 19, HintUiStyle.Amber, bold: true);
         title.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(-40f, 28f));
