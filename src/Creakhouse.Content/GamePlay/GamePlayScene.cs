@@ -32,7 +32,11 @@ internal static class GamePlayScene
         var hud = HudLayout.Build(player.body, grimling);
         Hints.HintsHud.Install(hud);
         ThreatCueHud.Install(hud.hud.transform, neighbour);
-        CornerView.Build(hud.hud.transform, neighbour.GetComponent<NeighbourController>());
+        var corner = CornerView.Build(hud.hud.transform, neighbour.GetComponent<NeighbourController>());
+        var room = hud.hud.gameObject.AddComponent<CornerViewRoom>();
+        room.view = corner.gameObject;
+        room.objective = hud.controls.objectiveGroup.GetComponent<RectTransform>();
+        room.hintModule = hud.hints.module.GetComponent<RectTransform>();
         NightAtmosphere.TintNeedle(hud.controls.gauge);
         NightAtmosphere.LightSwitch(house, hud.controls.items.transform);
         player.movement.joystick = hud.controls.joystick;

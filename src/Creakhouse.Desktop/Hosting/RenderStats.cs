@@ -37,7 +37,7 @@ internal sealed class RenderStats
         if (++frames < Window) return;
         double total = (gameMs + prepareMs + showMs + worldMs + uiMs + endMs) / frames;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {1000.0 / total:0.0} fps; per frame game {gameMs / frames:0.00} ms, prepare {prepareMs / frames:0.00} ms, previous frame shown {showMs / frames:0.00} ms, world {worldMs / frames:0.00} ms, ui {uiMs / frames:0.00} ms, end {endMs / frames:0.00} ms; draws {renderer.DrawCalls}, batches {renderer.BatchCount} (rebuilt {renderer.BatchRebuilds} so far), merged vertices {renderer.BatchVertices}, merged triangles drawn {renderer.BatchTrianglesDrawn}, hidden {renderer.BatchTrianglesHidden}, facing away {renderer.BatchTrianglesAway}, covered when merged {renderer.BatchTrianglesCovered}; pixels cleared {renderer.ClearedPixels}"));
+            $"render: {1000.0 / total:0.0} fps; per frame game {gameMs / frames:0.00} ms, prepare {prepareMs / frames:0.00} ms, previous frame shown {showMs / frames:0.00} ms, world {worldMs / frames:0.00} ms, ui {uiMs / frames:0.00} ms, end {endMs / frames:0.00} ms; draws {renderer.DrawCalls}, batches {renderer.BatchCount} (rebuilt {renderer.BatchRebuilds} so far), merged vertices {renderer.BatchVertices}, merged triangles drawn {renderer.BatchTrianglesDrawn}, hidden {renderer.BatchTrianglesHidden}, facing away {renderer.BatchTrianglesAway}, covered when merged {renderer.BatchTrianglesCovered}; pixels cleared {renderer.ClearedPixels}; still views reused {renderer.StillViewReuses} so far"));
         gameMs = prepareMs = showMs = worldMs = uiMs = endMs = 0;
         frames = 0;
     }

@@ -19,6 +19,8 @@ internal sealed class BatchGathering
 
     readonly OcclusionBuffer occlusion;
     readonly bool plain;
+    /// <summary>Which of a batch's views this gathering fills.</summary>
+    public readonly int Slot;
     readonly List<StaticBatch> gathering = new();
     Action<int>? gatherOne;
     Action? gatherAll;
@@ -27,10 +29,12 @@ internal sealed class BatchGathering
     Vector3 gatherEye;
 
     /// <param name="plain">Every triangle of a chunk in sight is sent (for comparing pictures).</param>
-    public BatchGathering(OcclusionBuffer occlusion, bool plain)
+    /// <param name="slot">Which of a batch's views this gathering fills.</param>
+    public BatchGathering(OcclusionBuffer occlusion, bool plain, int slot)
     {
         this.occlusion = occlusion;
         this.plain = plain;
+        Slot = slot;
     }
 
     /// <summary>Triangles of merged geometry left out since <see cref="ResetCounts"/>: hidden or covered, and facing away.</summary>
@@ -46,10 +50,11 @@ internal sealed class BatchGathering
     public bool ChooseChunks(StaticBatch b, in Frustum frustum, Vector3 eyeWorld)
     {
         var chunks = b.Gpu!.Chunks!;
-        if (b.SeenChunks.Length < chunks.Length)
+        var v = b.Views[Slot];
+        if (v.SeenChunks.Length < chunks.Length)
         {
-            b.SeenChunks = new int[chunks.Length];
-            b.SeenKeys = new float[chunks.Length];
+            v.SeenChunks = new int[chunks.Length];
+            v.SeenKeys = new float[chunks.Length];
         }
         int n = 0, partStart = 0, triangles = 0;
         for (int c = 0; c < chunks.Length; c++)
@@ -57,7 +62,7 @@ internal sealed class BatchGathering
             ref readonly var chunk = ref chunks[c];
             if (c > 0 && chunk.Part != chunks[c - 1].Part)
             {
-                Array.Sort(b.SeenKeys, b.SeenChunks, partStart, n - partStart);
+                Array.Sort(v.SeenKeys, v.SeenChunks, partStart, n - partStart);
                 partStart = n;
             }
             var sight = frustum.Intersects(chunk.Bounds) ? occlusion.Look(chunk.Bounds) : Sight.Hidden;
@@ -67,14 +72,14 @@ internal sealed class BatchGathering
                 continue;
             }
             // Chunks in full view are marked by a negative index: their triangles need no test of their own.
-            b.SeenChunks[n] = sight == Sight.Open ? ~c : c;
-            b.SeenKeys[n] = Vector3.DistanceSquared(chunk.Bounds.ClosestPoint(eyeWorld), eyeWorld);
+            v.SeenChunks[n] = sight == Sight.Open ? ~c : c;
+            v.SeenKeys[n] = Vector3.DistanceSquared(chunk.Bounds.ClosestPoint(eyeWorld), eyeWorld);
             n++;
             triangles += chunk.Count / 3;
         }
-        Array.Sort(b.SeenKeys, b.SeenChunks, partStart, n - partStart);
-        b.SeenCount = n;
-        b.SeenTriangles = triangles;
+        Array.Sort(v.SeenKeys, v.SeenChunks, partStart, n - partStart);
+        v.SeenCount = n;
+        v.SeenTriangles = triangles;
         return n > 0;
     }
 
@@ -91,7 +96,7 @@ internal sealed class BatchGathering
             if (queues.Opaque(i).Batch is { } b)
             {
                 gathering.Add(b);
-                triangles += b.SeenTriangles;
+                triangles += b.Views[Slot].SeenTriangles;
             }
         gatherEye = eye;
         gatherParallel = gathering.Count > 1 && triangles >= ParallelGatherTriangles;
@@ -116,8 +121,8 @@ internal sealed class BatchGathering
         }
         for (int i = 0; i < gathering.Count; i++)
         {
-            Away += gathering[i].GatheredAway;
-            Hidden += gathering[i].GatheredCovered;
+            Away += gathering[i].Views[Slot].GatheredAway;
+            Hidden += gathering[i].Views[Slot].GatheredCovered;
         }
         gathering.Clear();
     }
@@ -127,24 +132,25 @@ internal sealed class BatchGathering
     {
         var gpu = b.Gpu!;
         var chunks = gpu.Chunks!;
+        var v = b.Views[Slot];
         int parts = gpu.Parts.Length;
-        if (b.Gathered.Length != parts)
+        if (v.Gathered.Length != parts)
         {
-            b.Gathered = new ushort[parts][];
-            b.GatheredCount = new int[parts];
+            v.Gathered = new ushort[parts][];
+            v.GatheredCount = new int[parts];
         }
-        Array.Clear(b.GatheredCount);
-        b.GatheredAway = b.GatheredCovered = 0;
+        Array.Clear(v.GatheredCount);
+        v.GatheredAway = v.GatheredCovered = 0;
         bool all = plain || b.DrawMaterial.doubleSided;
-        for (int s = 0; s < b.SeenCount;)
+        for (int s = 0; s < v.SeenCount;)
         {
-            int part = chunks[Chunk(b.SeenChunks[s])].Part, end = s;
-            while (end < b.SeenCount && chunks[Chunk(b.SeenChunks[end])].Part == part) end++;
+            int part = chunks[Chunk(v.SeenChunks[s])].Part, end = s;
+            while (end < v.SeenCount && chunks[Chunk(v.SeenChunks[end])].Part == part) end++;
             var source = gpu.Indices![part];
-            if (b.Gathered[part] is null || b.Gathered[part].Length < source.Length) b.Gathered[part] = new ushort[source.Length];
-            b.GatheredCount[part] = all
-                ? GatherAll(chunks, b.SeenChunks, s, end, source, b.Gathered[part])
-                : GatherFacing(chunks, b.SeenChunks, s, end, source, gpu.Planes![part], gpu.Positions![part], eye, b.Gathered[part], ref b.GatheredAway, ref b.GatheredCovered);
+            if (v.Gathered[part] is null || v.Gathered[part].Length < source.Length) v.Gathered[part] = new ushort[source.Length];
+            v.GatheredCount[part] = all
+                ? GatherAll(chunks, v.SeenChunks, s, end, source, v.Gathered[part])
+                : GatherFacing(chunks, v.SeenChunks, s, end, source, gpu.Planes![part], gpu.Positions![part], eye, v.Gathered[part], ref v.GatheredAway, ref v.GatheredCovered);
             s = end;
         }
     }

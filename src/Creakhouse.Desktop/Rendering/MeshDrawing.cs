@@ -65,15 +65,16 @@ internal sealed unsafe class MeshDrawing
     public void DrawRenderer(MeshRenderer mr) =>
         DrawMesh(cache.Mesh(mr.mesh!, frame), mr.sharedMaterial ?? StaticBatches.Fallback, RaylibFrame.Matrix(mr.transform.localToWorldMatrix), mr.bounds);
 
-    /// <summary>Draws what the gathering chose for a batch: one GL draw per part.</summary>
-    public void DrawChunks(StaticBatch b)
+    /// <summary>Draws what the gathering of that view chose for a batch: one GL draw per part.</summary>
+    public void DrawChunks(StaticBatch b, int viewSlot)
     {
         var gpu = b.Gpu!;
+        var v = b.Views[viewSlot];
         var mat = b.DrawMaterial;
         bool begun = false;
-        for (int part = 0; part < b.GatheredCount.Length; part++)
+        for (int part = 0; part < v.GatheredCount.Length; part++)
         {
-            int n = b.GatheredCount[part];
+            int n = v.GatheredCount[part];
             if (n == 0) continue;
             if (!begun)
             {
@@ -82,7 +83,7 @@ internal sealed unsafe class MeshDrawing
             }
             var mesh = gpu.Parts[part];
             Rlgl.EnableVertexArray(mesh.VaoId);
-            fixed (ushort* p = b.Gathered[part]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
+            fixed (ushort* p = v.Gathered[part]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
             Rlgl.DrawVertexArrayElements(0, n, null);
             DrawCalls++;
             BatchTrianglesDrawn += n / 3;

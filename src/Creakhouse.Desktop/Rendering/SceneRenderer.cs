@@ -22,8 +22,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly FigureBatches figures = new();
     readonly DrawQueues queues = new();
     readonly ParticleDrawing particles = new();
-    readonly OcclusionBuffer occlusion = new();
-    readonly BatchGathering gathering;
+    // The first camera's depth picture and choice of triangles, and the other cameras' (a corner view):
+    // a still camera keeps its own from frame to frame while nothing merged has changed.
+    readonly OcclusionBuffer occlusion = new(), otherOcclusion = new();
+    readonly BatchGathering gathering, otherGathering;
+    StillView otherKept;
     readonly DepthHalves depth = new();
     readonly CameraView view = new();
     readonly SkyDrawing sky = new();
@@ -46,9 +49,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls => draws.DrawCalls;
     /// <summary>Triangles of merged geometry sent in the last frame, and those left out as hidden.</summary>
     public int BatchTrianglesDrawn => draws.BatchTrianglesDrawn;
-    public int BatchTrianglesHidden => gathering.Hidden;
+    public int BatchTrianglesHidden => gathering.Hidden + otherGathering.Hidden;
     /// <summary>Triangles of merged geometry in visible chunks left out because they face away from the eye.</summary>
-    public int BatchTrianglesAway => gathering.Away;
+    public int BatchTrianglesAway => gathering.Away + otherGathering.Away;
+    /// <summary>Frames so far in which a still camera drew with the choice it had made before.</summary>
+    public int StillViewReuses { get; private set; }
     public int BatchCount => batches.All.Count;
     /// <summary>Triangles of merged geometry left out when merged, hidden for good behind a cover.</summary>
     public int BatchTrianglesCovered => batches.CoveredTriangles;
@@ -74,7 +79,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         baseMaterial = Raylib.LoadMaterialDefault();
         cache = new GpuCache(builder);
         batches = new StaticBatches(builder);
-        gathering = new BatchGathering(occlusion, plain);
+        gathering = new BatchGathering(occlusion, plain, slot: 0);
+        otherGathering = new BatchGathering(otherOcclusion, plain, slot: 1);
         draws = new MeshDrawing(shader, cache, baseMaterial.Maps[0].Texture, view, plain);
     }
 
@@ -98,6 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame++;
         draws.BeginFrame(frame);
         gathering.ResetCounts();
+        otherGathering.ResetCounts();
         batches.Update(scene.Renderers, drawnAlone);
         if (plain)
         {
@@ -181,41 +188,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
         queues.Clear();
         Vector3 eyeWorld = t.position;
         var all = batches.All;
-        occlusion.Begin(eyeWorld, t.rotation, cam.fieldOfView, view.Aspect, cam.nearClipPlane);
-        for (int i = 0; i < all.Count; i++)
+        var occ = ahead ? occlusion : otherOcclusion;
+        var gather = ahead ? gathering : otherGathering;
+        // A camera that has not moved over merged geometry that has not changed sees what it saw: its
+        // depth picture and triangles stand (a corner view's camera is fixed in its room).
+        var still = new StillView(cam, t.position, t.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane,
+            view.X, view.Y, view.Width, view.Height, batches.Generation, all.Count);
+        bool reuse = !ahead && still.Equals(otherKept);
+        if (!reuse)
         {
-            var b = all[i];
-            if (plain || b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
-            var corners = b.Occluders;
-            for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occlusion.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
+            occ.Begin(eyeWorld, t.rotation, cam.fieldOfView, view.Aspect, cam.nearClipPlane);
+            for (int i = 0; i < all.Count; i++)
+            {
+                var b = all[i];
+                if (plain || b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+                var corners = b.Occluders;
+                for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occ.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
+            }
+            occ.Finish();
         }
-        occlusion.Finish();
-        depth.FindOpenBox(occlusion, cam.farClipPlane, view, whole: plain || Overdraw);
+        else StillViewReuses++;
+        depth.FindOpenBox(occ, cam.farClipPlane, view, whole: plain || Overdraw);
         for (int i = 0; i < all.Count; i++)
         {
             var b = all[i];
-            if (b.Gpu is null || !frustum.Intersects(b.Bounds) || !gathering.ChooseChunks(b, frustum, eyeWorld)) continue;
+            if (b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+            if (reuse ? b.Views[gather.Slot].SeenCount == 0 : !gather.ChooseChunks(b, frustum, eyeWorld)) continue;
             queues.AddOpaque(new OpaqueDraw(b), Vector3.DistanceSquared(b.Bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         var figureList = figures.Active;
         for (int i = 0; i < figureList.Count; i++)
         {
             var f = figureList[i];
-            if (!frustum.Intersects(f.Bounds) || !occlusion.IsVisible(f.Bounds)) continue;
+            if (!frustum.Intersects(f.Bounds) || !occ.IsVisible(f.Bounds)) continue;
             queues.AddOpaque(new OpaqueDraw(f), Vector3.DistanceSquared(f.Bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         for (int i = 0; i < solo.Count; i++)
         {
             var mr = solo[i];
             var bounds = mr.bounds;
-            if (!frustum.Intersects(bounds) || !occlusion.IsVisible(bounds)) continue;
+            if (!frustum.Intersects(bounds) || !occ.IsVisible(bounds)) continue;
             var mat = mr.sharedMaterial ?? StaticBatches.Fallback;
             if (mat.transparent) queues.AddTransparent(mr, Vector3.DistanceSquared(bounds.center, eyeWorld));
             else queues.AddOpaque(new OpaqueDraw(mr), Vector3.DistanceSquared(bounds.ClosestPoint(eyeWorld), eyeWorld));
         }
         queues.SortOpaque();
         // A camera prepared ahead of drawing chooses its triangles in the background; the others are drawn as soon as chosen.
-        gathering.Start(queues, view.Eye, background: ahead);
+        if (!reuse) gather.Start(queues, view.Eye, background: ahead);
+        if (!ahead) otherKept = still;
         return true;
     }
 
@@ -242,11 +262,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Additive);
         }
 
-        gathering.Finish();
+        var gather = ahead ? gathering : otherGathering;
+        gather.Finish();
         for (int i = 0; i < queues.OpaqueCount; i++)
         {
             ref readonly var item = ref queues.Opaque(i);
-            if (item.Batch is { } b) draws.DrawChunks(b);
+            if (item.Batch is { } b) draws.DrawChunks(b, gather.Slot);
             else if (item.Figure is { } f) draws.DrawFigure(f);
             else draws.DrawRenderer(item.Renderer!);
             draws.FlushWhenDue();
@@ -277,10 +298,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sky.Draw(scene.Sky, cam, view, x, y, w, h);
     }
 
+    /// <summary>What a camera's choice of triangles depends on, besides what moves and is tested each frame.</summary>
+    readonly record struct StillView(Camera Camera, Vector3 Position, Quaternion Rotation, float Fov, float Near, float Far,
+        int X, int Y, int Width, int Height, int Generation, int Batches);
+
     public void Dispose()
     {
         sky.Dispose();
         gathering.Finish();
+        otherGathering.Finish();
         batches.Dispose();
         figures.Dispose();
         cache.Dispose();

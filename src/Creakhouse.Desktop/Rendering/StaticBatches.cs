@@ -22,6 +22,19 @@ internal sealed class RendererDrawState
 /// surfaces) a material, merged into few GPU meshes. Material colours are baked into the vertices,
 /// so a whole room of differently painted furniture is one draw.
 /// </summary>
+/// <summary>What one view chose of a batch: the chunks it can see and the triangles it sends.</summary>
+internal sealed class BatchView
+{
+    /// <summary>The chunks of the batch's mesh the camera can see, part by part, near to far.</summary>
+    public int[] SeenChunks = Array.Empty<int>();
+    public float[] SeenKeys = Array.Empty<float>();
+    public int SeenCount, SeenTriangles;
+    /// <summary>Per part, the indices to send and how many; and what was left out.</summary>
+    public ushort[][] Gathered = Array.Empty<ushort[]>();
+    public int[] GatheredCount = Array.Empty<int>();
+    public int GatheredAway, GatheredCovered;
+}
+
 internal sealed class StaticBatch : IDisposable
 {
     public readonly EngineTexture? Texture;
@@ -43,14 +56,8 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>The big surfaces of the members, four corners each in the world (see OcclusionBuffer.GatherSurfaces).</summary>
     public Vector3[] Occluders = new Vector3[48];
     public int OccluderCorners;
-    /// <summary>The chunks of <see cref="Gpu"/> the camera being drawn can see, part by part, near to far.</summary>
-    public int[] SeenChunks = Array.Empty<int>();
-    public float[] SeenKeys = Array.Empty<float>();
-    public int SeenCount, SeenTriangles;
-    /// <summary>Per part, the indices to send this frame and how many; and what was left out.</summary>
-    public ushort[][] Gathered = Array.Empty<ushort[]>();
-    public int[] GatheredCount = Array.Empty<int>();
-    public int GatheredAway, GatheredCovered;
+    /// <summary>What each view chose of this batch: the first camera's, and the other cameras'.</summary>
+    public readonly BatchView[] Views = { new(), new() };
     /// <summary>Triangles left out when merged, as hidden for good behind a cover.</summary>
     public int Covered;
 
@@ -126,6 +133,8 @@ internal sealed class StaticBatches : IDisposable
 
     public IReadOnlyList<StaticBatch> All => batches;
     public int Rebuilds { get; private set; }
+    /// <summary>Changes whenever a batch's geometry is made, remade or dropped: a still camera's choice holds while it stays.</summary>
+    public int Generation { get; private set; }
     /// <summary>Triangles of the current batches left out at merge time as hidden for good behind a cover.</summary>
     public int CoveredTriangles
     {
@@ -342,6 +351,7 @@ internal sealed class StaticBatches : IDisposable
         batch.Bounds = bounds;
         batch.Dirty = false;
         Rebuilds++;
+        Generation++;
     }
 
     void RemoveBatch(int index)
@@ -350,6 +360,7 @@ internal sealed class StaticBatches : IDisposable
         foreach (var (k, v) in byKey)
             if (ReferenceEquals(v, batch)) { byKey.Remove(k); break; }
         batches.RemoveAt(index);
+        Generation++;
     }
 
     public void Dispose()

@@ -33,6 +33,14 @@ public class CornerViewTests : GamePlayHost
         var neighbour = GameObject.FindWithTag(Constant.TAG.ENEMY)!;
         Assert.True(view.Cam.IsInView(new Bounds(neighbour.transform.position + new Vector3(0f, 1f, 0f), new Vector3(0.6f, 1.8f, 0.6f))));
         Assert.False(Shown(TimerText.gameObject), "level 2 has no level timer");
+        // The top row of the HUD stands clear of the small view: the objective below it, the hint bar beside it.
+        var seen = view.Cam.pixelRect;
+        var objective = SceneSearch.Any<Button>("ShowObjectivebtn").GetComponent<RectTransform>()!;
+        var hints = GameObject.FindWithTag(Constant.TAG.HINT)!.GetComponent<RectTransform>()!;
+        Assert.False(objective.screenRect.Overlaps(seen), "the objective button covers the corner view");
+        Assert.False(hints.screenRect.Overlaps(seen), "the hint bar covers the corner view");
+        // Screen rectangles count down from the top.
+        Assert.True(objective.screenRect.yMin > seen.yMax && hints.screenRect.xMin > seen.xMax);
 
         Assert.True(Shown(ResizeButton.gameObject));
         host.Tap(KeyCode.V);
