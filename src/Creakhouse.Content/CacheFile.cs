@@ -27,6 +27,39 @@ internal static class CacheFile
         }
     }
 
+    /// <summary>
+    /// Deletes the half-written copies of this file that writers killed mid-write left beside it (a
+    /// copy whose writing process still runs is left alone).
+    /// </summary>
+    public static void SweepLeftovers(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
+            string prefix = Path.GetFileName(path) + ".";
+            foreach (var temp in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                string pid = Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
+                if (!int.TryParse(pid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) || WriterRuns(id)) continue;
+                File.Delete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static bool WriterRuns(int processId)
+    {
+        if (processId == Environment.ProcessId) return true;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(processId);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
     /// <summary>FNV-1a over 8-byte words: enough to notice a cut or damaged file, and fast.</summary>
     public static ulong Checksum(ReadOnlySpan<byte> bytes)
     {

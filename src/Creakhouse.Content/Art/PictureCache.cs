@@ -32,6 +32,7 @@ internal static class PictureCache
 
     public static Texture? TryRead(string path, string version, string name)
     {
+        CacheFile.SweepLeftovers(path);
         try
         {
             if (!File.Exists(path)) return null;

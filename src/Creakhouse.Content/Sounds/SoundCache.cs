@@ -19,6 +19,7 @@ internal static class SoundCache
     /// <summary>The clips of the file if it is whole and of this version and holds exactly these names; else null.</summary>
     public static Dictionary<string, AudioClip>? TryRead(string path, string version, IReadOnlyCollection<string> names)
     {
+        CacheFile.SweepLeftovers(path);
         try
         {
             if (!File.Exists(path)) return null;

@@ -37,6 +37,22 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
+    [Fact]
+    public void Copies_left_half_written_by_a_killed_writer_are_swept_when_the_cache_is_read_and_a_running_writers_is_kept()
+    {
+        Assert.True(SoundCache.Write(File1, "v1", Set));
+        // A process that has ended stands for the killed writer.
+        using var gone = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        gone.WaitForExit();
+        string left = File1 + "." + gone.Id + ".tmp", running = File1 + "." + Environment.ProcessId + ".tmp", other = Path.Combine(dir, "other.bin." + gone.Id + ".tmp");
+        foreach (var f in new[] { left, running, other }) File.WriteAllBytes(f, new byte[100]);
+
+        Assert.NotNull(SoundCache.TryRead(File1, "v1", Names));
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(running), "a copy still being written is not touched");
+        Assert.True(File.Exists(other), "another file's copies are its own reader's business");
+    }
+
     public static TheoryData<string> Damage => new() { "missing", "empty", "foreign", "cut short", "sample flipped", "tail added" };
 
     [Theory]
