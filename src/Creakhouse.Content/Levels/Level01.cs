@@ -118,13 +118,13 @@ public static class Level01
     }
 
     /// <summary>
-    /// Through the lit living-room window a figure screams at the player each time he looks at it,
+    /// Through the living-room window a figure screams at the player each time he looks at it,
     /// and from somewhere in the house a child cries for help.
     /// </summary>
     static void WindowFigure(Transform root)
     {
         var holder = Group(root, "WindowFigure", Vector3.Zero);
-        var figure = CutSceneActor.Build("Figure", EnemyLooks.Neighbour, holder.transform, new Vector3(-5.5f, House.GroundY, -16.9f), 180f,
+        var figure = CutSceneActor.Build("Figure", EnemyLooks.Neighbour, holder.transform, new Vector3(-9f, House.GroundY, -16.9f), 180f,
             CutSceneClips.Screaming(2.4f));
         figure.enabled = false;
         var watcher = figure.gameObject.AddComponent<Level1PlayAnimOnvisible>();
