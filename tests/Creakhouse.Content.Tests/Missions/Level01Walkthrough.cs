@@ -90,7 +90,7 @@ internal sealed class Level01Walkthrough
     }
 
     /// <summary>Round the south-west corner to the window, the ladder up, the boards off.</summary>
-    public void ClimbIn(HUD hud)
+    public void ClimbIn()
     {
         Driver.WalkRoute(0.6f, new Vector3(-13.5f, 0f, -20f), Level01.WindowFoot + new Vector3(-0.3f, 0f, -1.2f));
         var tray = Object.FindObjectOfType<Inventory>()!;
@@ -99,6 +99,5 @@ internal sealed class Level01Walkthrough
         host.RunUntil(() => tray.currentToolPlacer != null && tray.currentToolPlacer.DependancyTool == ToolsIds.Crowbar, 2f, "the pry place to light the crowbar");
         host.Step(2);
         host.Tap(KeyCode.Q);
-        _ = hud;
     }
 }
