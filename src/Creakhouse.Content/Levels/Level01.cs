@@ -24,6 +24,8 @@ public static class Level01
     /// <summary>The neighbour's two ends of the driveway: by the street, and at the garage door.</summary>
     public static readonly Vector3 DrivewayStreetEnd = new(15.5f, 0f, -27f), DrivewayGarageEnd = new(15.5f, 0f, -18.5f);
 
+    static readonly string[] HouseDoors = { HouseSpots.MainDoor.Name, "EntranceHall-Backyard", "Kitchen-Garage" };
+
     const float WestWallFace = -12f;
     const float WindowZ = -14.5f;
     const float SillY = House.UpperY + 0.9f, LintelY = House.UpperY + 2.2f;
@@ -60,6 +62,9 @@ public static class Level01
         level.Data.toolsForLevel = new List<ToolsIds> { ToolsIds.Ladder, ToolsIds.Crowbar };
         var root = level.Root;
         MissionPieces.OpenAtStart(root, HouseSpots.FrontGate.Name);
+        // Tonight the way in is the window: every door of the house is locked for good.
+        foreach (var doorway in HouseDoors)
+            if (GameObject.Find(doorway) is { } found) MissionPieces.Lock(root, found.transform, OpenDoorByKey.NoKey);
 
         var tutorial = Tutorial(root);
         var start = Group(root, "AfterObjective", Vector3.Zero);
