@@ -174,7 +174,7 @@ public static class Level01
     {
         var canvas = UIFactory.CreateCanvas("OpenBoxPanel", sortingOrder: 5);
         canvas.transform.SetParent(parent, false);
-        var button = HudStyle.Wide("OpenBoxBtn", canvas.transform, "打开箱子 (E) · Open the box (E)", KeyCode.E, null,
+        var button = HudStyle.Wide("OpenBoxBtn", canvas.transform, "打开箱子 · Open the box", KeyCode.E, null,
             new Vector2(0f, -120f), HudStyle.Go, 360f);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
