@@ -132,6 +132,11 @@ public static class Level01
         var figure = CutSceneActor.Build("Figure", EnemyLooks.Neighbour, holder.transform, new Vector3(-9f, House.GroundY, -16.9f), 180f,
             CutSceneClips.Screaming(2.4f));
         figure.enabled = false;
+        // A cold glow from below, as from a television, so his face shows through the glass.
+        var glow = Group(holder.transform, "FigureGlow", new Vector3(-9f, House.GroundY + 0.6f, -17.4f)).AddComponent<Light>();
+        glow.color = new Color(0.55f, 0.7f, 1f);
+        glow.intensity = 1.4f;
+        glow.range = 2.5f;
         var watcher = figure.gameObject.AddComponent<Level1PlayAnimOnvisible>();
         watcher.myAnim = figure;
         watcher.mySound = Voice(figure.gameObject, GameSounds.Mutter);
