@@ -52,6 +52,15 @@ public class LevelEnemyTests : GamePlayHost
         // The player waits at the start for the first seconds of the level, unseen.
         host.Advance(8f);
         Assert.False(enemies.Any(p => p.GetComponent<NeighbourController>()!.isAlert), "the player was seen at the start");
+        if (episode == 1 && level == 1)
+        {
+            // The first level's neighbour waits at the garage until the tutorial's watch step sends him off.
+            Assert.True(Vector3.Distance(route.start!.position, Neighbour.transform.position) < 0.3f, "he waits for the watch step");
+            var watch = Level.GetComponentInChildren<ShowNeighbourTutorial>(true)!;
+            PlacePlayer(watch.transform.position - new Vector3(0f, 1.2f, 0f));
+            watch.gameObject.SetActive(true);
+            host.Step(3);
+        }
 
         // Then steps out of the way, and every marker of both routes is reached.
         PlacePlayer(new Vector3(0f, 0.12f, -36f));

@@ -2,7 +2,7 @@ using Creakhouse.Game;
 
 namespace Creakhouse.Content.Tests.GamePlay;
 
-/// <summary>A new player's first minutes, from the splash to the second mission, on the keyboard only.</summary>
+/// <summary>A new player's first minutes, from the splash to the second mission, on the keyboard and mouse.</summary>
 public class FirstPlaythroughTests : GamePlayHost
 {
     static GameObject? Named(string name) => SceneSearch.Named(name);
@@ -37,11 +37,11 @@ public class FirstPlaythroughTests : GamePlayHost
         host.Step();
         Assert.False(popUp.activeInHierarchy);
 
-        var start = Player.transform.position;
-        host.Press(KeyCode.W);
-        host.RunUntil(() => Shown(Hud.LevelWinScreen), 25f, "walking through the gate into the hall and winning");
-        host.Release(KeyCode.W);
-        Assert.True(Vector3.Distance(start, Player.transform.position) > 5f, "the player walked to the goal");
+        var play = new Missions.Level01Walkthrough(host, Player);
+        play.Tutorial();
+        play.FetchCrowbar();
+        play.ClimbIn();
+        host.RunUntil(() => Shown(Hud.LevelWinScreen), 4f, "climbing in at the window and winning");
         Assert.False(Shown(Hud.LevelFailScreen));
         Assert.Equal(2, PreferenceManager.getLevelLockingIndex());
 

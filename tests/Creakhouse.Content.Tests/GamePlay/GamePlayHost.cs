@@ -38,6 +38,20 @@ public abstract class GamePlayHost : IDisposable
         if (objective != null && objective.ObjPopUp != null && objective.ObjPopUp.activeInHierarchy) objective.ShowObjective();
     }
 
+    /// <summary>
+    /// The first level's tutorial locks the controls and its window figure talks; a test that plays
+    /// the first level as an open yard switches both off right after <see cref="Play"/>.
+    /// </summary>
+    protected static void OpenYard()
+    {
+        Level.transform.Find("AfterObjective")?.gameObject.SetActive(false);
+        foreach (var figure in Level.GetComponentsInChildren<Level1PlayAnimOnvisible>(true))
+        {
+            figure.CancelInvoke();
+            figure.gameObject.SetActive(false);
+        }
+    }
+
     /// <summary>Presses a key and runs until a new gameplay scene has been loaded and has built its level.</summary>
     protected void PressForNewLevel(KeyCode key)
     {

@@ -80,6 +80,7 @@ public class PlayerInGamePlayTests : GamePlayHost
     public void Shift_runs_forward_on_the_energy_bar_and_letting_go_walks()
     {
         Play();
+        OpenYard();
         var sprint = Object.FindObjectOfType<Sprint>()!;
         var bar = sprint.eneryFiller!;
         var bob = GameObject.FindWithTag("MainCamera")!.GetComponent<HeadBob>()!;

@@ -55,6 +55,7 @@ public class SettingsInPlayTests : GamePlayHost
     public void Invert_look_turns_the_view_the_other_way()
     {
         Play();
+        OpenYard();
         var rig = Player.GetComponent<JoystickCameraFollow>()!.cameraRig!;
         float PitchAfterMouseUp()
         {
@@ -79,6 +80,7 @@ public class SettingsInPlayTests : GamePlayHost
     public void A_scream_shows_its_subtitle_in_the_chosen_language_while_it_plays_unless_switched_off()
     {
         Play();
+        OpenYard();
         var sounds = Object.FindObjectOfType<SoundManager>()!;
         var line = Named("SubtitleLine").GetComponent<Text>()!;
         sounds.PlaySound(SoundManager.SoundEfect.SCREAM);

@@ -5,10 +5,22 @@ namespace Creakhouse.Content.Tests.GamePlay;
 public class WalkToGoalTests : GamePlayHost
 {
     [Fact]
-    public void Walking_with_W_and_the_mouse_from_the_gate_into_the_hall_wins_level_one_two_seconds_after_arriving()
+    public void Walking_with_W_and_the_mouse_from_the_gate_onto_the_porch_wins_at_a_goal_volume_two_seconds_after_arriving()
     {
         Play();
-        var goal = Level.GetComponentInChildren<End>()!;
+        OpenYard();
+        // A goal on the porch before the main door, marked as the level builder marks its goals.
+        var goalObject = new GameObject("PorchGoal") { layer = Layers.IgnoreRaycast };
+        goalObject.transform.SetParent(Level.transform, false);
+        goalObject.transform.position = new Vector3(0f, 0.15f + 1.1f, -19.3f);
+        var box = goalObject.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(4.5f, 2.2f, 1.8f);
+        var glow = new GameObject("Glow");
+        glow.transform.SetParent(goalObject.transform, false);
+        var goal = goalObject.AddComponent<End>();
+        goal.relatedEffects = glow;
+        host.Step();
         var volume = goal.GetComponent<BoxCollider>()!.bounds;
         var body = Player.transform;
         var look = Player.GetComponent<JoystickCameraFollow>()!;
@@ -28,11 +40,11 @@ public class WalkToGoalTests : GamePlayHost
         Assert.True(look.RotationSpeed > 0f);
 
         // The goal reacts the frame the body touches its volume.
-        host.RunUntil(() => goal.IsInvoking("Show"), 15f, "the walk into the hall");
+        host.RunUntil(() => goal.IsInvoking("Show"), 15f, "the walk onto the porch");
         host.Release(KeyCode.W);
         Assert.True(volume.SqrDistance(body.position + new Vector3(0f, 0.9f, 0f)) < 0.5f,
             "the body is at the goal: " + body.position);
-        Assert.True(body.position.Y > 0.1f, "walked up onto the porch and the hall floor, y = " + body.position.Y);
+        Assert.True(body.position.Y > 0.1f, "walked up onto the porch, y = " + body.position.Y);
         Assert.False(Shown(Hud.LevelWinScreen));
         Assert.False(Shown(goal.relatedEffects), "the goal's glow goes out as the player arrives");
 

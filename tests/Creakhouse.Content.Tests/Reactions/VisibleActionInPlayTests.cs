@@ -13,6 +13,7 @@ public class VisibleActionInPlayTests : GamePlayHost
         Constant.CurrEP = 1;
         Constant.ReplayLevel = 1;
         Play();
+        OpenYard();
         // Behind the player, on the line the view would follow if he turned round, whatever its tilt.
         var view = Camera.main!.transform;
         Vector3 f = view.forward;
