@@ -45,7 +45,7 @@ public static class Level01
 
     public static readonly string[] Hints =
     {
-        "邻居在车道上来回走。等他转身走向车库时再去箱子那里 · The neighbour paces the driveway; go to the box when he turns back to the garage",
+        "邻居在车道上来回走，趁他走向车库时去开箱子 · He paces the driveway: reach the box as he heads for the garage",
         "钉着木板的窗户在房子西墙的二楼 · The boarded window is upstairs on the house's west wall",
     };
 

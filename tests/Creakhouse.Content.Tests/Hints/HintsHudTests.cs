@@ -1,3 +1,4 @@
+using Creakhouse.Content.GamePlay;
 using Creakhouse.Content.Tests.GamePlay;
 using Creakhouse.Game;
 
@@ -127,13 +128,26 @@ public class HintsHudTests : GamePlayHost
         var english = TextOf(Bar + "/InstructionEnglish");
         var lines = Spawner.levelEp1.SelectMany(l => l.instructions.Concat(l.Hints)).Append(HintManager.WellDone).ToList();
         Assert.True(lines.Count > 4);
-        foreach (var line in lines)
+        void AllFit(IEnumerable<string> texts, string bar)
         {
-            main.text = GameLanguage.Main(line);
-            english.text = GameLanguage.Beside(line);
-            Assert.True(main.preferredWidth <= main.rectTransform.rect.width, "'" + main.text + "' is wider than the bar");
-            Assert.True(english.preferredWidth <= english.rectTransform.rect.width, "'" + english.text + "' is wider than the bar");
+            foreach (var line in texts)
+            {
+                main.text = GameLanguage.Main(line);
+                english.text = GameLanguage.Beside(line);
+                Assert.True(main.preferredWidth <= main.rectTransform.rect.width, "'" + main.text + "' is wider than the " + bar);
+                Assert.True(english.preferredWidth <= english.rectTransform.rect.width, "'" + english.text + "' is wider than the " + bar);
+            }
         }
+        AllFit(lines, "bar");
+        // Levels that show the corner view give the bar less room beside it.
+        var watched = Spawner.levelEp1.Where(l => l.GetComponentInChildren<CornerViewShot>(true) != null || l.GetComponentInChildren<RoomViewsOn>(true) != null).ToList();
+        Assert.NotEmpty(watched);
+        var corner = Object.FindObjectOfType<SecondaryCam>(true)!.gameObject;
+        corner.SetActive(true);
+        host.Step();
+        AllFit(watched.SelectMany(l => l.instructions.Concat(l.Hints)), "bar beside the corner view");
+        corner.SetActive(false);
+        host.Step();
 
         Find(PopUp).SetActive(true);
         var text = TextOf(PopUp + "/ObjectiveText");
