@@ -1,0 +1,62 @@
+using Creakhouse.Content.Enemies;
+using Creakhouse.Game;
+
+namespace Creakhouse.Content.Levels;
+
+/// <summary>
+/// Level 9: down the cellar stairs to the room with the wall of his victims' photographs, where
+/// one frame is empty: the last photo lies on the table below. The player takes it and brings it
+/// up to the hall before the timer runs out (then he comes down). On the way back the hall is his:
+/// the corner view shows the hall and the kitchen door, so the player waits at the foot of the
+/// stairs for him to go back to the kitchen.
+/// </summary>
+internal static class Level09
+{
+    static readonly float G = Site.House.GroundY, B = Site.House.BasementY;
+
+    /// <summary>Seconds on the level timer.</summary>
+    public const int Seconds = 90;
+
+    public static readonly Vector3 Start = new(-2.27f, G, -9.6f);
+    public static readonly Vector3 PhotoAt = new(-4.5f, B + 0.8f, -17.35f);
+    /// <summary>The top of the cellar stairs, where the climb back ends.</summary>
+    public static readonly Vector3 GoalAt = new(-2.27f, G, -10.3f);
+
+    public static readonly string[] Lines =
+    {
+        "下到地下室，找到他最后一个受害者的照片 · Find his last victim's photo below",
+        "带着照片回到门厅，别让时间用完 · Bring the photo up to the hall in time",
+    };
+
+    public static readonly string[] HintLines =
+    {
+        "照片墙上空着一格；照片在下面的桌上 · One frame is empty: the photo is on the table",
+        "看角落的画面：等他回厨房再上楼 · Watch the corner view: climb while he is away",
+    };
+
+    public static LevelData Build(Transform parent)
+    {
+        var level = new LevelBuilder(parent, "Level9")
+            .PlayerStart(Start, 0f)
+            .Instructions(Lines)
+            .Hints(0, HintLines)
+            // From the fridge to the kitchen door and into the hall, where he looks towards the cellar stairs.
+            .Neighbour(new Vector3(9.5f, G, -9.8f), 0f, 2f,
+                new MarkerSpot(new Vector3(9.5f, G, -9.8f), 0f, 10f),
+                new MarkerSpot(new Vector3(5f, G, -14.5f), -90f, 1f),
+                new MarkerSpot(new Vector3(0.6f, G, -13f), -35f, 5f))
+            // High over the cellar stairs, looking down the hall to the kitchen door: where he is while the player is below.
+            .CornerView(new Vector3(-2.2f, G + 2.75f, -8.9f), new Vector3(3f, G + 0.9f, -14.6f), Seconds);
+        var root = level.Root;
+        level.Data.toolsForLevel = new List<ToolsIds> { ToolsIds.Picture };
+
+        // Once the photo is in hand, the way out glows at the top of the stairs.
+        level.Goal("HallGoal", GoalAt, new Vector3(2.2f, 2.2f, 1.6f));
+        var goal = root.Find("HallGoal")!.gameObject;
+        goal.SetActive(false);
+
+        var photo = MissionPieces.ToolPickup(root, ToolsIds.Picture, PhotoAt, hintIndexAfter: 1);
+        photo.targetParticle = goal;
+        return level.Done();
+    }
+}
