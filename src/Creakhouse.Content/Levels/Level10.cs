@@ -19,7 +19,9 @@ internal static class Level10
     public static readonly Vector3 HangAt = new(-4.3f, U, -12.4f);
     public static readonly Vector3 Hook = new(-3.14f, U + 1.6f, -12f);
     /// <summary>Where he stands staring at the photo.</summary>
-    public static readonly Vector3 StareAt = new(-4.8f, U, -12.6f);
+    public static readonly Vector3 StareAt = new(-4.4f, U, -11.0f);
+    /// <summary>Where a photo lies for a player who comes without one (the store was cleared since level 9).</summary>
+    public static readonly Vector3 SpareAt = new(2.7f, U + 0.8f, -17.0f);
     /// <summary>The hallway side of the bedroom door, where the player locks it.</summary>
     public static readonly Vector3 LockAt = new(-1.5f, U, -11.2f);
     public const string BedroomDoorway = "Hallway-NeighbourBedroom";
@@ -61,13 +63,19 @@ internal static class Level10
         frame.transform.rotation = Quaternion.Euler(90f, -90f, 0f);
         frame.transform.localScale = new Vector3(1.8f, 1.8f, 1.8f);
 
-        var stare = PatrolRoute.Marker(hung.transform, "Stare", StareAt, 70f, 40f, Enemy_States.Scared).gameObject;
+        var stare = PatrolRoute.Marker(hung.transform, "Stare", StareAt, PatrolRoute.YawTowards(StareAt, Hook), 40f, Enemy_States.Scared).gameObject;
         var fright = stare.AddComponent<PhotoFright>();
         fright.cry = ScareKit.Sound(stare, GameSounds.Scream);
         fright.reactionCam = ScareKit.Camera(stare.transform, new Vector3(-9.5f, U + 2.3f, -8.2f), StareAt + new Vector3(0f, 1.4f, 0f));
         hung.SetActive(false);
 
         MissionPieces.ToolPlace(root, "HookPlace", ToolsIds.Picture, HangAt, hung, wins: false, hintIndexAfter: 1);
+
+        // The photo comes from the store; should it be missing, one lies on the hallway table, so the night can still be played.
+        var spare = MissionPieces.ToolPickup(root, ToolsIds.Picture, SpareAt);
+        spare.shouldUpdateHint = false;
+        spare.gameObject.SetActive(false);
+        root.gameObject.AddComponent<SparePhoto>().spare = spare.gameObject;
 
         var lockAt = new GameObject("LockBedroom") { layer = Layers.IgnoreRaycast };
         lockAt.transform.SetParent(root, false);
@@ -86,6 +94,18 @@ internal static class Level10
         // Winning here ends the group: the win screen offers no Next, Home and Retry move up.
         root.gameObject.AddComponent<EndOfGroup>();
         return level.Done();
+    }
+}
+
+/// <summary>Shows the spare photo when the tray did not get the stored one as the level started.</summary>
+public class SparePhoto : Behaviour
+{
+    public GameObject? spare;
+
+    public override void Start()
+    {
+        var tray = Object.FindObjectOfType<Inventory>();
+        if (spare != null && tray != null && !tray.CheckItemFromInventory(ToolsIds.Picture)) spare.SetActive(true);
     }
 }
 

@@ -45,6 +45,9 @@ public class Level09Tests : GamePlayHost
         var photos = GameObject.Find("House")!.transform.Find("Basement/PhotoRoom/Photographs")!;
         Assert.False(Shown(photos.Find("Photo11")!.gameObject));
         Assert.True(Shown(photos.Find("Photo10")!.gameObject));
+        // The other levels' switches leave their things alone here.
+        var house = GameObject.Find("House")!.transform;
+        Assert.True(Shown(house.Find(LevelSwitches.DoorMat)!.gameObject) && Shown(house.Find(LevelSwitches.Freezer)!.gameObject));
         Assert.True(Shown(View.gameObject));
         Assert.Equal(Level09.Seconds.ToString(), View.timer!.text);
         Assert.False(Shown(Goal), "the way out shows only with the photo in hand");
