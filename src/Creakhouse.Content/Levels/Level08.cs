@@ -29,18 +29,18 @@ internal static class Level08
 
     public static readonly string[] Lines =
     {
-        "去餐厅找紫色染料 · Find the purple dye in the dining room",
-        "把染料倒进浴室的淋浴间 (Q) · Pour the dye into the shower (Q)",
-        "一次不够，再倒一次 (Q) · One dose is not enough: pour again (Q)",
-        "躲进浴室的衣柜 (C)，等他洗澡 · Hide in the closet (C) till he showers",
+        "到门厅西侧的房间找染色的东西 · Find the purple dye in the dining room",
+        "把染色的东西加到浴室的淋浴里 (Q) · Pour the dye into the shower (Q)",
+        "没有变色，继续加 (Q) · One dose is not enough: pour again (Q)",
+        "躲起来 (C)，等他来洗澡 · Hide in the closet (C) till he showers",
     };
 
     public static readonly string[] HintLines =
     {
-        "染料在餐厅的西墙边 · The dye lies by the dining room's west wall",
-        "他在门厅中间张望；等他回厨房 · He looks up the hall: wait till he is gone",
-        "淋浴间在浴室最里面的角落 · The shower is in the bathroom's far corner",
-        "浴室门边的衣柜可以躲人 · The closet by the bathroom door hides you",
+        "染色的东西在门厅西侧的房间里 · The dye is in the room west of the hall's far end",
+        "他在门厅中间看着；等他走远 · He looks up the hall: wait till he is gone",
+        "淋浴在浴室里面的角上 · The shower is in the bathroom's far corner",
+        "进浴室，右侧可以躲 (C) · The closet by the bathroom door hides you",
     };
 
     public static LevelData Build(Transform parent)

@@ -30,8 +30,8 @@ internal static class Level09
 
     public static readonly string[] HintLines =
     {
-        "照片墙上空着一格；照片在下面的桌上 · One frame is empty: the photo is on the table",
-        "看角落的画面：等他回厨房再上楼 · Watch the corner view: climb while he is away",
+        "有一张照片不在了；它在下面的台上 · One frame is empty: the photo is on the table",
+        "看左上角的画面：他走远了就上楼 · Watch the corner view: climb while he is away",
     };
 
     public static LevelData Build(Transform parent)

@@ -28,15 +28,15 @@ internal static class Level10
 
     public static readonly string[] Lines =
     {
-        "把照片挂在他卧室的墙上 (Q) · Hang the photo on his bedroom wall (Q)",
+        "把照片挂在他的卧室里 (Q) · Hang the photo on his bedroom wall (Q)",
         "躲起来，等他进卧室看照片 · Hide, and wait for him to see the photo",
         "从走廊锁上卧室的门 (E) · Lock the bedroom door from the hallway (E)",
     };
 
     public static readonly string[] HintLines =
     {
-        "卧室在走廊西侧，挂钩在床对面 · His bedroom is west; the hook faces the bed",
-        "走廊南头的柜子可以躲 (C) · The hallway's south cupboard hides you (C)",
+        "卧室在走廊的西侧 · His bedroom is off the west of the hallway",
+        "卧室里可以躲起来 (C) · You can hide in his bedroom (C)",
         "他盯着照片时，在门外按 E · While he stares at it, press E by the door",
     };
 
