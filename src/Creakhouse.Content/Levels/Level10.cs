@@ -115,12 +115,20 @@ public class PhotoFright : EnemyInteraction
     public AudioSource? cry;
     public GameObject? lockStep;
     public bool arrived;
+    public const float ShowFor = 3f;
+
+    public void CameraOff()
+    {
+        if (reactionCam != null) reactionCam.SetActive(false);
+    }
 
     public override void OnInteraction()
     {
         if (arrived) return;
         arrived = true;
         if (cry != null) cry.Play();
+        // His fright is shown for a moment; then the player has a door to lock.
+        Invoke(nameof(CameraOff), ShowFor);
         if (lockStep != null) lockStep.SetActive(true);
         var hints = GameObject.FindWithTag(Constant.TAG.HINT)?.GetComponent<HintManager>();
         if (hints != null)

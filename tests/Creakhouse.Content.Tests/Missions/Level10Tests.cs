@@ -62,6 +62,9 @@ public class Level10Tests : GamePlayHost
         Assert.False(Shown(lockStep.gameObject));
         host.RunUntil(() => fright.arrived, 40f, "him before the photo");
         Assert.True(Shown(lockStep.gameObject), "the door can be locked now");
+        Assert.True(Shown(fright.reactionCam), "his fright is shown");
+        host.Advance(PhotoFright.ShowFor + 0.2f);
+        Assert.False(Shown(fright.reactionCam), "and then the player's own view is back");
 
         // Out from under the bed, behind his back and out of the door, which is locked from the hallway.
         host.Tap(KeyCode.C);
