@@ -60,7 +60,7 @@ internal static class Level10
         var frame = ToolModels.Build(ToolsIds.Picture, hung.transform, Vector3.Zero);
         frame.transform.position = Hook;
         // The photo's face looks into the room, upright on the wall.
-        frame.transform.rotation = Quaternion.Euler(90f, -90f, 0f);
+        frame.transform.rotation = Quaternion.Euler(90f, -90f, 0f) * Quaternion.Euler(0f, 180f, 0f);
         frame.transform.localScale = new Vector3(1.8f, 1.8f, 1.8f);
 
         var stare = PatrolRoute.Marker(hung.transform, "Stare", StareAt, PatrolRoute.YawTowards(StareAt, Hook), 40f, Enemy_States.Scared).gameObject;
@@ -211,3 +211,4 @@ public class EndOfGroup : Behaviour
         return null;
     }
 }
+
