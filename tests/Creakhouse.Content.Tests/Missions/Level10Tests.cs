@@ -96,14 +96,14 @@ public class Level10Tests : GamePlayHost
             Constant.ReplayLevel = level;
             Play();
             var card = Hud.LevelWinScreen!.transform;
-            var home = card.GetComponentsInChildren<Button>(true).Single(b => b.name == "HomeBtn").transform;
-            var retry = card.GetComponentsInChildren<Button>(true).Single(b => b.name == "RetryBtn").transform;
+            var home = card.GetComponentsInChildren<Button>(true).Single(b => b.name == "HomeBtn").GetComponent<RectTransform>()!;
+            var retry = card.GetComponentsInChildren<Button>(true).Single(b => b.name == "RetryBtn").GetComponent<RectTransform>()!;
             var next = card.GetComponentsInChildren<Button>(true).Single(b => b.name == "NextBtn").gameObject;
-            float homeY = home.position.Y, retryY = retry.position.Y;
+            float homeY = home.anchoredPosition.Y, retryY = retry.anchoredPosition.Y;
             Hud.ShowLevelWin();
             host.Step(2);
-            Assert.Equal(lifted ? 30f : 0f, home.position.Y - homeY, 2);
-            Assert.Equal(lifted ? 30f : 0f, retry.position.Y - retryY, 2);
+            Assert.Equal(lifted ? 30f : 0f, home.anchoredPosition.Y - homeY, 2);
+            Assert.Equal(lifted ? 30f : 0f, retry.anchoredPosition.Y - retryY, 2);
             Assert.Equal(!lifted, Shown(next));
         }
     }
