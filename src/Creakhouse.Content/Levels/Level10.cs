@@ -72,7 +72,7 @@ internal static class Level10
         MissionPieces.ToolPlace(root, "HookPlace", ToolsIds.Picture, HangAt, hung, wins: false, hintIndexAfter: 1);
 
         // The photo comes from the store; should it be missing, one lies on the hallway table, so the night can still be played.
-        var spare = MissionPieces.ToolPickup(root, ToolsIds.Picture, SpareAt);
+        var spare = MissionPieces.ToolPickup(root, ToolsIds.Picture, SpareAt, hintIndexAfter: 0);
         spare.shouldUpdateHint = false;
         spare.gameObject.SetActive(false);
         root.gameObject.AddComponent<SparePhoto>().spare = spare.gameObject;

@@ -111,7 +111,6 @@ public class Level08Tests : GamePlayHost
         Assert.False(Shown(Hud.LevelFailScreen));
         Assert.Contains("Prog:: Complete:Episode1:Mission8", host.LogLines);
         Assert.True(host.SimulatedSeconds - started < 120f);
-        Console.WriteLine("level 8 won after " + (host.SimulatedSeconds - started) + " s");
     }
 
     [Fact]

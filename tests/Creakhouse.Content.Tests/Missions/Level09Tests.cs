@@ -64,7 +64,6 @@ public class Level09Tests : GamePlayHost
         host.RunUntil(() => Shown(Hud.LevelWinScreen), 3f, "the win screen");
         float won = host.SimulatedSeconds - started;
         Assert.True(won < Level09.Seconds, "won in " + won + " s");
-        Console.WriteLine("level 9 won after " + won + " s");
 
         // The timer still runs out, and fails nothing.
         host.Advance(Level09.Seconds - won + 6f);

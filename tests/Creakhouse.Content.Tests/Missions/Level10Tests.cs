@@ -77,7 +77,6 @@ public class Level10Tests : GamePlayHost
         Assert.InRange(waited, 1.8f, 2.2f);
         Assert.False(Shown(Hud.LevelFailScreen));
         Assert.True(Vector3.Distance(Neighbour.transform.position, Level10.StareAt) < 1.5f, "he is still inside");
-        Console.WriteLine("level 10 won after " + (host.SimulatedSeconds - started) + " s");
 
         // The end of the group: no Next, and Home and Retry lifted into the place.
         host.Step(2);
