@@ -38,8 +38,8 @@ internal static class Level08
     public static readonly string[] HintLines =
     {
         "染色的东西在门厅西侧的房间里 · The dye is in the room west of the hall's far end",
-        "他在门厅中间看着；等他走远 · He looks up the hall: wait till he is gone",
-        "淋浴在浴室里面的角上 · The shower is in the bathroom's far corner",
+        "淋浴在浴室里面的角上；他在门厅中间看着 · The shower is in the bathroom; he watches the hall",
+        "他会从门厅进浴室洗澡 · He will come in from the hall to shower",
         "进浴室，右侧可以躲 (C) · The closet by the bathroom door hides you",
     };
 
