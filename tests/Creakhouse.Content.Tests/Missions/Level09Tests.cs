@@ -20,7 +20,7 @@ public class Level09Tests : GamePlayHost
 
     static GameObject Neighbour => GameObject.FindWithTag(Constant.TAG.ENEMY)!;
     static SecondaryCam View => Object.FindObjectOfType<SecondaryCam>(true)!;
-    static GameObject Goal => Level.transform.Find("HallGoal")!.gameObject;
+    static GameObject Goal => Level.transform.Find("BackyardGoal")!.gameObject;
 
     /// <summary>Down the cellar stairs, through the partition door, to the table under the wall of photographs; takes the photo.</summary>
     void TakeThePhoto(PlayerDriver driver)
@@ -35,8 +35,17 @@ public class Level09Tests : GamePlayHost
         Assert.True(Object.FindObjectOfType<Inventory>()!.CheckItemFromInventory(ToolsIds.Picture));
     }
 
+    /// <summary>Up the cellar stairs, round their rail and along the hall to the back door, which the player opens, and out.</summary>
+    void GoUpAndOut(PlayerDriver driver)
+    {
+        driver.WalkRoute(0.4f, new Vector3(-2.27f, G, -9.2f), new Vector3(-0.8f, G, -9.2f), new Vector3(-0.3f, G, -1.2f));
+        host.Tap(KeyCode.F);
+        host.Advance(1.2f);
+        driver.WalkTo(Level09.GoalAt, 0.3f, timeout: 6f);
+    }
+
     [Fact]
-    public void The_last_photo_from_the_basement_brought_up_to_the_hall_wins_and_the_timer_then_fails_nothing()
+    public void The_last_photo_from_the_basement_taken_out_of_the_back_door_wins_and_the_timer_then_fails_nothing()
     {
         Start();
         float started = host.SimulatedSeconds;
@@ -60,7 +69,7 @@ public class Level09Tests : GamePlayHost
         // At the foot of the stairs, the player waits for the corner view to show him back at the fridge.
         driver.WalkRoute(0.4f, new Vector3(-6f, B, -11.5f), new Vector3(-6f, B, -8.4f), new Vector3(-4.2f, B, -3.1f), new Vector3(-2.27f, B, -2.6f));
         host.RunUntil(() => Vector3.Distance(Neighbour.transform.position, new Vector3(9.5f, G, -9.8f)) < 1f, 60f, "him back at the fridge");
-        driver.WalkTo(Level09.GoalAt, 0.3f);
+        GoUpAndOut(driver);
         host.RunUntil(() => Shown(Hud.LevelWinScreen), 3f, "the win screen");
         float won = host.SimulatedSeconds - started;
         Assert.True(won < Level09.Seconds, "won in " + won + " s");
@@ -70,6 +79,26 @@ public class Level09Tests : GamePlayHost
         Assert.Equal("0", View.timer.text);
         Assert.False(Shown(Hud.LevelFailScreen));
         Assert.True(Shown(Hud.LevelWinScreen));
+    }
+
+    [Fact]
+    public void Going_up_while_he_stands_at_the_back_door_gets_the_player_caught()
+    {
+        Start();
+        var driver = new PlayerDriver(host, Player);
+        TakeThePhoto(driver);
+        driver.WalkRoute(0.4f, new Vector3(-6f, B, -11.5f), new Vector3(-6f, B, -8.4f), new Vector3(-4.2f, B, -3.1f), new Vector3(-2.27f, B, -2.6f));
+        host.RunUntil(() => Vector3.Distance(Neighbour.transform.position, new Vector3(0.2f, G, -2.6f)) < 1f, 60f, "him at the back door");
+        try
+        {
+            GoUpAndOut(driver);
+        }
+        catch (TimeoutException)
+        {
+            // A caught player stops where he is.
+        }
+        host.RunUntil(() => Shown(Hud.LevelFailScreen), 8f, "the fail screen");
+        Assert.False(Shown(Hud.LevelWinScreen));
     }
 
     [Fact]
