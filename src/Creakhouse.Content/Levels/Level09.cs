@@ -16,7 +16,7 @@ internal static class Level09
     static readonly float G = Site.House.GroundY, B = Site.House.BasementY;
 
     /// <summary>Seconds on the level timer.</summary>
-    public const int Seconds = 90;
+    public const int Seconds = 120;
 
     public static readonly Vector3 Start = new(-2.27f, G, -9.6f);
     public static readonly Vector3 PhotoAt = new(-4.5f, B + 0.8f, -17.35f);
