@@ -39,6 +39,21 @@ public static class ToolModels
                 Part(t, new Vector3(0.22f, 0.03f, 0f), new Vector3(0.05f, 0.05f, 2f), wood, 0f);
                 for (int i = 0; i < 6; i++) Part(t, new Vector3(0f, 0.03f, -0.85f + i * 0.34f), new Vector3(0.44f, 0.03f, 0.04f), wood, 0f);
                 break;
+            case ToolsIds.PurpleDie:
+                // A bottle of dye.
+                var dye = Paint("Dye", 0.55f, 0.16f, 0.78f);
+                Part(t, new Vector3(0f, 0.13f, 0f), new Vector3(0.14f, 0.26f, 0.14f), dye, 0f);
+                Part(t, new Vector3(0f, 0.3f, 0f), new Vector3(0.06f, 0.08f, 0.06f), dye, 0f);
+                Part(t, new Vector3(0f, 0.355f, 0f), new Vector3(0.07f, 0.03f, 0.07f), Paint("Cap", 0.1f, 0.1f, 0.1f), 0f);
+                Part(t, new Vector3(0f, 0.13f, 0.071f), new Vector3(0.1f, 0.1f, 0.005f), Paint("Label", 0.92f, 0.9f, 0.82f), 0f);
+                break;
+            case ToolsIds.Picture:
+                // A framed photo lying face up: a pale print with a dark head and shoulders on it.
+                Part(t, new Vector3(0f, 0.01f, 0f), new Vector3(0.36f, 0.02f, 0.46f), Paint("Frame", 0.22f, 0.14f, 0.08f), 0f);
+                Part(t, new Vector3(0f, 0.022f, 0f), new Vector3(0.28f, 0.005f, 0.38f), Paint("Print", 0.78f, 0.74f, 0.64f), 0f);
+                Part(t, new Vector3(0f, 0.026f, 0.04f), new Vector3(0.1f, 0.004f, 0.12f), Paint("Face", 0.2f, 0.17f, 0.16f), 0f);
+                Part(t, new Vector3(0f, 0.026f, -0.11f), new Vector3(0.22f, 0.004f, 0.12f), Paint("Face", 0.2f, 0.17f, 0.16f), 0f);
+                break;
             default:
                 // Everything else reads well enough as a small parcel of its tray colour.
                 Part(t, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.22f), Paint("Parcel", 0.55f, 0.35f, 0.7f), 15f);

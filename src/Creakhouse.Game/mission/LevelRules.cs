@@ -49,6 +49,12 @@ public static class LevelRules
     /// <summary>Level 8 plays without the door mat.</summary>
     public static bool DoorMatAbsent(int level) => level == 8;
 
+    /// <summary>Level 9 plays without the picture that carries its switch.</summary>
+    public static bool PictureAbsent(int level) => level == 9;
+
+    /// <summary>Level 10 plays without the freezer that carries its switch.</summary>
+    public static bool FreezerAbsent(int level) => level == 10;
+
     /// <summary>A win of level 3, 6 or 9 keeps the rate panel shut for a player who has not rated.</summary>
     public static bool RatePanelShutAtWin(int level) => level is 3 or 6 or 9;
 

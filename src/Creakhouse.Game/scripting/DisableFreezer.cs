@@ -5,6 +5,6 @@ public class DisableFreezer : Behaviour
 {
     public override void Start()
     {
-        if (Constant.CurrLevel == 10) gameObject.SetActive(false);
+        if (LevelRules.FreezerAbsent(Constant.CurrLevel)) gameObject.SetActive(false);
     }
 }

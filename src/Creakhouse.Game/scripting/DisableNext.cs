@@ -16,6 +16,13 @@ public class DisableNext : Behaviour
     static void Lift(GameObject? go)
     {
         if (go == null) return;
+        // A screen element is placed by its rectangle, not its transform: lift that, in canvas units (y up).
+        var rect = go.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            rect.anchoredPosition += new Vector2(0f, 30f);
+            return;
+        }
         Vector3 p = go.transform.position;
         go.transform.position = new Vector3(p.X, p.Y + 30f, p.Z);
     }

@@ -5,6 +5,6 @@ public class DisablePicture : Behaviour
 {
     public override void Start()
     {
-        if (Constant.CurrLevel == 9) gameObject.SetActive(false);
+        if (LevelRules.PictureAbsent(Constant.CurrLevel)) gameObject.SetActive(false);
     }
 }

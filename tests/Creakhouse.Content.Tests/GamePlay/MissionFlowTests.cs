@@ -171,23 +171,26 @@ public class MissionFlowTests : GamePlayHost
         Assert.False(Shown(Hud.HideBtn));
     }
 
+    // A played level of -1 stands for the episode's last level.
     [Theory]
-    [InlineData(9, 0, 3)]
-    [InlineData(15, 0, 3)]
+    [InlineData(99, 0, -1)]
+    [InlineData(15, 0, -1)]
     [InlineData(0, 0, 1)]
     [InlineData(-4, 0, 1)]
-    [InlineData(1, 7, 3)]
+    [InlineData(1, 99, -1)]
     public void A_level_number_beyond_the_list_plays_its_last_level_and_one_below_one_plays_level_one(int stored, int replay, int played)
     {
         Prefs.SetInt("Level1", stored);
         Constant.CurrEP = 1;
         Constant.ReplayLevel = replay;
         Play();
+        int last = Spawner.levelEp1.Length;
+        if (played < 0) played = last;
         Assert.Equal(played, Constant.CurrLevel);
         Assert.Equal(played, LevelSpawner.currentLevel);
         Assert.Equal("Level" + played, LevelName);
         var notes = host.LogLines.Where(l => l.StartsWith("LevelSpawner:", StringComparison.Ordinal)).ToList();
-        Assert.Equal(stored > 3 || replay > 3 ? 1 : 0, notes.Count);
+        Assert.Equal(stored > last || replay > last ? 1 : 0, notes.Count);
         Assert.Empty(host.ErrorLines);
     }
 
@@ -275,15 +278,17 @@ public class MissionFlowTests : GamePlayHost
     public void The_catalogue_offers_exactly_the_levels_the_scene_has_templates_for()
     {
         Play();
-        Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length), LevelCatalog.EpisodeOneLevels);
+        // Missions join by their level numbers, so a list may have places still empty.
+        Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length).Where(n => Spawner.levelEp1[n - 1] != null), LevelCatalog.EpisodeOneLevels);
         Assert.Equal(Spawner.levelEp2.Length > 0, LevelCatalog.EpisodeTwoAvailable);
-        foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2))
+        foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2).Where(t => t != null))
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
-            // A level is won by its goal volume or by its last interaction.
+            // A level is won by its goal volume, by its last interaction or by the neighbour's reaction.
             int ways = template.GetComponentsInChildren<End>(true).Length +
-                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete);
+                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete) +
+                       template.GetComponentsInChildren<VandalizeReaction>(true).Length;
             Assert.Equal(1, ways);
         }
     }
