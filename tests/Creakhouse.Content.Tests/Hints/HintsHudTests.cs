@@ -140,7 +140,7 @@ public class HintsHudTests : GamePlayHost
         }
         AllFit(lines, "bar");
         // Levels that show the corner view give the bar less room beside it.
-        var watched = Spawner.levelEp1.Where(l => l.GetComponentInChildren<CornerViewShot>(true) != null || l.GetComponentInChildren<RoomViewsOn>(true) != null).ToList();
+        var watched = Spawner.levelEp1.Where(l => l != null && (l.GetComponentInChildren<CornerViewShot>(true) != null || l.GetComponentInChildren<RoomViewsOn>(true) != null)).ToList();
         Assert.NotEmpty(watched);
         var corner = Object.FindObjectOfType<SecondaryCam>(true)!.gameObject;
         corner.SetActive(true);
