@@ -59,6 +59,8 @@ public class ShowLevelObjective : Behaviour
         }
         while (typed < Instruction.Length)
         {
+            // A card put away with the HUD (a cut scene, a screen over play) is not typed unseen.
+            while (ObjPopUp && ObjPopUp!.activeSelf && !ObjPopUp.activeInHierarchy) yield return null;
             // A character outside the basic plane is two chars; never show half of one.
             typed += char.IsHighSurrogate(Instruction[typed]) && typed + 1 < Instruction.Length ? 2 : 1;
             if (ObjText) ObjText!.text = Instruction[..typed];

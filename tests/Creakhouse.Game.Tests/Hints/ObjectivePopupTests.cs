@@ -8,7 +8,7 @@ public class ObjectivePopupTests : IDisposable
 {
     readonly HeadlessHost host = new();
     ShowLevelObjective objective = null!;
-    GameObject popUp = null!;
+    GameObject popUp = null!, items = null!;
     Text text = null!, english = null!;
     AdEmpty bridge = null!;
 
@@ -35,7 +35,8 @@ public class ObjectivePopupTests : IDisposable
             button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-500f, 300f);
             objective = group.gameObject.AddComponent<ShowLevelObjective>();
             button.onClick.AddPersistentListener(objective, nameof(ShowLevelObjective.ShowObjective));
-            popUp = UIFactory.CreateRect("ObjectivePopUp", canvas.transform).gameObject;
+            items = UIFactory.CreateRect("Items", canvas.transform).gameObject;
+            popUp = UIFactory.CreateRect("ObjectivePopUp", items.transform).gameObject;
             text = UIFactory.CreateText("Objective", popUp.transform, "", 24, Color.White);
             english = UIFactory.CreateText("ObjectiveEnglish", popUp.transform, "", 16, Color.White);
             objective.ObjText = text;
@@ -68,18 +69,22 @@ public class ObjectivePopupTests : IDisposable
         Assert.False(popUp.activeSelf);
     }
 
-    [Fact]
-    public void Typing_cut_off_by_the_hud_going_away_goes_on_from_the_same_letter_when_it_comes_back_and_then_closes()
+    /// <summary>The card put away with the HUD's items, or the typing's own holder switched off (which ends its routine).</summary>
+    [Theory]
+    [InlineData("card")]
+    [InlineData("holder")]
+    public void Typing_waits_while_the_hud_is_away_and_goes_on_from_the_same_letter_when_it_comes_back(string away)
     {
         Build();
         host.Advance(0.5f);
         string before = text.text;
         Assert.NotEqual("", before);
-        objective.gameObject.SetActive(false);
+        var hidden = away == "card" ? items : objective.gameObject;
+        hidden.SetActive(false);
         host.Advance(3f);
         Assert.Equal(before, text.text);
-        objective.gameObject.SetActive(true);
-        host.Step();
+        hidden.SetActive(true);
+        host.Advance(0.05f);
         Assert.Equal(Chinese[..(before.Length + 1)], text.text);
         host.Advance(TypingSeconds + 2.2f);
         Assert.Equal(Chinese, text.text);

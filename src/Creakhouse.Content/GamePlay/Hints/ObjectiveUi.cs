@@ -12,8 +12,8 @@ internal static class ObjectiveUi
 
     /// <summary>
     /// Builds the pop-up under the HUD and wires the HUD's objective button to it (a button is
-    /// made in the top-left corner when none is given). The component lives on the button's
-    /// group, which stays on screen while the pop-up comes and goes.
+    /// made in the top-left corner when none is given). The component lives on the HUD's root;
+    /// the card sits beside the button, so it goes away and comes back with the HUD's items.
     /// </summary>
     public static ShowLevelObjective Build(Transform hud, Button? objectiveButton = null)
     {
@@ -30,13 +30,15 @@ internal static class ObjectiveUi
         {
             objectiveButton.hotkey = ObjectiveKey;
         }
-        var holder = objectiveButton.transform.parent is { } parent && parent != hud ? parent.gameObject : objectiveButton.gameObject;
+        // The typing lives on the HUD itself, which stays on when a cut scene or a screen puts the items away.
+        var holder = hud.gameObject;
+        var buttonGroup = objectiveButton.transform.parent is { } parent && parent != hud ? parent : objectiveButton.transform;
         var objective = holder.GetComponent<ShowLevelObjective>() ?? holder.AddComponent<ShowLevelObjective>();
         objectiveButton.onClick.AddPersistentListener(objective, nameof(ShowLevelObjective.ShowObjective));
 
         // The card hides with the button's group: a cut scene or the pause card that puts the HUD away
         // must not leave it standing, empty, while its typing waits.
-        var popUp = HintUiStyle.Picture("ObjectivePopUp", holder.transform.parent ?? hud, HintArt.Card);
+        var popUp = HintUiStyle.Picture("ObjectivePopUp", buttonGroup.parent ?? hud, HintArt.Card);
         HintUiStyle.Centre(popUp.rectTransform, 0f, 110f, HintArt.CardSize.X, HintArt.CardSize.Y);
         var title = HintUiStyle.Label("Title", popUp.transform, "任务目标 · Objective", 19, HintUiStyle.Amber, bold: true);
         title.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(-40f, 28f));
