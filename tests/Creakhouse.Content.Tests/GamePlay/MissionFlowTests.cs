@@ -275,15 +275,19 @@ public class MissionFlowTests : GamePlayHost
     public void The_catalogue_offers_exactly_the_levels_the_scene_has_templates_for()
     {
         Play();
-        Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length), LevelCatalog.EpisodeOneLevels);
+        // A slot without a template is a mission still to come.
+        Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length).Where(n => Spawner.levelEp1[n - 1] != null), LevelCatalog.EpisodeOneLevels);
         Assert.Equal(Spawner.levelEp2.Length > 0, LevelCatalog.EpisodeTwoAvailable);
-        foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2))
+        foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2).Where(t => t != null))
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
             // A level is won by its goal volume or by its last interaction.
             int ways = template.GetComponentsInChildren<End>(true).Length +
-                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete);
+                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete) +
+                       // The hide lesson is won by coming out of hiding; the final fight by cutting him down.
+                       template.GetComponentsInChildren<Transform>(true).Count(t => t.CompareTag("HideTutorial")) +
+                       template.GetComponentsInChildren<FinalFight>(true).Length;
             Assert.Equal(1, ways);
         }
     }
