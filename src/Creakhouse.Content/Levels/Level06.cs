@@ -21,7 +21,7 @@ public static class Level06
     {
         new(-5f, GroundY, -9.4f),    // living room, under the shelf
         new(-5f, GroundY, -6.8f),    // dining room, by the door
-        new(5.2f, GroundY, -9.6f),   // kitchen, by the pantry
+        new(4.8f, GroundY, -13.2f),  // kitchen, inside the door
         new(6.5f, GroundY, -3.6f),   // bathroom, by the sink
     };
 
@@ -50,7 +50,7 @@ public static class Level06
     {
         "客厅的书架旁有一个食物盒 · A food box stands by the living-room shelf",
         "餐厅门口有一个食物盒 · A food box stands inside the dining-room door",
-        "厨房的食品柜旁有一个食物盒 · A food box stands by the kitchen pantry",
+        "厨房门里的地上有一个食物盒 · A food box stands just inside the kitchen door",
         "浴室的洗手池旁有一个食物盒 · A food box stands by the bathroom sink",
         "光圈在门厅里，客厅门口 · The ring is in the hall, at the living-room door",
         "窗帘在客厅靠前墙的角落 · The curtain hangs in the living room, by the front wall",
@@ -66,9 +66,9 @@ public static class Level06
             .Hints(-1, Hints)
             // He paces between the kitchen and the living room, crossing the hall past the throwing ring.
             .Neighbour(new Vector3(8.6f, Y, -10.6f), 200f, 4f,
-                new MarkerSpot(new Vector3(9.5f, Y, -9.8f), 200f, 6f),
+                new MarkerSpot(new Vector3(9.5f, Y, -9.8f), 200f, 7f),
                 new MarkerSpot(new Vector3(0.3f, Y, -14.2f), -90f, 0.5f),
-                new MarkerSpot(new Vector3(-9.6f, Y, -11f), 20f, 5f),
+                new MarkerSpot(new Vector3(-9.6f, Y, -11f), 20f, 7f),
                 new MarkerSpot(new Vector3(0.3f, Y, -14.8f), 90f, 0.5f));
         level.Data.toolsForLevel = new List<ToolsIds> { ToolsIds.FoodBox };
         var root = level.Root;
@@ -171,7 +171,8 @@ public static class Level06
         var cam = CutSceneCamera.Create("HungryCamera", root,
             new CameraKey(0f, new Vector3(4.4f, Y + 2.1f, -7.2f), new Vector3(8.4f, Y + 1.2f, -11f)),
             new CameraKey(3.5f, new Vector3(5.2f, Y + 1.8f, -8.3f), new Vector3(8.4f, Y + 1.3f, -11f)));
-        cam.gameObject.SetActive(true);
+        // On from the first frame, not from the clone: the spawner's level switches look for HUD parts the shot hides.
+        randomizer.transform.parent!.gameObject.AddComponent<ShowOnFirstFrame>().shot = cam.gameObject;
 
         var canvas = UIFactory.CreateCanvas("HungryCaption", sortingOrder: 20);
         canvas.transform.SetParent(root, false);
@@ -226,5 +227,16 @@ public sealed class FoodBoxThrower : Behaviour
         if (cam == null) return;
         var thrower = cam.GetComponent<PlaceFoodBox>() ?? cam.AddComponent<PlaceFoodBox>();
         thrower.FoodBox = box;
+    }
+}
+
+/// <summary>Switches an opening shot on at the level's first frame, once the level has been set up.</summary>
+public sealed class ShowOnFirstFrame : Behaviour
+{
+    public GameObject? shot;
+
+    public override void Start()
+    {
+        if (shot != null) shot.SetActive(true);
     }
 }
