@@ -47,8 +47,9 @@ public static class Level07
             .Instructions(Instructions)
             .Hints(0, Hints)
             // Possessed, he stalks the hall between the kitchen and the bathroom, watching the living-room door.
-            .Neighbour(new Vector3(9.5f, Y, -13.5f), 270f, 3f,
-                new MarkerSpot(new Vector3(9.5f, Y, -13.5f), 180f, 4f),
+            // He starts at the far side of the kitchen table, his back to the door.
+            .Neighbour(new Vector3(9.5f, Y, -9.8f), 150f, 3f,
+                new MarkerSpot(new Vector3(9.5f, Y, -9.8f), 150f, 4f),
                 new MarkerSpot(new Vector3(0.4f, Y, -9f), -90f, 2.5f),
                 new MarkerSpot(new Vector3(6f, Y, -3.2f), 90f, 4f),
                 new MarkerSpot(new Vector3(0.4f, Y, -11f), -90f, 1.5f));
