@@ -65,7 +65,7 @@ public static class Level06
             // No hint until the boxes are out: the opening decides where they stand.
             .Hints(-1, Hints)
             // He paces between the kitchen and the living room, crossing the hall past the throwing ring.
-            .Neighbour(new Vector3(8.6f, Y, -10.6f), 200f, 4f,
+            .Neighbour(new Vector3(8.6f, Y, -10.6f), 225f, 6.5f,
                 new MarkerSpot(new Vector3(9.5f, Y, -9.8f), 200f, 7f),
                 new MarkerSpot(new Vector3(0.3f, Y, -14.2f), -90f, 0.5f),
                 new MarkerSpot(new Vector3(-9.6f, Y, -11f), 20f, 7f),
@@ -158,7 +158,7 @@ public static class Level06
     }
 
     /// <summary>
-    /// The opening: a look into the kitchen at him with his empty table and a line over it; when it
+    /// The opening: a look across the kitchen at him by his empty table, and a line under it; when it
     /// cuts away the boxes are put out and the hint comes back.
     /// </summary>
     static void Opening(Transform root, GameObject[] boxes)
@@ -169,8 +169,10 @@ public static class Level06
         randomizer.SetActive(false);
 
         var cam = CutSceneCamera.Create("HungryCamera", root,
-            new CameraKey(0f, new Vector3(4.4f, Y + 2.1f, -7.2f), new Vector3(8.4f, Y + 1.2f, -11f)),
-            new CameraKey(3.5f, new Vector3(5.2f, Y + 1.8f, -8.3f), new Vector3(8.4f, Y + 1.3f, -11f)));
+            new CameraKey(0f, new Vector3(4.6f, Y + 2.1f, -14.4f), new Vector3(8.5f, Y + 1.2f, -10.7f)),
+            new CameraKey(6f, new Vector3(5.6f, Y + 1.8f, -13.4f), new Vector3(8.5f, Y + 1.4f, -10.7f)));
+        // The objective pop-up and the bar stay over the shot: the player reads the task while watching him.
+        cam.hideHud = false;
         // On from the first frame, not from the clone: the spawner's level switches look for HUD parts the shot hides.
         randomizer.transform.parent!.gameObject.AddComponent<ShowOnFirstFrame>().shot = cam.gameObject;
 
@@ -182,7 +184,7 @@ public static class Level06
         top.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var bottom = HudStyle.Label("English", band.transform, "", 18, HudStyle.Muted);
         bottom.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        GameLanguage.Pair(top, bottom, "他饿坏了，饿了就发脾气……", "He is starving, and hunger makes him furious...");
+        GameLanguage.Pair(top, bottom, "他饿了。饿了就会发脾气……", "He is starving, and hunger makes him furious...");
 
         var cut = new GameObject("Level6Cutout");
         cut.transform.SetParent(root, false);
@@ -190,7 +192,8 @@ public static class Level06
         cutout.part1 = cam.gameObject;
         cutout.part2 = randomizer;
         cutout.canvas = canvas.gameObject;
-        cutout.cutOutTime = 3.5f;
+        // Long enough to read the objective pop-up over the shot and close it.
+        cutout.cutOutTime = 6f;
     }
 
     static GameObject Volume(Transform parent, string name, Vector3 centre, Vector3 size)

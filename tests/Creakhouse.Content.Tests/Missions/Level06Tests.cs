@@ -110,7 +110,7 @@ public class Level06Tests : GamePlayHost
         var boxes = Boxes();
         Assert.Equal(4, boxes.Length);
         Assert.All(boxes, b => Assert.False(b.activeSelf));
-        host.Advance(3.6f);
+        host.Advance(6.1f);
         Assert.False(Shown(Level.transform.Find("HungryCamera")?.gameObject));
         var placed = Enumerable.Range(0, 4).Where(i => boxes[i].activeSelf).ToList();
         Assert.Equal(2, placed.Count);
@@ -184,7 +184,7 @@ public class Level06Tests : GamePlayHost
     {
         StartLevelSix();
         var driver = new PlayerDriver(host, Player);
-        host.Advance(3.6f);
+        host.Advance(6.1f);
         WaitUntilHeIs(p => p.X > 8f, "him at the kitchen table");
         driver.WalkRoute(0.5f, Doorways[2].Hall, Doorways[2].Room);
         driver.Face(HisFeet);
@@ -198,7 +198,7 @@ public class Level06Tests : GamePlayHost
     {
         StartLevelSix();
         var driver = new PlayerDriver(host, Player);
-        host.Advance(3.6f);
+        host.Advance(6.1f);
         // The bathroom's linen closet, a few steps from the start.
         driver.WalkRoute(0.5f, Doorways[3].Hall, Doorways[3].Room, new Vector3(4.5f, 0.15f, -4.6f));
         Assert.Contains("Hiding position is (3.37, 1.60, -5.20)", host.LogLines);
@@ -215,7 +215,7 @@ public class Level06Tests : GamePlayHost
         {
             Random.InitState(seed);
             StartLevelSix();
-            host.Advance(3.6f);
+            host.Advance(6.1f);
             var boxes = Boxes();
             var placed = Enumerable.Range(0, 4).Where(i => boxes[i].activeSelf).ToList();
             Assert.Equal(2, placed.Count);
