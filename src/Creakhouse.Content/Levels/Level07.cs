@@ -195,6 +195,8 @@ public sealed class FinalFight : Behaviour
     public CutSceneCamera? fallCamera;
     public GameObject? smoke;
     public AudioSource? cry;
+    /// <summary>The hint the fight offers: how close he must be.</summary>
+    public int hintIndexAfter = 2;
     bool begun;
 
     /// <summary>The chase, once the fight has begun.</summary>
@@ -209,7 +211,12 @@ public sealed class FinalFight : Behaviour
         // The sword swings as often as the player likes.
         foreach (var tool in tray.allMyTools)
             if (tool != null && tool.id == ToolsIds.Sword) tool.canUseMultipleTime = true;
-        MissionLookups.HintManager()?.UpdateInstruction();
+        var hints = MissionLookups.HintManager();
+        if (hints != null)
+        {
+            hints.UpdateInstruction();
+            hints.hintIndex = hintIndexAfter;
+        }
         if (glow != null) glow.SetActive(false);
         cry?.Play();
         Begin();

@@ -50,6 +50,7 @@ public class Level07Tests : GamePlayHost
         Assert.Null(Him.GetComponent<EndCutScene>());
         driver.WalkTo(Level07.RingAt, 0.4f);
         Assert.Equal(2, Hints.instructionIndex);
+        Assert.Equal(2, Hints.hintIndex);
         var chase = Him.GetComponent<EndCutScene>()!;
         Assert.NotNull(chase);
         Assert.False(HisPatrol.enabled, "he leaves his patrol for the fight");
