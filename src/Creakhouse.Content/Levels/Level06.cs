@@ -127,6 +127,10 @@ public static class Level06
 
         var unhide = Volume(after.transform, "EnableUnhide", RageAt + new Vector3(0f, 1f, 0f), new Vector3(2.6f, 2f, 2.6f));
         unhide.AddComponent<EnableUnhide>();
+        // He only counts as having passed once the player is hidden: arriving before, he would
+        // spend the lesson's release on a player still standing in the open.
+        unhide.SetActive(false);
+        after.AddComponent<ShowWhenHidden>().target = unhide;
         var lesson = Volume(after.transform, "HideTutorial", CurtainFront, new Vector3(1.5f, 1.5f, 1.5f));
         lesson.tag = "HideTutorial";
         after.SetActive(false);
@@ -241,5 +245,16 @@ public sealed class ShowOnFirstFrame : Behaviour
     public override void Start()
     {
         if (shot != null) shot.SetActive(true);
+    }
+}
+
+/// <summary>Switches its target on once the player is hidden.</summary>
+public sealed class ShowWhenHidden : Behaviour
+{
+    public GameObject? target;
+
+    public override void Update()
+    {
+        if (AlertComponent.hidePlayer && target != null && !target.activeSelf) target.SetActive(true);
     }
 }
