@@ -6,8 +6,22 @@ internal static class LevelTemplates
     public static (Creakhouse.Game.LevelData[] Episode1, Creakhouse.Game.LevelData[] Episode2) Build()
     {
         var holder = new GameObject("LevelTemplates").transform;
-        var episode1 = new[] { Level01.Build(holder), Level02.Build(holder), Level03.Build(holder), null!, null!, Level06.Build(holder), Level07.Build(holder) };
+        // One line per mission, by its level number: the spawner finds level N at N - 1.
+        var episode1 = ByNumber(
+            (1, Level01.Build(holder)),
+            (2, Level02.Build(holder)),
+            (3, Level03.Build(holder)),
+            (6, Level06.Build(holder)),
+            (7, Level07.Build(holder)));
         var episode2 = new[] { ExploreHouse.Build(holder) };
         return (episode1, episode2);
+    }
+
+    /// <summary>The templates at their levels' places; a level not built yet leaves its place empty.</summary>
+    static Creakhouse.Game.LevelData[] ByNumber(params (int Level, Creakhouse.Game.LevelData Template)[] levels)
+    {
+        var list = new Creakhouse.Game.LevelData[levels.Max(l => l.Level)];
+        foreach (var (level, template) in levels) list[level - 1] = template;
+        return list;
     }
 }

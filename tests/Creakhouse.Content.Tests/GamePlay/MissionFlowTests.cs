@@ -171,13 +171,13 @@ public class MissionFlowTests : GamePlayHost
         Assert.False(Shown(Hud.HideBtn));
     }
 
+    // A played level of -1 stands for the episode's last level.
     [Theory]
-    // A played level of 0 stands for the last level the list has.
-    [InlineData(9, 0, 0)]
-    [InlineData(15, 0, 0)]
+    [InlineData(99, 0, -1)]
+    [InlineData(15, 0, -1)]
     [InlineData(0, 0, 1)]
     [InlineData(-4, 0, 1)]
-    [InlineData(1, 99, 0)]
+    [InlineData(1, 99, -1)]
     public void A_level_number_beyond_the_list_plays_its_last_level_and_one_below_one_plays_level_one(int stored, int replay, int played)
     {
         Prefs.SetInt("Level1", stored);
@@ -185,7 +185,7 @@ public class MissionFlowTests : GamePlayHost
         Constant.ReplayLevel = replay;
         Play();
         int last = Spawner.levelEp1.Length;
-        if (played == 0) played = last;
+        if (played < 0) played = last;
         Assert.Equal(played, Constant.CurrLevel);
         Assert.Equal(played, LevelSpawner.currentLevel);
         Assert.Equal("Level" + played, LevelName);
@@ -278,16 +278,17 @@ public class MissionFlowTests : GamePlayHost
     public void The_catalogue_offers_exactly_the_levels_the_scene_has_templates_for()
     {
         Play();
-        // A slot without a template is a mission still to come.
+        // Missions join by their level numbers, so a list may have places still empty.
         Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length).Where(n => Spawner.levelEp1[n - 1] != null), LevelCatalog.EpisodeOneLevels);
         Assert.Equal(Spawner.levelEp2.Length > 0, LevelCatalog.EpisodeTwoAvailable);
         foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2).Where(t => t != null))
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
-            // A level is won by its goal volume or by its last interaction.
+            // A level is won by its goal volume, by its last interaction, by the neighbour's reaction, the hide lesson or the final fight.
             int ways = template.GetComponentsInChildren<End>(true).Length +
                        template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete) +
+                       template.GetComponentsInChildren<VandalizeReaction>(true).Length +
                        // The hide lesson is won by coming out of hiding; the final fight by cutting him down.
                        template.GetComponentsInChildren<Transform>(true).Count(t => t.CompareTag("HideTutorial")) +
                        template.GetComponentsInChildren<FinalFight>(true).Length;

@@ -45,8 +45,8 @@ public class ScreenFlowTests : GamePlayHost
         host.LoadScene("Menu");
         host.Step(2);
         host.Tap(KeyCode.Return);
-        // The group card of the level after the last: five levels to a group.
-        host.Tap((KeyCode)((int)KeyCode.Alpha1 + last / 5));
+        // The group of five that holds the next level.
+        host.Tap(KeyCode.Alpha1 + last / 5);
         var coming = Named("Level" + (last + 1));
         Assert.True(Shown(Named("ComingSoon", coming)));
         Assert.False(Shown(Named("Next", coming)), "a level that cannot be played is marked as the next one");
