@@ -11,6 +11,9 @@ public static class HidingPlaces
 {
     public const string VolumeName = "HideVolume";
 
+    /// <summary>The closet that hides itself in the hide lesson's level.</summary>
+    public const string ClosetAbsentInHideLesson = "CoatCloset";
+
     /// <summary>Adds a hiding volume to each hiding place under the house; returns them in house order.</summary>
     public static List<PlayerCheck> Add(GameObject house, GameObject hideBtn, GameObject? tutorialPanel = null)
     {
@@ -31,6 +34,8 @@ public static class HidingPlaces
             check.hidePos = rest.gameObject;
             check.TutorialPanel = tutorialPanel;
             added.Add(check);
+            // The hall's coat closet stands by the door the hide lesson's level is played from: that level goes without it.
+            if (spot.name == ClosetAbsentInHideLesson) spot.gameObject.AddComponent<DisableCloset>();
         }
         return added;
     }

@@ -12,6 +12,8 @@ internal static class LevelTemplates
             (1, Level01.Build(holder)),
             (2, Level02.Build(holder)),
             (3, Level03.Build(holder)),
+            (6, Level06.Build(holder)),
+            (7, Level07.Build(holder)),
             (8, Level08.Build(holder)),
             (9, Level09.Build(holder)),
             (10, Level10.Build(holder)));

@@ -21,6 +21,18 @@ public static class ToolModels
         var t = root.transform;
         switch (tool)
         {
+            case ToolsIds.FoodBox:
+                // A cardboard carton of tins, tied with string.
+                Part(t, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.22f), Paint("Carton", 0.72f, 0.55f, 0.32f), 0f);
+                Part(t, new Vector3(0f, 0.2f, 0f), new Vector3(0.31f, 0.012f, 0.03f), Paint("String", 0.9f, 0.86f, 0.75f), 0f);
+                Part(t, new Vector3(0.08f, 0.22f, 0.05f), new Vector3(0.07f, 0.05f, 0.07f), Paint("Tin", 0.7f, 0.2f, 0.15f), 0f);
+                break;
+            case ToolsIds.Sword:
+                // Lying on the floor: blade, cross-guard and grip along the floor.
+                Part(t, new Vector3(0f, 0.02f, 0.25f), new Vector3(0.06f, 0.015f, 0.8f), Paint("Blade", 0.82f, 0.84f, 0.88f), 0f);
+                Part(t, new Vector3(0f, 0.03f, -0.17f), new Vector3(0.24f, 0.04f, 0.04f), Paint("Brass", 0.75f, 0.6f, 0.25f), 0f);
+                Part(t, new Vector3(0f, 0.03f, -0.3f), new Vector3(0.04f, 0.04f, 0.22f), Paint("Grip", 0.35f, 0.22f, 0.1f), 0f);
+                break;
             case ToolsIds.Crowbar:
                 var red = Paint("Red", 0.75f, 0.12f, 0.1f);
                 Part(t, new Vector3(0f, 0.03f, 0f), new Vector3(0.05f, 0.05f, 0.9f), red, 0f);

@@ -34,6 +34,9 @@ public static class LevelRules
     /// </summary>
     public static bool PastHideTutorial(int level) => level > HideTutorialLevel;
 
+    /// <summary>The hide lesson plays without the closet that carries its switch.</summary>
+    public static bool ClosetAbsent(int level) => level == HideTutorialLevel;
+
     /// <summary>Level 3's neighbour catches with a kick.</summary>
     public static bool CatchIsKick(int level) => level == 3;
 

@@ -5,6 +5,6 @@ public class DisableCloset : Behaviour
 {
     public override void Start()
     {
-        if (Constant.CurrLevel == 6) gameObject.SetActive(false);
+        if (LevelRules.ClosetAbsent(Constant.CurrLevel)) gameObject.SetActive(false);
     }
 }

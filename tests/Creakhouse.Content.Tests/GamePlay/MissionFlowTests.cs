@@ -285,10 +285,13 @@ public class MissionFlowTests : GamePlayHost
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
-            // A level is won by its goal volume, by its last interaction or by the neighbour's reaction.
+            // A level is won by its goal volume, by its last interaction, by the neighbour's reaction, the hide lesson or the final fight.
             int ways = template.GetComponentsInChildren<End>(true).Length +
                        template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete) +
-                       template.GetComponentsInChildren<VandalizeReaction>(true).Length;
+                       template.GetComponentsInChildren<VandalizeReaction>(true).Length +
+                       // The hide lesson is won by coming out of hiding; the final fight by cutting him down.
+                       template.GetComponentsInChildren<Transform>(true).Count(t => t.CompareTag("HideTutorial")) +
+                       template.GetComponentsInChildren<FinalFight>(true).Length;
             Assert.Equal(1, ways);
         }
     }
