@@ -27,9 +27,12 @@ public class DoorManual : Behaviour
         soundObject = Object.FindObjectOfType<SoundManager>();
     }
 
+    [NonSerialized] int playerInside;
+
     public override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(Constant.TAG.ENEMY)) OpenDoorManually();
+        if (other.CompareTag(Constant.TAG.PLAYER_CAM)) playerInside++;
         if (other.CompareTag(Constant.TAG.PLAYER_CAM) && !isClosedDoor && !key && mHud != null)
         {
             if (isOpen) mHud.showDoorCloseButton(this);
@@ -39,8 +42,25 @@ public class DoorManual : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(Constant.TAG.PLAYER_CAM) && mHud != null) mHud.hideDoorButton(this);
-        if (other.CompareTag(Constant.TAG.ENEMY)) CloseDoorManually();
+        if (other.CompareTag(Constant.TAG.PLAYER_CAM))
+        {
+            playerInside = Math.Max(0, playerInside - 1);
+            if (mHud != null) mHud.hideDoorButton(this);
+        }
+        if (other.CompareTag(Constant.TAG.ENEMY))
+        {
+            CloseDoorManually();
+            // He shuts behind him a door the player had opened: it is shut now, so it offers to open.
+            if (isOpen)
+            {
+                isOpen = false;
+                if (playerInside > 0 && !isClosedDoor && !key && mHud != null)
+                {
+                    mHud.hideDoorButton(this);
+                    mHud.showDoorOpenButton(this);
+                }
+            }
+        }
     }
 
     /// <summary>The door buttons' action: open a shut door, shut an open one.</summary>

@@ -125,6 +125,27 @@ public class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_door_the_player_opened_and_the_enemy_shut_behind_him_offers_to_open_and_opens_at_one_press()
+    {
+        var s = MissionScene.Load(host);
+        var door = new GameObject("Door").AddComponent<Creakhouse.Game.DoorManual>();
+        host.Step();
+        var camera = new GameObject("Cam") { tag = Constant.TAG.PLAYER_CAM }.AddComponent<BoxCollider>();
+        var enemy = new GameObject("Him") { tag = Constant.TAG.ENEMY }.AddComponent<BoxCollider>();
+        door.OnTriggerEnter(camera);
+        s.hud.DoorOpenPressed();
+        Assert.True(door.isOpen && s.hud.doorCloseButton!.activeSelf);
+
+        // He walks through while the player still stands in the doorway, and swings it shut behind him.
+        door.OnTriggerEnter(enemy);
+        door.OnTriggerExit(enemy);
+        Assert.False(door.isOpen);
+        Assert.True(s.hud.doorOpenButton!.activeSelf && !s.hud.doorCloseButton.activeSelf);
+        s.hud.DoorOpenPressed();
+        Assert.True(door.isOpen);
+    }
+
+    [Fact]
     public void The_key_button_opens_the_current_lock_and_stays_while_the_lock_refuses()
     {
         var s = MissionScene.Load(host);
