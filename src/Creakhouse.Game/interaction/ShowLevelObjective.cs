@@ -64,9 +64,17 @@ public class ShowLevelObjective : Behaviour
         return translation[..n];
     }
 
+    /// <summary>Frees the player the pop-up held, unless a scripted scene holds the controls itself.</summary>
+    void ReleasePlayer()
+    {
+        var hud = MissionLookups.Hud();
+        if (hud != null && hud.controlsHeld) return;
+        if (player) player!.ResetMovementAndRotationSpeeds();
+    }
+
     void DisableObjective()
     {
-        if (player) player!.ResetMovementAndRotationSpeeds();
+        ReleasePlayer();
         if (ObjPopUp) ObjPopUp!.SetActive(false);
     }
 
@@ -79,7 +87,7 @@ public class ShowLevelObjective : Behaviour
             // The close that was due after typing must not shut a pop-up opened again later.
             CancelInvoke(nameof(DisableObjective));
             ShowWholeText();
-            if (player) player!.ResetMovementAndRotationSpeeds();
+            ReleasePlayer();
             ObjPopUp.SetActive(false);
         }
         else if (Prefs.GetInt(RewardTipKeyOfCurrentLevel, 0) == 1)

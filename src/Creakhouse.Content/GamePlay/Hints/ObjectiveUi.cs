@@ -12,8 +12,8 @@ internal static class ObjectiveUi
 
     /// <summary>
     /// Builds the pop-up under the HUD and wires the HUD's objective button to it (a button is
-    /// made in the top-left corner when none is given). The component lives on the button's
-    /// group, which stays on screen while the pop-up comes and goes.
+    /// made in the top-left corner when none is given). The component lives on the HUD itself:
+    /// a mission that opens with the HUD's items hidden must not cut its typing short.
     /// </summary>
     public static ShowLevelObjective Build(Transform hud, Button? objectiveButton = null)
     {
@@ -30,7 +30,7 @@ internal static class ObjectiveUi
         {
             objectiveButton.hotkey = ObjectiveKey;
         }
-        var holder = objectiveButton.transform.parent is { } parent && parent != hud ? parent.gameObject : objectiveButton.gameObject;
+        var holder = hud.gameObject;
         var objective = holder.GetComponent<ShowLevelObjective>() ?? holder.AddComponent<ShowLevelObjective>();
         objectiveButton.onClick.AddPersistentListener(objective, nameof(ShowLevelObjective.ShowObjective));
 
