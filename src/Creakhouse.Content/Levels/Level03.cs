@@ -7,8 +7,8 @@ namespace Creakhouse.Content.Levels;
 /// <summary>
 /// Level 3: the master key lies in the study upstairs, whose door is locked. Its own key lies in
 /// one of three rooms downstairs, a different one each night, while the neighbour walks between
-/// the living room and the kitchen across the hall; upstairs the grimling keeps the hallway and
-/// dances at its far end, right by the study door. Taking the master key wins.
+/// the living room and the kitchen across the hall; upstairs the grimling keeps the south end of
+/// the hallway and dances in the child's room. Taking the master key wins.
 /// </summary>
 public static class Level03
 {
@@ -28,7 +28,7 @@ public static class Level03
     public static readonly Spot StudyDoor = new("Hallway-Study", new Vector3(-3f, House.UpperY, -3f), -90f);
 
     /// <summary>On the study's desk, against its west wall.</summary>
-    public static readonly Vector3 MasterKeyAt = new(-11.1f, House.UpperY + 0.78f, -3.4f);
+    public static readonly Vector3 MasterKeyAt = new(-11.15f, House.UpperY + 0.78f, -3f);
 
     public static readonly MarkerSpot[] NeighbourRoute =
     {
@@ -36,11 +36,11 @@ public static class Level03
         new(new Vector3(7.5f, House.GroundY, -14.2f), 90f, 6f),
     };
 
-    /// <summary>Up and down the upstairs hallway, dancing at its north end with its back to the stairs.</summary>
+    /// <summary>Between the south end of the upstairs hallway and the child's room, where it dances.</summary>
     public static readonly MarkerSpot[] GrimlingRoute =
     {
-        new(new Vector3(0f, House.UpperY, -15.5f), 180f, 4f),
-        new(new Vector3(0f, House.UpperY, -1.5f), 0f, 9f, Enemy_States.Dancing),
+        new(new Vector3(0f, House.UpperY, -14.5f), 180f, 4f),
+        new(new Vector3(7f, House.UpperY, -12.5f), 90f, 8f, Enemy_States.Dancing),
     };
 
     public static readonly string[] Instructions =
@@ -69,6 +69,10 @@ public static class Level03
             .WatchRooms();
         var root = level.Root;
         MissionPieces.OpenAtStart(root, HouseSpots.MainDoor.Name);
+        // The rooms off his beat where the key may lie stand open; the living room's door is his, and
+        // he shuts it behind him.
+        foreach (var room in new[] { "EntranceHall-DiningRoom", "EntranceHall-Bathroom" })
+            MissionPieces.OpenAtStart(root, room);
 
         var places = new GameObject[KeyPlaces.Length];
         for (int i = 0; i < places.Length; i++)
