@@ -29,43 +29,85 @@ public class Level02Tests : GamePlayHost
     [Fact]
     public void The_code_is_read_off_the_garage_wall_the_main_door_opens_to_it_and_the_spray_brings_the_neighbour_in_while_the_player_hides_upstairs()
     {
-        PreferenceManager.setHintTutorialValue(1);
         var driver = Start();
-        Log("start");
+        Assert.False(Shown(Hud.WitchIndicator), "no danger gauge in this level");
+        // A returning player has done the hint lesson; this one has not.
+        PreferenceManager.setHintTutorialValue(0);
+        // The opening: the player stands still, closing the objective or not, until the grimling has run past.
+        Vector3 start = driver.Feet;
+        host.Hold(KeyCode.W, 1f);
+        Assert.True(Vector3.Distance(start, driver.Feet) < 0.05f, "no walking while the grimling runs past");
         host.RunUntil(() => Bar.instructionIndex == 1, 30f, "the grimling to run past");
         Log("opening over");
+        var station = Level.GetComponentInChildren<KeypadStation>(true)!;
+        Assert.False(station.gameObject.activeInHierarchy, "the keypad sleeps until the code has been read");
+
         // Wait on the street until he walks back west with his back to the garage.
         host.RunUntil(() => Neighbour.transform.position.X < 1.5f && Neighbour.transform.position.X > 0f && host.SimulatedSeconds > 30f, 60f, "the neighbour to walk west");
-        Log("go");
         driver.WalkRoute(0.5f, new Vector3(0f, 0f, -28.5f), Level02.ReadingSpot);
         Log("at sign");
-        Assert.Equal(2, Bar.instructionIndex);
-        var station = Object.FindObjectOfType<KeypadStation>()!;
+        Assert.Equal(Level02.Instructions[2], Bar.shownText);
+        Assert.Contains(Level02.Code, Bar.shownText);
+
+        // A new player is taught the hint button first: the wheels stay locked until it is pressed, and it tells the code.
         driver.WalkTo(station.transform.position with { Y = 0f } + new Vector3(0f, 0f, -0.7f), 0.4f);
-        Log("at keypad");
         host.Tap(KeyCode.E);
         host.Step(2);
         var keypad = Object.FindObjectOfType<CheckPassword>(true)!;
+        Assert.True(Shown(keypad.gameObject));
+        Assert.True(Shown(Bar.TutorialHint));
+        host.Tap(KeyCode.H);
+        Assert.Equal(Level02.Hints[1], Bar.shownText);
+        Assert.Equal(1, PreferenceManager.getHintTutorialValue());
+
+        // A wrong code is refused and the door stays barred; the right one opens it.
+        host.Tap(KeyCode.Alpha7);
+        host.Tap(KeyCode.Alpha4);
+        host.Tap(KeyCode.Return);
+        Assert.True(Shown(keypad.Msg));
+        Assert.True(Shown(station.blocker));
+        host.Tap(KeyCode.Backspace);
+        host.Tap(KeyCode.E);
+        host.Step(2);
         Assert.True(Shown(keypad.gameObject));
         host.Tap(KeyCode.Alpha4);
         host.Tap(KeyCode.Alpha7);
         host.Tap(KeyCode.Return);
         Assert.False(Shown(keypad.gameObject));
+        Assert.False(Shown(station.blocker));
+        Assert.Equal(3, Bar.instructionIndex);
         Log("door open");
         host.Advance(1.2f);
+
         var spray = Level.GetComponentInChildren<SprayPaint>()!;
         driver.WalkRoute(0.4f, new Vector3(0f, 0f, -19.2f), new Vector3(0f, 0f, -15.5f), new Vector3(-2f, 0f, -13f), new Vector3(-4.2f, 0f, -12.4f));
         driver.WalkTo(spray.transform.position, 0.8f);
         Log("at spray");
-        var pc = Object.FindObjectOfType<PlayerController>()!;
-        bool hitAny = Physics.Raycast(spray.transform.position, pc.pointForMyRaycast!.position - spray.transform.position, out var hh, 50f);
-        output.WriteLine("btn=" + (spray.interactionBtn?.activeInHierarchy) + " hit=" + hitAny + " " + hh.collider?.name + " " + hh.collider?.transform.parent?.name + " col=" + spray.objCol?.enabled + " active=" + spray.gameObject.activeInHierarchy);
         host.Tap(KeyCode.E);
         Assert.Equal(4, Bar.instructionIndex);
         driver.WalkRoute(0.4f, new Vector3(-2f, 0f, -13f), new Vector3(0.5f, 0f, -14f), new Vector3(2.3f, 0f, -13.8f), new Vector3(2.3f, 0f, -7.6f), new Vector3(0f, 0f, -6f));
         Log("upstairs");
-        host.RunUntil(() => Shown(Hud.LevelWinScreen) || Shown(Hud.LevelFailScreen), 40f, "the end");
-        Log("end");
+
+        // He comes in, rages over the mess on his camera, and the controls are his until the win.
+        var reaction = Level.GetComponentInChildren<VandalizeReaction>(true)!;
+        host.RunUntil(() => reaction.once, 40f, "him to find the mess");
+        Log("reacting");
+        Assert.True(reaction.reactionCam!.activeInHierarchy);
+        Assert.False(Shown(Hud.HUDITems));
+        host.RunUntil(() => Shown(Hud.LevelWinScreen) || Shown(Hud.LevelFailScreen), reaction.Anim_time + 1f, "the win");
         Assert.True(Shown(Hud.LevelWinScreen));
+        Assert.Contains("Prog:: Complete:Episode1:Mission2", host.LogLines);
+    }
+
+    [Fact]
+    public void A_player_who_crosses_the_yard_in_front_of_him_is_caught()
+    {
+        var driver = Start();
+        host.RunUntil(() => Bar.instructionIndex == 1, 30f, "the grimling to run past");
+        // He sets off east along the yard: walking up the path meets him face on.
+        host.RunUntil(() => Neighbour.transform.position.X > -6f, 30f, "him to set off");
+        driver.WalkTo(new Vector3(4f, 0f, -24f), 0.5f, timeout: 10f);
+        host.RunUntil(() => Shown(Hud.LevelFailScreen), 15f, "the fail screen");
+        Assert.False(Shown(Hud.LevelWinScreen));
     }
 }

@@ -92,4 +92,23 @@ public class Level03Tests : GamePlayHost
         Assert.False(Neighbour.activeInHierarchy, "winning takes the neighbour out of the house");
         Assert.Contains("Prog:: Complete:Episode1:Mission3", host.LogLines);
     }
+
+    [Fact]
+    public void A_player_who_walks_into_the_hall_as_he_crosses_it_is_kicked_and_fails()
+    {
+        var driver = Start();
+        // He leaves the kitchen for the living room and comes across the hall towards the player.
+        host.RunUntil(() => Neighbour.transform.position.X < 4f, 20f, "him to set off");
+        driver.WalkTo(new Vector3(-0.5f, 0f, -15.2f), 0.5f);
+        var pose = Neighbour.GetComponentsInChildren<Animator>(true).Single(a => a.parameters.Any(p => p.name == HumanoidAnimator.StateParameter));
+        var states = new HashSet<int>();
+        host.RunUntil(() =>
+        {
+            states.Add(pose.GetInteger(HumanoidAnimator.StateParameter));
+            return Shown(Hud.LevelFailScreen);
+        }, 15f, "the fail screen");
+        Assert.Contains((int)Enemy_States.Kick, states);
+        Assert.DoesNotContain((int)Enemy_States.Attack, states);
+        Assert.False(Shown(Hud.LevelWinScreen));
+    }
 }
