@@ -39,18 +39,18 @@ public static class Level02
 
     public static readonly string[] Instructions =
     {
-        "看，哥布林从院子里跑过 · Watch the grimling run across the yard",
+        "看，哥布林穿过院子 · Watch the grimling cross the yard",
         "找到正门的密码 · Find the code to the main door",
         "用密码 " + Code + " 打开正门 · Open the main door with the code " + Code,
-        "在客厅里用喷漆乱涂 · Spray paint over the living room",
-        "他来了！快上楼，别让他看见你 · He is coming! Get upstairs before he sees you",
+        "用漆在起居室的地上画画 · Spray paint over the living room floor",
+        "他来了！快上楼，别让他看到你 · He is coming! Get upstairs before he sees you",
     };
 
     public static readonly string[] Hints =
     {
-        "密码写在车库门左边的墙上 · The code is painted on the wall left of the garage door",
+        "密码就在车库门左侧 · The code is painted on the wall left of the garage door",
         "密码是 " + Code + " · The code is " + Code,
-        "楼梯在门厅右边 · The stairs are on the right of the hall",
+        "楼梯在门厅右侧 · The stairs are on the right of the hall",
     };
 
     static readonly Material Board = new(new Color(0.45f, 0.36f, 0.26f)) { name = "SignBoard" };
