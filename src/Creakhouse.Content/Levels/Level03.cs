@@ -69,10 +69,6 @@ public static class Level03
             .WatchRooms();
         var root = level.Root;
         MissionPieces.OpenAtStart(root, HouseSpots.MainDoor.Name);
-        // The rooms off his beat where the key may lie stand open; the living room's door is his, and
-        // he shuts it behind him.
-        foreach (var room in new[] { "EntranceHall-DiningRoom", "EntranceHall-Bathroom" })
-            MissionPieces.OpenAtStart(root, room);
 
         var places = new GameObject[KeyPlaces.Length];
         for (int i = 0; i < places.Length; i++)

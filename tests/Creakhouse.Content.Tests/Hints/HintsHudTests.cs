@@ -40,28 +40,28 @@ public class HintsHudTests : GamePlayHost
     public void A_player_reads_the_objective_takes_a_hint_and_buys_the_objective_back_with_a_video()
     {
         string objective = AssistantText.InstructionEp1[1];
-        Assert.Equal("找到大门的钥匙", TextOf(Bar + "/InstructionText").text);
-        Assert.Equal("Find the key to the front gate", TextOf(Bar + "/InstructionEnglish").text);
+        Assert.Equal("看，哥布林穿过院子", TextOf(Bar + "/InstructionText").text);
+        Assert.Equal("Watch the grimling cross the yard", TextOf(Bar + "/InstructionEnglish").text);
         Assert.Equal("1", TextOf(Count).text);
         Assert.Equal("H", ButtonAt(HintButton).keyHint);
         Assert.Equal("O", ButtonAt("HUD/HUDItems/Objective/ShowObjectivebtn").keyHint);
 
         var movement = Player.GetComponent<PlayerController>()!.movement!;
-        float walking = movement.movementSpeed;
-        Assert.True(walking > 0f);
         host.Advance(1f);
         var typed = TextOf(PopUp + "/ObjectiveText").text;
         Assert.True(typed.Length > 3 && objective.StartsWith(typed, StringComparison.Ordinal), "typing shows '" + typed + "'");
-        // While the objective types the player stands still, and walks again once it has closed.
+        // While the objective types the player stands still; this level's opening holds him past its
+        // close, until the grimling has run by.
         Assert.Equal(0f, movement.movementSpeed);
         host.RunUntil(() => !Find(PopUp).activeSelf, 10f, "the objective pop-up to close");
-        Assert.Equal(walking, movement.movementSpeed);
+        Assert.Equal(0f, movement.movementSpeed);
+        host.RunUntil(() => movement.movementSpeed > 0f, 30f, "the opening to give the controls back");
         Assert.Equal(objective, TextOf(PopUp + "/ObjectiveText").text);
         Assert.Equal(AssistantText.InstructionEp1English[1], TextOf(PopUp + "/ObjectiveEnglish").text);
 
         host.Tap(KeyCode.H);
-        Assert.Equal("钥匙掉在大门外的街上", TextOf(Bar + "/InstructionText").text);
-        Assert.Equal("The key was dropped on the street outside the gate", TextOf(Bar + "/InstructionEnglish").text);
+        Assert.Equal("密码就在车库门左侧", TextOf(Bar + "/InstructionText").text);
+        Assert.Equal("The code is painted on the wall left of the garage door", TextOf(Bar + "/InstructionEnglish").text);
         Assert.Equal("0", TextOf(Count).text);
         host.Step();
         Assert.False(ButtonAt(HintButton).IsInteractable());

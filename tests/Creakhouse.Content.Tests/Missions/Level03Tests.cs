@@ -16,12 +16,20 @@ public class Level03Tests : GamePlayHost
 
     void Log(string what) => output.WriteLine(host.SimulatedSeconds.ToString("F1") + " " + what + " player " + Player.transform.position + " neighbour " + Neighbour.transform.position + " bar " + Bar.instructionIndex);
 
+    /// <summary>In the hall before the door of the room each place is in.</summary>
+    static readonly Vector3[][] AtDoor =
+    {
+        new[] { new Vector3(0f, 0f, -3f), new Vector3(-1.8f, 0f, -1.5f) },
+        new[] { new Vector3(0f, 0f, -4.5f), new Vector3(1.8f, 0f, -3f) },
+        new[] { new Vector3(-1.9f, 0f, -13f) },
+    };
+
     /// <summary>From the hall to the key at each of its places, round the door frames, and back to the hall.</summary>
     static readonly Vector3[][] ToKey =
     {
-        new[] { new Vector3(0f, 0f, -3f), new Vector3(-1.5f, 0f, -1.6f), new Vector3(-3.8f, 0f, -1.6f) },
-        new[] { new Vector3(0f, 0f, -3.3f), new Vector3(3.8f, 0f, -3.1f) },
-        new[] { new Vector3(-2f, 0f, -13f), new Vector3(-4.2f, 0f, -12.6f) },
+        new[] { new Vector3(-3.8f, 0f, -1.6f) },
+        new[] { new Vector3(3.8f, 0f, -3.1f) },
+        new[] { new Vector3(-4.2f, 0f, -12.6f) },
     };
 
     static readonly Vector3[][] BackToHall =
@@ -61,13 +69,10 @@ public class Level03Tests : GamePlayHost
         // From the porch, wait for him to cross back to the kitchen with his back to the hall.
         host.RunUntil(() => host.SimulatedSeconds > 20f && Neighbour.transform.position.X > 0f, 60f, "him to walk to the kitchen");
         driver.WalkTo(new Vector3(0f, 0f, -16.5f), 0.4f);
-        if (place == 2)
-        {
-            // His living room door is shut behind him: F opens it.
-            driver.WalkTo(new Vector3(-1.9f, 0f, -13f), 0.3f);
-            host.Tap(KeyCode.F);
-            host.Advance(2.1f);
-        }
+        // The room's door is shut: F opens it.
+        driver.WalkRoute(0.3f, AtDoor[place]);
+        host.Tap(KeyCode.F);
+        host.Advance(2.1f);
         driver.WalkRoute(0.4f, ToKey[place]);
         driver.WalkTo(key.transform.position, 0.6f);
         host.Tap(KeyCode.E);
