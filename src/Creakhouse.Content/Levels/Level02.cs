@@ -71,7 +71,10 @@ public static class Level02
                 new MarkerSpot(new Vector3(10.8f, 0f, -19.7f), -90f, 0f),
                 new MarkerSpot(new Vector3(-11f, 0f, -19.7f), -90f, 0f),
                 new MarkerSpot(new Vector3(-14.5f, 0f, -19.5f), 0f, 0f),
-                new MarkerSpot(new Vector3(-15f, 0f, -6f), 0f, 600f));
+                new MarkerSpot(new Vector3(-15f, 0f, -6f), 0f, 600f))
+            // From under the porch roof the corner watches the yard and the path to the main door:
+            // inside, the player sees him coming.
+            .CornerView(new Vector3(3.2f, 2.7f, -18.7f), new Vector3(-1.5f, 0.9f, -25f));
         var root = level.Root;
         MissionPieces.OpenAtStart(root, HouseSpots.FrontGate.Name);
         // The living room stands open: the spray can is seen from the hall.

@@ -160,6 +160,8 @@ public class MissionFlowTests : GamePlayHost
         PreferenceManager.setCurrentLevel(2);
         Play();
         Assert.Equal("Level2", LevelName);
+        // Past the opening, which holds the whole HUD back.
+        host.RunUntil(() => Shown(Hud.HUDITems), 30f, "the opening to give the HUD back");
         Assert.False(Shown(Hud.WitchIndicator));
         Assert.False(Shown(Hud.HideBtn));
         Assert.False(Shown(GameObject.FindWithTag("HideModule")!.transform.GetChild(0).gameObject));
@@ -281,9 +283,10 @@ public class MissionFlowTests : GamePlayHost
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
-            // A level is won by its goal volume or by its last interaction.
+            // A level is won by its goal volume, by its last interaction or by the neighbour's reaction to it.
             int ways = template.GetComponentsInChildren<End>(true).Length +
-                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete);
+                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete) +
+                       template.GetComponentsInChildren<VandalizeReaction>(true).Length;
             Assert.Equal(1, ways);
         }
     }
