@@ -64,12 +64,20 @@ public class ShowLevelObjective : Behaviour
         return translation[..n];
     }
 
-    /// <summary>Frees the player the pop-up held, unless a scripted scene holds the controls itself.</summary>
+    /// <summary>
+    /// Frees the player the pop-up held. While a scripted scene holds the controls the walk stays
+    /// its to give back; the look is the pop-up's and comes back now.
+    /// </summary>
     void ReleasePlayer()
     {
+        if (!player) return;
         var hud = MissionLookups.Hud();
-        if (hud != null && hud.controlsHeld) return;
-        if (player) player!.ResetMovementAndRotationSpeeds();
+        if (hud != null && hud.controlsHeld)
+        {
+            if (player!.cameraFollow != null) player.cameraFollow.RotationSpeed = player.myRotationSpeed;
+            return;
+        }
+        player!.ResetMovementAndRotationSpeeds();
     }
 
     void DisableObjective()

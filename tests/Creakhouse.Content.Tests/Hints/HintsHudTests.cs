@@ -55,6 +55,9 @@ public class HintsHudTests : GamePlayHost
         Assert.Equal(0f, movement.movementSpeed);
         host.RunUntil(() => !Find(PopUp).activeSelf, 10f, "the objective pop-up to close");
         Assert.Equal(0f, movement.movementSpeed);
+        var controller = Player.GetComponent<PlayerController>()!;
+        Assert.True(controller.myRotationSpeed > 0f);
+        Assert.Equal(controller.myRotationSpeed, controller.cameraFollow!.RotationSpeed);
         host.RunUntil(() => movement.movementSpeed > 0f, 30f, "the opening to give the controls back");
         Assert.Equal(objective, TextOf(PopUp + "/ObjectiveText").text);
         Assert.Equal(AssistantText.InstructionEp1English[1], TextOf(PopUp + "/ObjectiveEnglish").text);
