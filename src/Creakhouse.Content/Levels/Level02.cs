@@ -113,8 +113,8 @@ public static class Level02
         sign.transform.position = CodeSignAt;
         // Facing the yard (-Z): the board's front is its local -Z.
         MissionPieces.Box(sign.transform, "Board", new Vector3(0f, 1.45f, 0f), new Vector3(1.3f, 0.75f, 0.04f), Board);
-        // Read from the yard, left to right runs towards -X.
-        PaintedDigits.Paint(sign.transform, Code, new Vector3(0.58f, 1.24f, -0.055f), 0.42f, Paint, new Vector3(-1f, 0f, 0f));
+        // Read from the yard, facing +Z: left to right runs towards +X.
+        PaintedDigits.Paint(sign.transform, Code, new Vector3(-0.58f, 1.24f, -0.055f), 0.42f, Paint, new Vector3(1f, 0f, 0f));
 
         var read = new GameObject("ReadTheCode");
         read.transform.SetParent(level, false);

@@ -48,6 +48,10 @@ public class Level02Tests : GamePlayHost
         Log("at sign");
         Assert.Equal(Level02.Instructions[2], Bar.shownText);
         Assert.Contains(Level02.Code, Bar.shownText);
+        // Facing the wall (+Z) the player's right is +X: the code's first digit is the leftmost.
+        var bars = Level.transform.Find("CodeSign/Digits")!.GetComponentsInChildren<MeshRenderer>();
+        float First(int digit) => bars.Where(b => b.name.StartsWith("Digit" + digit, StringComparison.Ordinal)).Average(b => b.transform.position.X);
+        Assert.True(First(0) < First(1) && First(1) < First(2) && First(2) < First(3), "the code reads backwards from the yard");
 
         // A new player is taught the hint button first: the wheels stay locked until it is pressed, and it tells the code.
         driver.WalkTo(station.transform.position with { Y = 0f } + new Vector3(0f, 0f, -0.7f), 0.4f);
@@ -109,5 +113,31 @@ public class Level02Tests : GamePlayHost
         driver.WalkTo(new Vector3(4f, 0f, -24f), 0.5f, timeout: 10f);
         host.RunUntil(() => Shown(Hud.LevelFailScreen), 15f, "the fail screen");
         Assert.False(Shown(Hud.LevelWinScreen));
+    }
+
+    [Theory]
+    [InlineData("1", 2)]
+    [InlineData("7", 3)]
+    [InlineData("8", 7)]
+    [InlineData("4721", 4 + 3 + 5 + 2)]
+    public void The_painted_code_has_each_digits_bars_and_reads_left_to_right_along_its_direction(string code, int bars)
+    {
+        var holder = new GameObject("Sign").transform;
+        var digits = PaintedDigits.Paint(holder, code, Vector3.Zero, 0.4f, new Material(Color.White), Vector3.UnitX);
+        var parts = digits.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(bars, parts.Length);
+        // Digit i lies right of digit i - 1, and a 7's upright bars stand on its right.
+        for (int i = 1; i < code.Length; i++)
+        {
+            float before = parts.Where(p => p.name.StartsWith("Digit" + (i - 1), StringComparison.Ordinal)).Max(p => p.transform.position.X);
+            float after = parts.Where(p => p.name.StartsWith("Digit" + i, StringComparison.Ordinal)).Min(p => p.transform.position.X);
+            Assert.True(after > before, code + ": digit " + i + " is not right of the one before");
+        }
+        if (code == "7")
+        {
+            float top = parts.Single(p => p.name == "Digit0Bar0").transform.position.X;
+            Assert.All(parts.Where(p => p.name != "Digit0Bar0"), p => Assert.True(p.transform.position.X > top));
+        }
+        Assert.Throws<ArgumentException>(() => PaintedDigits.Paint(holder, "4a", Vector3.Zero, 0.4f, new Material(Color.White), Vector3.UnitX));
     }
 }
