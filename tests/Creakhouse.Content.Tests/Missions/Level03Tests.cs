@@ -95,6 +95,7 @@ public class Level03Tests : GamePlayHost
         Log("end");
         Assert.True(Shown(Hud.LevelWinScreen));
         Assert.False(Neighbour.activeInHierarchy, "winning takes the neighbour out of the house");
+        Assert.False(Shown(Hud.rateUsPanel), "a player who has not rated is not asked after this level");
         Assert.Contains("Prog:: Complete:Episode1:Mission3", host.LogLines);
     }
 
