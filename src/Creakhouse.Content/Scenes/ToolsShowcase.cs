@@ -56,6 +56,13 @@ internal sealed class ShowcaseStage : Behaviour
             player.transform.rotation = Quaternion.Euler(0f, MathF.Atan2(flat.X, flat.Z) * Mathf.Rad2Deg, 0f);
             var rig = GameObject.FindWithTag(Constant.TAG.PLAYER_CAM);
             if (rig != null) rig.transform.localRotation = Quaternion.Euler(keypad ? 12f : 32f, 0f, 0f);
+            // The level opens by holding the HUD back while the grimling runs past; the showcase skips that.
+            var opening = Object.FindObjectOfType<Level2PlayerActivate>();
+            if (opening != null) opening.gameObject.SetActive(false);
+            MissionLookups.Hud()?.EnableControls();
+            // The machine wakes when the code has been read; the showcase skips the reading too.
+            var sleeping = level != null ? level.GetComponentInChildren<KeypadStation>(true) : null;
+            if (keypad && sleeping != null) sleeping.transform.parent!.gameObject.SetActive(true);
             // The objective types at every start; the showcase closes it as a player pressing O does.
             var objective = Object.FindObjectOfType<ShowLevelObjective>();
             if (objective != null && objective.ObjPopUp != null && objective.ObjPopUp.activeInHierarchy) objective.ShowObjective();
@@ -68,9 +75,7 @@ internal sealed class ShowcaseStage : Behaviour
         if (frames == 20 && keypad)
         {
             PreferenceManager.setHintTutorialValue(1);
-            // The machine wakes when the code has been read; the showcase skips the reading.
-            var station = Object.FindObjectOfType<KeypadStation>(includeInactive: true);
-            if (station != null) station.gameObject.SetActive(true);
+            var station = Object.FindObjectOfType<KeypadStation>();
             if (station != null) station.GetComponent<Interactable>()!.onInteraction();
         }
         if (frames == 30 && keypad)
