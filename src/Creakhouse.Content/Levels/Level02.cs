@@ -48,7 +48,7 @@ public static class Level02
 
     public static readonly string[] Hints =
     {
-        "密码就在车库门左侧 · The code is painted on the wall left of the garage door",
+        "密码就在车库门左侧 · The code is on the wall left of the garage door",
         "密码是 " + Code + " · The code is " + Code,
         "楼梯在门厅右侧 · The stairs are on the right of the hall",
     };

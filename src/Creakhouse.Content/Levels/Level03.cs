@@ -45,15 +45,15 @@ public static class Level03
 
     public static readonly string[] Instructions =
     {
-        "找到书房门的钥匙，它在楼下的一个房间里 · Find the key to the study: it is in a room downstairs",
-        "上楼，用钥匙打开书房的门 (K) · Go upstairs and unlock the study door (K)",
+        "找到书房的钥匙，它在楼下 · Find the study's key: it is downstairs",
+        "上楼，用钥匙打开书房的门 (K) · Go up and unlock the study door (K)",
         "取走书房里的万能钥匙 · Take the master key from the desk",
     };
 
     public static readonly string[] Hints =
     {
-        "钥匙在楼下的起居室、浴室或门厅左侧的房间里 · The key is in the living room, the bathroom or the dining room: look for its glow",
-        "书房在楼上走廊尽头的左侧 · The study is on the left at the far end of the upstairs hallway",
+        "钥匙在起居室、浴室或门厅左侧的房间 · In the living room, bathroom or dining room",
+        "书房在楼上走廊尽头的左侧 · Upstairs, on the left at the hallway's end",
     };
 
     public static LevelData Build(Transform parent)

@@ -104,6 +104,20 @@ public class Level02Tests : GamePlayHost
     }
 
     [Fact]
+    public void After_the_opening_and_the_objective_the_player_walks_and_looks_round_again()
+    {
+        Constant.CurrEP = 1;
+        Constant.ReplayLevel = 2;
+        Play(readObjective: true);
+        var controller = Player.GetComponent<PlayerController>()!;
+        var objective = Object.FindObjectOfType<ShowLevelObjective>()!;
+        host.RunUntil(() => Bar.instructionIndex == 1 && !objective.ObjPopUp!.activeSelf, 40f, "the opening and the objective to be over");
+        Assert.True(controller.movement!.movementSpeed > 0f, "walking is given back");
+        Assert.True(controller.myRotationSpeed > 0f);
+        Assert.Equal(controller.myRotationSpeed, controller.cameraFollow!.RotationSpeed);
+    }
+
+    [Fact]
     public void A_player_who_crosses_the_yard_in_front_of_him_is_caught()
     {
         var driver = Start();
