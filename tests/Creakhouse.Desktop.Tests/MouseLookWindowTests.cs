@@ -13,8 +13,9 @@ public class MouseLookWindowTests : IDisposable
 
     // Waits for the window and for the level's objective pop-up (which holds the view) to close,
     // then runs the drags given as lines of "startX" (or "-" to go on from where the pointer is).
+    // Level 3 starts without a scripted opening, which would hold the view longer.
     const string Script = """
-        "$0" --episode 1 --level 2 --fixed-step --seed 3 --frames 1800 --size 1280x720 --data-dir "$1" --screenshot "$1/last.png" &
+        "$0" --episode 1 --level 3 --fixed-step --seed 3 --frames 1800 --size 1280x720 --data-dir "$1" --screenshot "$1/last.png" &
         game=$!
         for i in $(seq 1 300); do w=$(xdotool search --name Creakhouse 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
         sleep 20

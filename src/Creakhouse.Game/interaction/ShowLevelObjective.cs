@@ -82,9 +82,25 @@ public class ShowLevelObjective : Behaviour
         return translation[..n];
     }
 
+    /// <summary>
+    /// Frees the player the pop-up held. While a scripted scene holds the controls the walk stays
+    /// its to give back; the look is the pop-up's and comes back now.
+    /// </summary>
+    void ReleasePlayer()
+    {
+        if (!player) return;
+        var hud = MissionLookups.Hud();
+        if (hud != null && hud.controlsHeld)
+        {
+            if (player!.cameraFollow != null) player.cameraFollow.RotationSpeed = player.myRotationSpeed;
+            return;
+        }
+        player!.ResetMovementAndRotationSpeeds();
+    }
+
     void DisableObjective()
     {
-        if (player) player!.ResetMovementAndRotationSpeeds();
+        ReleasePlayer();
         if (ObjPopUp) ObjPopUp!.SetActive(false);
     }
 
@@ -98,7 +114,7 @@ public class ShowLevelObjective : Behaviour
             // The close that was due after typing must not shut a pop-up opened again later.
             CancelInvoke(nameof(DisableObjective));
             ShowWholeText();
-            if (player) player!.ResetMovementAndRotationSpeeds();
+            ReleasePlayer();
             ObjPopUp.SetActive(false);
         }
         else if (Prefs.GetInt(RewardTipKeyOfCurrentLevel, 0) == 1)

@@ -128,8 +128,12 @@ public class HUD : Behaviour
 
     // ---- controls ------------------------------------------------------------------------------
 
+    /// <summary>A scripted scene holds the controls: nothing but <see cref="EnableControls"/> gives them back.</summary>
+    [NonSerialized] public bool controlsHeld;
+
     public void DisablePlayerControls()
     {
+        controlsHeld = true;
         var kit = Kit;
         if (kit != null)
         {
@@ -144,6 +148,7 @@ public class HUD : Behaviour
     /// <summary>Gives the controls back; the head bob stays off once a level has taken it away.</summary>
     public void EnableControls()
     {
+        controlsHeld = false;
         var kit = Kit;
         if (kit != null) kit.movementSpeed = 3f;
         Show(joyStickControl, true);

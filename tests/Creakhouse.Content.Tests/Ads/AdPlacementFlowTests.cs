@@ -13,7 +13,7 @@ public class AdPlacementFlowTests : GamePlayHost
 {
     LocalAdNetwork Network => Assert.IsType<LocalAdNetwork>(Services.Ads);
 
-    /// <summary>From the splash to the menu, then into the keypad mission (which opens with a briefing).</summary>
+    /// <summary>From the splash to the menu, then into the keypad mission.</summary>
     void StartRun(float fill = 1f)
     {
         Network.Settings = Network.Settings with { FillRate = fill, StartDelay = 0f, LoadDelay = 0f, IconDelay = 0f };
@@ -226,8 +226,11 @@ public class AdPlacementFlowTests : GamePlayHost
         // The objective's tip comes at once, without the offer of a video.
         StartAttempt();
         host.Advance(6f);
+        // The mission's opening holds the HUD, its objective button too, until the grimling has run past.
+        host.RunUntil(() => Shown(Hud.HUDITems), 30f, "the opening to give the HUD back");
         var objective = Object.FindObjectOfType<ShowLevelObjective>()!;
-        Assert.False(objective.ObjPopUp!.activeSelf);
+        // The objective types once the HUD is back, and closes on its own.
+        host.RunUntil(() => !objective.ObjPopUp!.activeSelf, 15f, "the objective to close");
         host.Tap(KeyCode.O);
         Assert.True(objective.ObjPopUp.activeSelf);
         Assert.Null(OnScreen);

@@ -25,7 +25,7 @@ public class LevelEnemyTests : GamePlayHost
 
     [Theory]
     [InlineData(1, 1, false)]
-    [InlineData(1, 2, false)]
+    [InlineData(1, 2, true)]
     [InlineData(1, 3, true)]
     [InlineData(2, 1, true)]
     public void Each_level_sends_the_neighbour_round_its_markers_without_seeing_the_player_at_the_start(int episode, int level, bool grimling)
@@ -115,7 +115,7 @@ public class LevelEnemyTests : GamePlayHost
     public void A_level_left_from_the_pause_screen_while_hiding_starts_the_next_with_the_player_in_sight(KeyCode leave)
     {
         PreferenceManager.setLevelLockingIndex(3);
-        PlayLevel(1, 2);
+        PlayLevel(1, 3);
         var hidingPlace = GameObject.Find("Pantry")!.GetComponent<Site.HidingSpot>()!;
         Vector3 feet = hidingPlace.hideTrigger!.position;
         PlacePlayer(new Vector3(feet.X, Site.House.GroundY, feet.Z));
@@ -131,16 +131,16 @@ public class LevelEnemyTests : GamePlayHost
             host.Tap(KeyCode.H);
             host.RunUntil(() => ActiveScene == Constant.SCENE.MAIN_MENU, 3f, "the menu");
             host.Step(2);
-            // The level screen, the easy group, level 2.
+            // The level screen, the easy group, level 3.
             host.Tap(KeyCode.Return);
             host.Tap(KeyCode.Alpha1);
-            host.Tap(KeyCode.Alpha2);
+            host.Tap(KeyCode.Alpha3);
             host.RunUntil(() => ActiveScene == Constant.SCENE.GAME_PLAY && Object.FindObjectOfType<LevelSpawner>()?.CurrentLevelData != null,
                 5f, "the gameplay scene");
             host.Step();
             SkipObjective();
         }
-        Assert.Equal("Level2", LevelName);
+        Assert.Equal("Level3", LevelName);
 
         // In clear view a few metres ahead of him, he sees the player.
         var chase = Neighbour.GetComponent<NeighbourController>()!;
@@ -152,11 +152,12 @@ public class LevelEnemyTests : GamePlayHost
     [Fact]
     public void Hiding_in_a_hiding_place_blinds_the_neighbour_and_leaving_it_lets_him_see_at_once()
     {
-        PlayLevel(1, 2);
+        PlayLevel(1, 3);
         var patrol = Neighbour.GetComponent<WayPointMovement>()!;
         var chase = Neighbour.GetComponent<NeighbourController>()!;
-        // He stays where he stands while the test turns him.
+        // He stays by the fridge, across the kitchen from the pantry, while the test turns him.
         patrol.Deactivate();
+        Neighbour.GetComponent<NavMeshAgent>()!.Warp(new Vector3(9.5f, Site.House.GroundY, -9.8f));
         var hidingPlace = GameObject.Find("Pantry")!.GetComponent<Site.HidingSpot>()!;
         Vector3 feet = hidingPlace.hideTrigger!.position;
         PlacePlayer(new Vector3(feet.X, Site.House.GroundY, feet.Z));

@@ -29,11 +29,12 @@ public class CornerViewTests : GamePlayHost
         Assert.Contains(view.Cam!, Camera.allCameras);
         Assert.Equal(Small, view.Cam!.rect);
         Assert.True(view.Cam.depth > Camera.main!.depth, "the corner view is drawn over the player's view");
-        // It looks into the kitchen, where the neighbour stands at the fridge.
+        // It looks over the front yard, where the neighbour paces.
         var neighbour = GameObject.FindWithTag(Constant.TAG.ENEMY)!;
         Assert.True(view.Cam.IsInView(new Bounds(neighbour.transform.position + new Vector3(0f, 1f, 0f), new Vector3(0.6f, 1.8f, 0.6f))));
         Assert.False(Shown(TimerText.gameObject), "level 2 has no level timer");
         // The top row of the HUD stands clear of the small view: the objective below it, the hint bar beside it.
+        host.RunUntil(() => Shown(Hud.HUDITems) && GameObject.FindWithTag(Constant.TAG.HINT) != null, 30f, "the opening to give the HUD back");
         var seen = view.Cam.pixelRect;
         var objective = SceneSearch.Any<Button>("ShowObjectivebtn").GetComponent<RectTransform>()!;
         var hints = GameObject.FindWithTag(Constant.TAG.HINT)!.GetComponent<RectTransform>()!;
@@ -132,6 +133,10 @@ public class CornerViewTests : GamePlayHost
         int kitchen = group.transform.Find("Kitchen/" + RoomViews.VolumeName)!.GetComponent<RoomTrigger>()!.id;
 
         // The neighbour stands at the kitchen's fridge: switching the views on finds him there.
+        var neighbour = GameObject.FindWithTag(Constant.TAG.ENEMY)!;
+        neighbour.GetComponent<WayPointMovement>()!.Deactivate();
+        neighbour.GetComponent<NavMeshAgent>()!.Warp(new Vector3(9.5f, House.GroundY, -9.8f));
+        host.Step(2);
         group.SetActive(true);
         host.Step(2);
         var kitchenCam = cams.CamArray[kitchen]!;
@@ -140,7 +145,6 @@ public class CornerViewTests : GamePlayHost
         var cam = kitchenCam.GetComponent<Camera>()!;
         Assert.Contains(cam, Camera.allCameras);
         Assert.Equal(RoomViews.Corner, cam.rect);
-        var neighbour = GameObject.FindWithTag(Constant.TAG.ENEMY)!;
         Assert.True(cam.IsInView(new Bounds(neighbour.transform.position + Vector3.UnitY, new Vector3(0.6f, 1.8f, 0.6f))), "the room's camera sees him");
 
         // Another room's leave switches only that room's camera off.
@@ -171,15 +175,15 @@ public class CornerViewTests : GamePlayHost
         Assert.True(group.activeInHierarchy);
         var cams = group.GetComponent<EnemyCam>()!;
         GameObject RoomCam(string room) => group.transform.Find(room + "/" + RoomViews.CameraName)!.gameObject;
-        // The neighbour starts in the living room and the grimling in the upstairs hallway: the room entered last shows.
-        Assert.True(RoomCam("LivingRoom").activeSelf || RoomCam("Hallway").activeSelf);
+        // The neighbour starts in the kitchen and the grimling in the upstairs hallway: the room entered last shows.
+        Assert.True(RoomCam("Kitchen").activeSelf || RoomCam("Hallway").activeSelf);
         Assert.Equal(1, cams.CamArray.Count(c => c!.activeSelf));
         Assert.Equal(2, Camera.allCameras.Count);
 
-        // He sets off after 10 s and crosses the hall to the kitchen.
+        // He sets off and crosses the hall to the living room.
         host.RunUntil(() => RoomCam("EntranceHall").activeSelf, 25f, "the hall's camera as he enters the hall");
-        host.RunUntil(() => RoomCam("Kitchen").activeSelf, 25f, "the kitchen's camera as he enters the kitchen");
-        Assert.False(RoomCam("LivingRoom").activeSelf);
+        host.RunUntil(() => RoomCam("LivingRoom").activeSelf, 25f, "the living room's camera as he enters it");
+        Assert.False(RoomCam("Kitchen").activeSelf);
         Assert.False(RoomCam("EntranceHall").activeSelf);
     }
 }

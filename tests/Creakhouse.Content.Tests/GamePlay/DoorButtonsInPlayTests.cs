@@ -16,17 +16,18 @@ public class DoorButtonsInPlayTests : GamePlayHost
         var open = Control("DoorOpenBtn");
         var close = Control("DoorCloseBtn");
         var doorway = GameObject.Find("House/Doorways")!.transform.Children
-            .Single(t => t.GetComponent<Creakhouse.Content.Site.DoorwaySpot>() is { roomA: "EntranceHall", roomB: "Kitchen" });
+            .Single(t => t.GetComponent<Creakhouse.Content.Site.DoorwaySpot>() is { roomA: "EntranceHall", roomB: "DiningRoom" });
         var door = doorway.GetComponentInChildren<DoorManual>()!;
         Vector3 hallSide = doorway.position - doorway.forward * 1.2f;
-        Vector3 kitchenSide = doorway.position + doorway.forward * 1.5f;
+        // The dining room is off the neighbour's beat: only the player swings this door.
+        Vector3 roomSide = doorway.position + doorway.forward * 1.5f;
 
         driver.WalkTo(hallSide, 0.3f);
         Assert.True(Shown(open.gameObject));
         Assert.False(Shown(close.gameObject));
 
         // Shut, the leaf stops the body.
-        Vector3 pushed = driver.PushTowards(kitchenSide, 1.5f);
+        Vector3 pushed = driver.PushTowards(roomSide, 1.5f);
         Assert.True(Vector3.Dot(pushed - doorway.position, doorway.forward) < -0.2f, "walked through the shut door to " + pushed);
 
         host.Tap(KeyCode.F);
@@ -34,9 +35,9 @@ public class DoorButtonsInPlayTests : GamePlayHost
         Assert.True(Shown(close.gameObject));
         Assert.False(Shown(open.gameObject));
         host.Advance(1.5f);
-        driver.WalkTo(kitchenSide, 0.3f);
+        driver.WalkTo(roomSide, 0.3f);
 
-        // From the kitchen side the button still works on the same door: shut it behind.
+        // From the dining room side the button still works on the same door: shut it behind.
         Assert.True(Shown(close.gameObject));
         host.Tap(KeyCode.F);
         Assert.False(door.isOpen);
@@ -46,7 +47,7 @@ public class DoorButtonsInPlayTests : GamePlayHost
         Assert.True(Vector3.Dot(pushed - doorway.position, doorway.forward) > 0.2f, "walked back through the shut door to " + pushed);
 
         // Walking away takes the buttons away.
-        driver.WalkTo(kitchenSide + doorway.forward * 2.5f, 0.4f);
+        driver.WalkTo(roomSide + doorway.forward * 2.5f, 0.4f);
         Assert.False(Shown(open.gameObject));
         Assert.False(Shown(close.gameObject));
     }

@@ -160,6 +160,8 @@ public class MissionFlowTests : GamePlayHost
         PreferenceManager.setCurrentLevel(2);
         Play();
         Assert.Equal("Level2", LevelName);
+        // Past the opening, which holds the whole HUD back.
+        host.RunUntil(() => Shown(Hud.HUDITems), 30f, "the opening to give the HUD back");
         Assert.False(Shown(Hud.WitchIndicator));
         Assert.False(Shown(Hud.HideBtn));
         Assert.False(Shown(GameObject.FindWithTag("HideModule")!.transform.GetChild(0).gameObject));

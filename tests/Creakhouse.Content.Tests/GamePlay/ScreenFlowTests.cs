@@ -150,7 +150,7 @@ public class SmallFlowFaultTests : GamePlayHost
     public void The_key_button_without_the_key_says_why_the_door_stays_shut()
     {
         Constant.CurrEP = 1;
-        Constant.ReplayLevel = 2;
+        Constant.ReplayLevel = 3;
         Play();
         var lockOfDoor = Level.GetComponentInChildren<OpenDoorByKey>()!;
         Hud.EnableUnlockKeyBtn(lockOfDoor);

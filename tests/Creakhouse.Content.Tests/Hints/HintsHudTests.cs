@@ -10,7 +10,7 @@ public class HintsHudTests : GamePlayHost
     public HintsHudTests()
     {
         Constant.CurrEP = 1;
-        Constant.ReplayLevel = 2;
+        Constant.ReplayLevel = 3;
         Play(readObjective: true);
     }
 
@@ -40,9 +40,9 @@ public class HintsHudTests : GamePlayHost
     [Fact]
     public void A_player_reads_the_objective_takes_a_hint_and_buys_the_objective_back_with_a_video()
     {
-        string objective = AssistantText.InstructionEp1[1];
-        Assert.Equal("找到大门的钥匙", TextOf(Bar + "/InstructionText").text);
-        Assert.Equal("Find the key to the front gate", TextOf(Bar + "/InstructionEnglish").text);
+        string objective = AssistantText.InstructionEp1[2];
+        Assert.Equal("找到书房的钥匙，它在楼下", TextOf(Bar + "/InstructionText").text);
+        Assert.Equal("Find the study's key: it is downstairs", TextOf(Bar + "/InstructionEnglish").text);
         Assert.Equal("1", TextOf(Count).text);
         Assert.Equal("H", ButtonAt(HintButton).keyHint);
         Assert.Equal("O", ButtonAt("HUD/HUDItems/Objective/ShowObjectivebtn").keyHint);
@@ -64,11 +64,11 @@ public class HintsHudTests : GamePlayHost
         host.RunUntil(() => !Find(PopUp).activeSelf, 10f, "the objective pop-up to close");
         Assert.Equal(walking, movement.movementSpeed);
         Assert.Equal(objective, TextOf(PopUp + "/ObjectiveText").text);
-        Assert.Equal(AssistantText.InstructionEp1English[1], TextOf(PopUp + "/ObjectiveEnglish").text);
+        Assert.Equal(AssistantText.InstructionEp1English[2], TextOf(PopUp + "/ObjectiveEnglish").text);
 
         host.Tap(KeyCode.H);
-        Assert.Equal("钥匙掉在大门外的街上", TextOf(Bar + "/InstructionText").text);
-        Assert.Equal("The key was dropped on the street outside the gate", TextOf(Bar + "/InstructionEnglish").text);
+        Assert.Equal("钥匙在起居室、浴室或门厅左侧的房间", TextOf(Bar + "/InstructionText").text);
+        Assert.Equal("In the living room, bathroom or dining room", TextOf(Bar + "/InstructionEnglish").text);
         Assert.Equal("0", TextOf(Count).text);
         host.Step();
         Assert.False(ButtonAt(HintButton).IsInteractable());
@@ -93,7 +93,7 @@ public class HintsHudTests : GamePlayHost
         Assert.Equal(0f, Time.timeScale);
         host.RunUntil(() => Find(PopUp).activeSelf, 10f, "the objective after the video");
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(1, Prefs.GetInt("RewardTip2"));
+        Assert.Equal(1, Prefs.GetInt("RewardTip3"));
         host.Tap(KeyCode.O);
         Assert.False(Find(PopUp).activeSelf);
     }
@@ -107,7 +107,7 @@ public class HintsHudTests : GamePlayHost
             briefing.SetActive(true);
             host.Step();
             Assert.Equal(0f, Time.timeScale);
-            Assert.Equal(AssistantText.InstructionEp1[1], TextOf("HUD/BriefingPanel/Card/DescriptionText").text);
+            Assert.Equal(AssistantText.InstructionEp1[2], TextOf("HUD/BriefingPanel/Card/DescriptionText").text);
             host.Tap(key);
             Assert.False(briefing.activeSelf);
             Assert.Equal(1f, Time.timeScale);
