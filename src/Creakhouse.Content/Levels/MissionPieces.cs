@@ -51,7 +51,7 @@ public static class MissionPieces
     }
 
     /// <summary>A faint ring on the floor (and over small things a thin beam of light) marking a piece, hidden once it has been used.</summary>
-    static GameObject Glow(Transform parent, float floorBelow, bool beam = true)
+    internal static GameObject Glow(Transform parent, float floorBelow, bool beam = true)
     {
         var marker = new GameObject("Marker");
         marker.transform.SetParent(parent, false);

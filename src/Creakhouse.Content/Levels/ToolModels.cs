@@ -39,6 +39,10 @@ public static class ToolModels
                 Part(t, new Vector3(0.22f, 0.03f, 0f), new Vector3(0.05f, 0.05f, 2f), wood, 0f);
                 for (int i = 0; i < 6; i++) Part(t, new Vector3(0f, 0.03f, -0.85f + i * 0.34f), new Vector3(0.44f, 0.03f, 0.04f), wood, 0f);
                 break;
+            case ToolsIds.TV_Remote:
+                Part(t, new Vector3(0f, 0.015f, 0f), new Vector3(0.06f, 0.03f, 0.2f), Paint("Black", 0.08f, 0.08f, 0.09f), 20f);
+                Part(t, new Vector3(0f, 0.035f, 0.06f), new Vector3(0.025f, 0.012f, 0.025f), Paint("Red", 0.75f, 0.12f, 0.1f), 20f);
+                break;
             default:
                 // Everything else reads well enough as a small parcel of its tray colour.
                 Part(t, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.22f), Paint("Parcel", 0.55f, 0.35f, 0.7f), 15f);
