@@ -32,14 +32,14 @@ public static class Level14
 
     public static readonly string[] Instructions =
     {
-        "在书房里找到遥控器 · Find the remote in the study",
-        "溜进妈妈的房间，用遥控器打开电视 · Sneak into mother's room and turn the TV on with the remote",
+        "在书房里找到电视开关 · Find the TV remote in the study",
+        "溜进妈妈的房间，用它打开电视 · Sneak into mother's room and turn the TV on with it",
     };
 
     public static readonly string[] Hints =
     {
-        "等妈妈下楼去厨房再出门 · Wait until mother goes down to the kitchen before you step out",
-        "电视在妈妈房间的南墙边，站在电视前用遥控器 (Q) · The TV is by the south wall of her room: stand before it and use the remote (Q)",
+        "等妈妈下楼以后出门 · Wait until mother has gone downstairs, then step out",
+        "电视在妈妈房间里，在电视前面按 Q · The TV is in mother's room: in front of it press Q",
     };
 
     public static LevelData Build(Transform parent)

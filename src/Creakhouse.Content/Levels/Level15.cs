@@ -33,14 +33,14 @@ public static class Level15
 
     public static readonly string[] Instructions =
     {
-        "到楼上你的卧室拿遥控飞机 · Take the remote plane from your bedroom upstairs",
-        "到后门外的田野里放飞机 (E) · Fly the plane in the field past the back gate (E)",
+        "到楼上你的卧室取远程飞机 · Take the remote plane from your bedroom upstairs",
+        "到后门外面的地里放飞机 (E) · Fly the plane in the field past the back gate (E)",
     };
 
     public static readonly string[] Hints =
     {
-        "妈妈在厨房和客厅之间走动，等她走开再过门厅 · Mother goes between kitchen and living room: cross the hall when she is away",
-        "从后门出去，穿过院子，走过后面的栅栏门 · Out by the back door, across the yard and through the back gate",
+        "妈妈在楼下走来走，不要让妈妈看到你 · Mother walks about downstairs: don't let her see you",
+        "从后门出来，穿过后院和后面的门 · Out by the back door, across the yard and through the back gate",
     };
 
     public static LevelData Build(Transform parent)

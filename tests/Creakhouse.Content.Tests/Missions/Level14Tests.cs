@@ -1,0 +1,133 @@
+using Creakhouse.Content.GamePlay;
+using Creakhouse.Content.Levels;
+using Creakhouse.Content.Site;
+using Creakhouse.Content.Tests.GamePlay;
+using Creakhouse.Game;
+
+namespace Creakhouse.Content.Tests.Missions;
+
+public class Level14Tests : GamePlayHost
+{
+    const float Y = House.UpperY;
+
+    static GameObject Mother => Level.transform.Find("Mother")!.gameObject;
+
+    void StartLevel()
+    {
+        PreferenceManager.setHintTutorialValue(1);
+        Constant.CurrEP = 1;
+        Constant.ReplayLevel = 14;
+        Play();
+        Assert.Equal("Level14", LevelName);
+    }
+
+    /// <summary>The hinged door between the two rooms, and a point a little way out on each side.</summary>
+    static (DoorManual door, Vector3 sideA, Vector3 sideB) Doorway(string roomA, string roomB)
+    {
+        var doorway = GameObject.Find("House/Doorways")!.transform.Children
+            .Single(t => t.GetComponent<DoorwaySpot>() is { } s && ((s.roomA == roomA && s.roomB == roomB) || (s.roomA == roomB && s.roomB == roomA)));
+        var spot = doorway.GetComponent<DoorwaySpot>()!;
+        float sign = spot.roomA == roomA ? 1f : -1f;
+        return (doorway.GetComponentInChildren<DoorManual>()!, doorway.position - sign * doorway.forward * 1.1f, doorway.position + sign * doorway.forward * 1.3f);
+    }
+
+    /// <summary>Walks up to the shut door from room A's side, opens it with F and walks through into room B.</summary>
+    void ThroughDoor(PlayerDriver driver, string roomA, string roomB)
+    {
+        var (door, a, b) = Doorway(roomA, roomB);
+        driver.WalkTo(a, 0.3f);
+        if (!door.isOpen)
+        {
+            host.Tap(KeyCode.F);
+            Assert.True(door.isOpen, "the door from " + roomA + " to " + roomB + " opens");
+            host.Advance(1.2f);
+        }
+        driver.WalkTo(b, 0.35f);
+    }
+
+    [Fact]
+    public void Waiting_for_mother_to_go_downstairs_the_child_fetches_the_remote_and_switches_the_tv_on_in_her_room()
+    {
+        StartLevel();
+        var mother = Mother;
+        var neighbour = GameObject.Find(Creakhouse.Content.Enemies.NeighbourFigure.Name);
+
+        // The opening: the rest of the house is away, mother comes out of her room, the cut scene watches her.
+        Assert.False(mother.activeSelf);
+        host.Advance(0.6f);
+        Assert.True(mother.activeSelf, "mother comes in at half a second");
+        Assert.True(neighbour == null || !neighbour.activeInHierarchy, "the neighbour is not in this story");
+        Assert.False(Shown(Hud.HUDITems), "the controls are away during the opening");
+        var openingCamera = Level.transform.Find("Opening/OpeningCamera")!;
+        Assert.True(openingCamera.gameObject.activeInHierarchy);
+        var head = GameObject.FindWithTag(FarmFolk.MomHeadTag)!.transform;
+        host.Advance(1f);
+        Vector3 toHead = Vector3.Normalize(head.position - openingCamera.position);
+        Assert.True(Vector3.Dot(openingCamera.forward, toHead) > 0.99f, "the opening camera keeps mother's head in view");
+        host.Advance(3.6f);
+        Assert.True(Shown(Hud.HUDITems), "the controls come back when the opening ends");
+        Assert.Null(Level.transform.Find("Opening"));
+
+        // While she stands at the child's door her head turns, and her eyes with it.
+        var sweep = mother.GetComponent<HeadSweep>()!;
+        host.RunUntil(() => MathF.Abs(sweep.Angle) > 30f, 25f, "mother looking about");
+
+        // She goes down to the kitchen: now the child slips out.
+        host.RunUntil(() => mother.transform.position.Y < 1f, 60f, "mother downstairs");
+        float outAt = host.SimulatedSeconds;
+        var driver = new PlayerDriver(host, Player);
+        ThroughDoor(driver, "ChildRoom", "Hallway");
+        driver.WalkRoute(0.4f, new Vector3(0.5f, Y, -13.8f), new Vector3(0.4f, Y, -4.5f));
+        ThroughDoor(driver, "Hallway", "Study");
+
+        var remote = Level.GetComponentsInChildren<ToolCollection>().Single(t => t.toolId == ToolsIds.TV_Remote);
+        driver.WalkTo(new Vector3(-10.2f, Y, -2.3f), 0.35f);
+        Assert.True(Shown(SceneSearch.Any<Button>("InteractionBtn").gameObject), "at the desk the remote can be taken");
+        host.Tap(KeyCode.E);
+        var tray = Object.FindObjectOfType<Inventory>()!;
+        Assert.True(tray.CheckItemFromInventory(ToolsIds.TV_Remote));
+
+        driver.WalkTo(new Vector3(-4.2f, Y, -3f), 0.4f);
+        ThroughDoor(driver, "Hallway", "MotherRoom");
+        var place = Level.GetComponentsInChildren<ToolPlacer>().Single();
+        var show = Level.transform.Find("TvShow")!.gameObject;
+        Assert.False(show.activeSelf, "the set is dark");
+        driver.WalkUntil(Level14.TvPlace, () => tray.currentToolPlacer == place);
+        host.Tap(KeyCode.Q);
+        host.Advance(0.5f);
+        Assert.True(show.activeSelf, "the remote switches the show on");
+        float waited = host.RunUntil(() => Shown(Hud.LevelWinScreen), 5f, "the win screen");
+        Assert.InRange(waited, 1.2f, 2.1f);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Alert = ", StringComparison.Ordinal));
+        Assert.True(host.SimulatedSeconds - outAt < 40f, "done while mother was downstairs: " + (host.SimulatedSeconds - outAt));
+        Assert.Contains("Prog:: Complete:Episode1:Mission14", host.LogLines);
+    }
+
+    [Fact]
+    public void Stepping_out_while_mother_is_in_the_hallway_she_sees_the_child_the_view_turns_to_her_and_the_level_fails()
+    {
+        StartLevel();
+        host.Advance(5.2f);
+        var mother = Mother;
+        var driver = new PlayerDriver(host, Player);
+        var (_, inside, outside) = Doorway("ChildRoom", "Hallway");
+        driver.WalkTo(inside, 0.3f);
+        host.Tap(KeyCode.F);
+        host.Advance(1.2f);
+        // A step out into the hallway, where she is walking up to the child's door.
+        driver.PushTowards(outside, 0.6f);
+        var head = GameObject.FindWithTag(FarmFolk.MomHeadTag)!.transform;
+
+        host.RunUntil(() => host.LogLines.Contains("canSeePlayer = true"), 3f, "mother seeing the child");
+        // In mother mode a sighting turns the player's view to her face.
+        host.Advance(0.6f);
+        var view = GameObject.FindWithTag("MainCamera")!.transform;
+        Vector3 toHead = Vector3.Normalize(head.position - view.position);
+        Assert.True(Vector3.Dot(view.forward, toHead) > 0.97f, "the view turned to mother's head");
+
+        host.RunUntil(() => Shown(Hud.LevelFailScreen), 20f, "the fail screen");
+        Assert.False(Shown(Hud.LevelWinScreen));
+        Assert.False(Level.transform.Find("TvShow")!.gameObject.activeSelf);
+        Assert.Contains("Prog:: Fail:Episode1:Mission14", host.LogLines);
+    }
+}
