@@ -46,8 +46,12 @@ public class Level14Tests : GamePlayHost
     }
 
     [Fact]
-    public void Waiting_for_mother_to_go_downstairs_the_child_fetches_the_remote_and_switches_the_tv_on_in_her_room()
+    public void Waiting_for_mother_to_go_downstairs_the_child_fetches_the_remote_and_switches_the_tv_on_in_her_room_and_next_plays_level_15()
     {
+        // Chosen from the menu at the edge of the unlocked range.
+        Constant.CurrEP = 1;
+        PreferenceManager.setLevelLockingIndex(14);
+        PreferenceManager.setCurrentLevel(14);
         StartLevel();
         var mother = Mother;
         var neighbour = GameObject.Find(Creakhouse.Content.Enemies.NeighbourFigure.Name);
@@ -101,6 +105,16 @@ public class Level14Tests : GamePlayHost
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Alert = ", StringComparison.Ordinal));
         Assert.True(host.SimulatedSeconds - outAt < 40f, "done while mother was downstairs: " + (host.SimulatedSeconds - outAt));
         Assert.Contains("Prog:: Complete:Episode1:Mission14", host.LogLines);
+
+        // The win opens level 15, which the store does not keep as current; Next still goes on to it.
+        Assert.Equal(15, PreferenceManager.getLevelLockingIndex());
+        Assert.Equal(14, PreferenceManager.getCurrentLevel());
+        var win = Hud.LevelWinScreen!.GetComponent<LevelComplete>()!;
+        Assert.True(Shown(win.nextBtn));
+        PressForNewLevel(KeyCode.Return);
+        Assert.Equal("Level15", LevelName);
+        Assert.Equal(15, Constant.CurrLevel);
+        Assert.Equal(14, PreferenceManager.getCurrentLevel());
     }
 
     [Fact]
