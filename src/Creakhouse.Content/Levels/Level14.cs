@@ -66,7 +66,7 @@ public static class Level14
         var scene = opening.AddComponent<Cinematic>();
         scene.shouldEnableUI = true;
         scene.camEnabletime = 0f;
-        scene.cam = FarmFolk.WatchingCamera(opening.transform, "OpeningCamera", new Vector3(-2.3f, Y + 2.3f, -16.9f), motherHead);
+        scene.cam = FarmFolk.WatchingCamera(opening.transform, "OpeningCamera", new Vector3(-2.3f, Y + 2.2f, -11.5f), motherHead);
 
         MissionPieces.ToolPickup(root, ToolsIds.TV_Remote, RemoteAt, hintIndexAfter: 1);
         var picture = ShowOnScreen(root, ScreenAt);

@@ -12,12 +12,12 @@ public class Level14Tests : GamePlayHost
 
     static GameObject Mother => Level.transform.Find("Mother")!.gameObject;
 
-    void StartLevel()
+    void StartLevel(bool readObjective = false)
     {
         PreferenceManager.setHintTutorialValue(1);
         Constant.CurrEP = 1;
         Constant.ReplayLevel = 14;
-        Play();
+        Play(readObjective);
         Assert.Equal("Level14", LevelName);
     }
 
@@ -120,8 +120,12 @@ public class Level14Tests : GamePlayHost
     [Fact]
     public void Stepping_out_while_mother_is_in_the_hallway_she_sees_the_child_the_view_turns_to_her_and_the_level_fails()
     {
-        StartLevel();
+        StartLevel(readObjective: true);
+        // The objective is typed over the opening, though the opening takes the item bar with its button away.
+        var objective = Object.FindObjectOfType<ShowLevelObjective>()!;
         host.Advance(5.2f);
+        Assert.Equal(GameLanguage.Main(AssistantText.InstructionEp1[13]), objective.ObjText!.text);
+        host.RunUntil(() => !Shown(objective.ObjPopUp), 3f, "the objective pop-up to close");
         var mother = Mother;
         var driver = new PlayerDriver(host, Player);
         var (_, inside, outside) = Doorway("ChildRoom", "Hallway");

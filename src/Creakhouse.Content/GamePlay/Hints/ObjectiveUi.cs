@@ -12,8 +12,8 @@ internal static class ObjectiveUi
 
     /// <summary>
     /// Builds the pop-up under the HUD and wires the HUD's objective button to it (a button is
-    /// made in the top-left corner when none is given). The component lives on the button's
-    /// group, which stays on screen while the pop-up comes and goes.
+    /// made in the top-left corner when none is given). The component lives on the HUD's root,
+    /// which stays on while the pop-up, the button and the item bar come and go.
     /// </summary>
     public static ShowLevelObjective Build(Transform hud, Button? objectiveButton = null)
     {
@@ -30,7 +30,9 @@ internal static class ObjectiveUi
         {
             objectiveButton.hotkey = ObjectiveKey;
         }
-        var holder = objectiveButton.transform.parent is { } parent && parent != hud ? parent.gameObject : objectiveButton.gameObject;
+        // The typing lives on the HUD itself: an opening cut scene hides the item bar with the button
+        // in it, which would end the typing and leave the pop-up standing empty.
+        var holder = hud.gameObject;
         var objective = holder.GetComponent<ShowLevelObjective>() ?? holder.AddComponent<ShowLevelObjective>();
         objectiveButton.onClick.AddPersistentListener(objective, nameof(ShowLevelObjective.ShowObjective));
 
