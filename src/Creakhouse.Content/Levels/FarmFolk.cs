@@ -19,7 +19,21 @@ public static class FarmFolk
     /// <summary>The seated father at the wheel; he gets off (is hidden) when the standing one appears.</summary>
     public const string DriverName = "TractorDriver";
 
+    /// <summary>The family's own voices: copies of the game's cries under names of their own, so their subtitles say who it is.</summary>
+    public const string MotherShout = "mother_shout", MotherScold = "mother_scold", SonCall = "son_call", SonCheer = "son_cheer";
+
     static readonly Dictionary<string, Material> paints = new();
+    static readonly Dictionary<string, AudioClip> voices = new();
+
+    /// <summary>The clip of that name, made once from a clip of the game's sounds.</summary>
+    public static AudioClip Voice(string name, string from)
+    {
+        if (voices.TryGetValue(name, out var clip)) return clip;
+        var source = Sounds.GameSounds.Get(from);
+        var samples = new float[source.samples * source.channels];
+        source.GetData(samples, 0);
+        return voices[name] = AudioClip.Create(name, samples, source.channels, source.frequency);
+    }
 
     static Material Paint(string name, float r, float g, float b)
     {
@@ -62,6 +76,8 @@ public static class FarmFolk
         });
         mother.transform.SetPositionAndRotation(feet, Quaternion.Euler(0f, yaw, 0f));
         var obj = mother.transform.Find("Obj")!;
+        obj.Find("Alarm")!.GetComponent<AudioSource>()!.clip = Voice(MotherShout, GameSounds.ShoutInFear);
+        mother.transform.Find("Voice")!.GetComponent<AudioSource>()!.clip = Voice(MotherScold, GameSounds.Hum);
         var sight = obj.Find("Sight")!;
         sight.GetComponent<LineOfSight>()!.isMom = true;
 
@@ -198,7 +214,7 @@ public static class FarmFolk
         root.transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
         root.AddComponent<HorseRiding>();
         var t = root.transform;
-        var coat = Paint("HorseCoat", 0.48f, 0.28f, 0.14f);
+        var coat = Paint("HorseCoat", 0.66f, 0.42f, 0.22f);
         var mane = Paint("HorseMane", 0.12f, 0.08f, 0.06f);
         var hoof = Paint("Hoof", 0.1f, 0.09f, 0.08f);
 
@@ -291,7 +307,8 @@ public static class FarmFolk
         go.transform.LookAt(target);
         var camera = go.AddComponent<Camera>();
         camera.depth = Cinematics.CutSceneCamera.Depth;
-        camera.fieldOfView = 55f;
+        // A long lens: what it follows is often across a room or a field.
+        camera.fieldOfView = 40f;
         camera.farClipPlane = 90f;
         go.AddComponent<LookTowardsMomCin>().target = target;
         go.SetActive(false);

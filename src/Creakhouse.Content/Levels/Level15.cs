@@ -17,8 +17,8 @@ public static class Level15
 
     public static readonly Vector3 Start = new(0f, 0f, 2.4f);
     public static readonly Vector3 PlaneAt = new(7f, Y + 0.5f, -13f);
-    public static readonly Vector3 HorseAt = new(-5.5f, 0f, 29.5f);
-    public static readonly Vector3 TractorParked = new(22f, 0f, 35.5f);
+    public static readonly Vector3 HorseAt = new(-4f, 0f, 27.5f);
+    public static readonly Vector3 TractorParked = new(15f, 0f, 34f);
     public static readonly Vector3 TractorStops = new(5.5f, 0f, 28.5f);
     public static readonly Vector3 FatherStands = new(3.6f, 0f, 27.6f);
     public static readonly Vector3 LaunchAt = new(1.5f, 0f, 26.5f);
@@ -80,16 +80,17 @@ public static class Level15
     {
         var go = new GameObject("HorseOpening");
         go.transform.SetParent(level, false);
-        var focus = Point(level, "OpeningFocus", horse.position + new Vector3(0f, 1.5f, 0f));
-        var dad = Point(level, "OpeningDad", tractor.position + new Vector3(0f, 1.8f, 0f));
+        // The points sit above the horse and father, so they stand in the lower half of the picture, clear of the objective.
+        var focus = Point(level, "OpeningFocus", horse.position + new Vector3(0f, 2.6f, 0f));
+        var dad = Point(level, "OpeningDad", tractor.position + new Vector3(0f, 4f, 0f));
         var call = go.AddComponent<AudioSource>();
-        call.clip = Sounds.GameSounds.Get(Sounds.GameSounds.HelpMe);
+        call.clip = FarmFolk.Voice(FarmFolk.SonCall, Sounds.GameSounds.HelpMe);
         call.pitch = 1.5f;
         call.playOnAwake = false;
         var opening = go.AddComponent<HorseRidingStartCinematic>();
         opening.shouldEnableUI = true;
         opening.camEnabletime = 0f;
-        opening.cam = FarmFolk.WatchingCamera(go.transform, "OpeningCamera", new Vector3(-1f, 3.4f, 17f), focus);
+        opening.cam = FarmFolk.WatchingCamera(go.transform, "OpeningCamera", new Vector3(0.5f, 3f, 19.5f), focus);
         opening.camFocusPoint = focus.gameObject;
         opening.camLookDad = dad.gameObject;
         opening.sonDialogue = call;
@@ -148,7 +149,7 @@ public static class Level15
         drive.LevelParts = launch;
         drive.tractorSound = tractor.GetComponent<AudioSource>();
         var line = go.AddComponent<AudioSource>();
-        line.clip = Sounds.GameSounds.Get(Sounds.GameSounds.Yelp);
+        line.clip = FarmFolk.Voice(FarmFolk.SonCheer, Sounds.GameSounds.DoubleYelp);
         line.pitch = 1.3f;
         line.playOnAwake = false;
         drive.SonDialogue = line;

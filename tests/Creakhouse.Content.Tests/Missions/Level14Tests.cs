@@ -142,6 +142,7 @@ public class Level14Tests : GamePlayHost
         var view = GameObject.FindWithTag("MainCamera")!.transform;
         Vector3 toHead = Vector3.Normalize(head.position - view.position);
         Assert.True(Vector3.Dot(view.forward, toHead) > 0.97f, "the view turned to mother's head");
+        Assert.Contains("Mother shouts", SceneSearch.Any<Text>("SubtitleLine").text);
 
         host.RunUntil(() => Shown(Hud.LevelFailScreen), 20f, "the fail screen");
         Assert.False(Shown(Hud.LevelWinScreen));

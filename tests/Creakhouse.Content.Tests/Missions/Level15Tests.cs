@@ -87,6 +87,7 @@ public class Level15Tests : GamePlayHost
         host.RunUntil(() => !arrival.activeSelf, 8f, "the arrival to end");
         Assert.True(launch.activeSelf, "the place to fly the plane appears");
         Assert.True(Shown(Hud.HUDITems));
+        Assert.True(Shown(Hud.Hintbar), "the instruction bar is back");
 
         // Back down while mother is in the living room, out by the back door and through the back gate.
         ThroughDoor(driver, "ChildRoom", "Hallway");
