@@ -20,7 +20,7 @@ public static class FarmFolk
     public const string DriverName = "TractorDriver";
 
     /// <summary>The family's own voices: copies of the game's cries under names of their own, so their subtitles say who it is.</summary>
-    public const string MotherShout = "mother_shout", MotherScold = "mother_scold", SonCall = "son_call", SonCheer = "son_cheer";
+    public const string MotherShout = "mother_shout", MotherScold = "mother_scold", MotherHum = "mother_hum", SonCall = "son_call", SonCheer = "son_cheer";
 
     static readonly Dictionary<string, Material> paints = new();
     static readonly Dictionary<string, AudioClip> voices = new();

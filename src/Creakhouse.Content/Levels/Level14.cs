@@ -56,6 +56,14 @@ public static class Level14
 
         var mother = FarmFolk.Mother(root, MotherStart, 180f, MotherRound, 0.5f);
         var motherHead = mother.GetComponentInChildren<HeadSweep>(true)!.head!;
+        // Behind his shut door the child hears her reach the kitchen: that is his moment.
+        var kitchen = root.Find("Patrols/Mother1")!.gameObject;
+        var hum = kitchen.AddComponent<AudioSource>();
+        hum.clip = FarmFolk.Voice(FarmFolk.MotherHum, Sounds.GameSounds.Hum);
+        hum.pitch = 1.45f;
+        hum.playOnAwake = false;
+        hum.spatialBlend = 0f;
+        kitchen.GetComponent<WayPoint>()!.myAudioOnWayPointReach = hum;
 
         // The opening: everyone else is away, mother steps out of her room and heads for the child's door.
         var opening = new GameObject("Opening");

@@ -188,7 +188,7 @@ public static class Level15
         var go = new GameObject("PlaneFlight");
         go.transform.SetParent(level, false);
         var pivot = Point(go.transform, "FlightCentre", LaunchAt);
-        var plane = FarmFolk.Plane(pivot, "FlyingPlane", new Vector3(0f, 0.9f, 0.3f), 1.3f);
+        var plane = FarmFolk.Plane(pivot, "FlyingPlane", new Vector3(0f, 0.9f, 0.3f), 1.8f);
         var anim = plane.AddComponent<Animator>();
         var controller = new AnimatorController("PlaneFlight");
         controller.AddState("Fly", FlightClip());

@@ -77,7 +77,10 @@ public class Level14Tests : GamePlayHost
         host.RunUntil(() => MathF.Abs(sweep.Angle) > 30f, 25f, "mother looking about");
 
         // She goes down to the kitchen: now the child slips out.
-        host.RunUntil(() => mother.transform.position.Y < 1f, 60f, "mother downstairs");
+        // Behind the shut door the child hears her reach the kitchen.
+        var subtitles = Object.FindObjectOfType<Subtitles>()!;
+        host.RunUntil(() => subtitles.Showing?.Contains("mother hums", StringComparison.Ordinal) == true, 60f, "mother humming in the kitchen");
+        Assert.True(mother.transform.position.Y < 1f, "she is downstairs");
         float outAt = host.SimulatedSeconds;
         var driver = new PlayerDriver(host, Player);
         ThroughDoor(driver, "ChildRoom", "Hallway");
