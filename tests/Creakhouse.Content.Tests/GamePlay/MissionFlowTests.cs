@@ -173,7 +173,7 @@ public class MissionFlowTests : GamePlayHost
 
     [Theory]
     [InlineData(9, 0, 3)]
-    [InlineData(15, 0, 3)]
+    [InlineData(16, 0, 15)]
     [InlineData(0, 0, 1)]
     [InlineData(-4, 0, 1)]
     [InlineData(1, 7, 3)]
@@ -275,9 +275,10 @@ public class MissionFlowTests : GamePlayHost
     public void The_catalogue_offers_exactly_the_levels_the_scene_has_templates_for()
     {
         Play();
-        Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length), LevelCatalog.EpisodeOneLevels);
+        // Each template sits at its level number's place; levels not built yet leave theirs empty.
+        Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length).Where(n => Spawner.levelEp1[n - 1] != null), LevelCatalog.EpisodeOneLevels);
         Assert.Equal(Spawner.levelEp2.Length > 0, LevelCatalog.EpisodeTwoAvailable);
-        foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2))
+        foreach (var template in Spawner.levelEp1.Where(t => t != null).Concat(Spawner.levelEp2))
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
