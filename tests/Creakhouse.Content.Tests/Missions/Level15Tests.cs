@@ -140,4 +140,21 @@ public class Level15Tests : GamePlayHost
         Assert.False(Level.transform.Find("TractorArrival")!.gameObject.activeSelf);
         Assert.Contains("Prog:: Fail:Episode1:Mission15", host.LogLines);
     }
+
+    [Fact]
+    public void Its_button_in_the_menu_plays_level_15_though_the_store_keeps_14_as_current()
+    {
+        Constant.CurrEP = 1;
+        PreferenceManager.setLevelLockingIndex(15);
+        PreferenceManager.setCurrentLevel(14);
+        host.LoadScene("Menu");
+        host.Step(2);
+        host.Tap(KeyCode.Return);
+        host.Tap(KeyCode.Alpha3);
+        host.Tap(KeyCode.Alpha5);
+        Assert.Contains("event Is:: MainMenu:LevelScreen:Level15", host.LogLines);
+        host.RunUntil(() => ActiveScene == Constant.SCENE.GAME_PLAY && Object.FindObjectOfType<LevelSpawner>()?.CurrentLevelData != null, 10f, "the gameplay scene");
+        Assert.Equal("Level15", LevelName);
+        Assert.Equal(14, PreferenceManager.getCurrentLevel());
+    }
 }
