@@ -21,30 +21,6 @@ public class Level14Tests : GamePlayHost
         Assert.Equal("Level14", LevelName);
     }
 
-    /// <summary>The hinged door between the two rooms, and a point a little way out on each side.</summary>
-    static (DoorManual door, Vector3 sideA, Vector3 sideB) Doorway(string roomA, string roomB)
-    {
-        var doorway = GameObject.Find("House/Doorways")!.transform.Children
-            .Single(t => t.GetComponent<DoorwaySpot>() is { } s && ((s.roomA == roomA && s.roomB == roomB) || (s.roomA == roomB && s.roomB == roomA)));
-        var spot = doorway.GetComponent<DoorwaySpot>()!;
-        float sign = spot.roomA == roomA ? 1f : -1f;
-        return (doorway.GetComponentInChildren<DoorManual>()!, doorway.position - sign * doorway.forward * 1.1f, doorway.position + sign * doorway.forward * 1.3f);
-    }
-
-    /// <summary>Walks up to the shut door from room A's side, opens it with F and walks through into room B.</summary>
-    void ThroughDoor(PlayerDriver driver, string roomA, string roomB)
-    {
-        var (door, a, b) = Doorway(roomA, roomB);
-        driver.WalkTo(a, 0.3f);
-        if (!door.isOpen)
-        {
-            host.Tap(KeyCode.F);
-            Assert.True(door.isOpen, "the door from " + roomA + " to " + roomB + " opens");
-            host.Advance(1.2f);
-        }
-        driver.WalkTo(b, 0.35f);
-    }
-
     [Fact]
     public void Waiting_for_mother_to_go_downstairs_the_child_fetches_the_remote_and_switches_the_tv_on_in_her_room_and_next_plays_level_15()
     {
@@ -83,9 +59,9 @@ public class Level14Tests : GamePlayHost
         Assert.True(mother.transform.position.Y < 1f, "she is downstairs");
         float outAt = host.SimulatedSeconds;
         var driver = new PlayerDriver(host, Player);
-        ThroughDoor(driver, "ChildRoom", "Hallway");
+        HouseDoors.WalkThrough(host, driver, "ChildRoom", "Hallway");
         driver.WalkRoute(0.4f, new Vector3(0.5f, Y, -13.8f), new Vector3(0.4f, Y, -4.5f));
-        ThroughDoor(driver, "Hallway", "Study");
+        HouseDoors.WalkThrough(host, driver, "Hallway", "Study");
 
         var remote = Level.GetComponentsInChildren<ToolCollection>().Single(t => t.toolId == ToolsIds.TV_Remote);
         driver.WalkTo(new Vector3(-10.2f, Y, -2.3f), 0.35f);
@@ -95,7 +71,7 @@ public class Level14Tests : GamePlayHost
         Assert.True(tray.CheckItemFromInventory(ToolsIds.TV_Remote));
 
         driver.WalkTo(new Vector3(-4.2f, Y, -3f), 0.4f);
-        ThroughDoor(driver, "Hallway", "MotherRoom");
+        HouseDoors.WalkThrough(host, driver, "Hallway", "MotherRoom");
         var place = Level.GetComponentsInChildren<ToolPlacer>().Single();
         var show = Level.transform.Find("TvShow")!.gameObject;
         Assert.False(show.activeSelf, "the set is dark");
@@ -131,7 +107,7 @@ public class Level14Tests : GamePlayHost
         host.RunUntil(() => !Shown(objective.ObjPopUp), 3f, "the objective pop-up to close");
         var mother = Mother;
         var driver = new PlayerDriver(host, Player);
-        var (_, inside, outside) = Doorway("ChildRoom", "Hallway");
+        var (_, inside, outside) = HouseDoors.Between("ChildRoom", "Hallway");
         driver.WalkTo(inside, 0.3f);
         host.Tap(KeyCode.F);
         host.Advance(1.2f);

@@ -20,28 +20,6 @@ public class Level15Tests : GamePlayHost
         Assert.Equal("Level15", LevelName);
     }
 
-    static (DoorManual door, Vector3 sideA, Vector3 sideB) Doorway(string roomA, string roomB)
-    {
-        var doorway = GameObject.Find("House/Doorways")!.transform.Children
-            .Single(t => t.GetComponent<DoorwaySpot>() is { } s && ((s.roomA == roomA && s.roomB == roomB) || (s.roomA == roomB && s.roomB == roomA)));
-        var spot = doorway.GetComponent<DoorwaySpot>()!;
-        float sign = spot.roomA == roomA ? 1f : -1f;
-        return (doorway.GetComponentInChildren<DoorManual>()!, doorway.position - sign * doorway.forward * 1.1f, doorway.position + sign * doorway.forward * 1.3f);
-    }
-
-    void ThroughDoor(PlayerDriver driver, string roomA, string roomB)
-    {
-        var (door, a, b) = Doorway(roomA, roomB);
-        driver.WalkTo(a, 0.3f);
-        if (!door.isOpen)
-        {
-            host.Tap(KeyCode.F);
-            Assert.True(door.isOpen, "the door from " + roomA + " to " + roomB + " opens");
-            host.Advance(1.2f);
-        }
-        driver.WalkTo(b, 0.35f);
-    }
-
     [Fact]
     public void The_plane_is_fetched_past_mother_father_comes_home_on_the_tractor_and_the_plane_flies_over_the_field()
     {
@@ -56,13 +34,13 @@ public class Level15Tests : GamePlayHost
         Assert.True(Shown(Hud.HUDITems));
 
         var driver = new PlayerDriver(host, Player);
-        ThroughDoor(driver, "Backyard", "EntranceHall");
+        HouseDoors.WalkThrough(host, driver, "Backyard", "EntranceHall");
         driver.WalkTo(new Vector3(0f, G, -3f), 0.4f);
         var agent = mother.GetComponent<NavMeshAgent>()!;
         // Across the hall while she is busy in the kitchen, her back to the door.
         host.RunUntil(() => mother.transform.position.X > 6f && agent.velocity.Length() < 0.1f, 40f, "mother in the kitchen");
         driver.WalkRoute(0.4f, new Vector3(1.1f, G, -14.3f), new Vector3(2.3f, G, -14.3f), new Vector3(2.3f, Y, -7.9f), new Vector3(0.8f, Y, -7.6f), new Vector3(0.8f, Y, -14.6f));
-        ThroughDoor(driver, "Hallway", "ChildRoom");
+        HouseDoors.WalkThrough(host, driver, "Hallway", "ChildRoom");
         driver.WalkTo(new Vector3(5.9f, Y, -13f), 0.35f);
         Assert.True(Shown(SceneSearch.Any<Button>("InteractionBtn").gameObject), "at the play table the plane can be taken");
         host.Tap(KeyCode.E);
@@ -90,13 +68,13 @@ public class Level15Tests : GamePlayHost
         Assert.True(Shown(Hud.Hintbar), "the instruction bar is back");
 
         // Back down while mother is in the living room, out by the back door and through the back gate.
-        ThroughDoor(driver, "ChildRoom", "Hallway");
+        HouseDoors.WalkThrough(host, driver, "ChildRoom", "Hallway");
         driver.WalkRoute(0.4f, new Vector3(0.8f, Y, -14f), new Vector3(0.8f, Y, -7.6f), new Vector3(2.3f, Y, -7.6f));
         host.RunUntil(() => mother.transform.position.X < -6f && agent.velocity.Length() < 0.1f, 40f, "mother in the living room");
         driver.WalkRoute(0.4f, new Vector3(2.3f, G, -13.7f), new Vector3(1f, G, -13.2f), new Vector3(0f, G, -2f));
-        ThroughDoor(driver, "EntranceHall", "Backyard");
+        HouseDoors.WalkThrough(host, driver, "EntranceHall", "Backyard");
         driver.WalkTo(new Vector3(0f, 0f, 20f), 0.4f);
-        ThroughDoor(driver, "Backyard", "Field");
+        HouseDoors.WalkThrough(host, driver, "Backyard", "Field");
         driver.WalkTo(Level15.LaunchAt, 0.5f);
         Assert.True(Shown(SceneSearch.Any<Button>("InteractionBtn").gameObject), "by father the plane can be flown");
         host.Tap(KeyCode.E);
@@ -128,7 +106,7 @@ public class Level15Tests : GamePlayHost
         var opening = Level.transform.Find("HorseOpening")!.gameObject;
         host.RunUntil(() => !opening.activeSelf, 15f, "the opening to end");
         var driver = new PlayerDriver(host, Player);
-        ThroughDoor(driver, "Backyard", "EntranceHall");
+        HouseDoors.WalkThrough(host, driver, "Backyard", "EntranceHall");
         var agent = mother.GetComponent<NavMeshAgent>()!;
         host.RunUntil(() => mother.transform.position.X > 6f && agent.velocity.Length() < 0.1f, 40f, "mother in the kitchen");
         driver.WalkTo(new Vector3(-1.2f, G, -14.2f), 0.4f);
