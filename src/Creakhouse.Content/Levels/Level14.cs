@@ -32,13 +32,13 @@ public static class Level14
 
     public static readonly string[] Instructions =
     {
-        "在书房里找到电视开关 · Find the TV remote in the study",
+        "等妈妈下楼以后，在书房里找到电视开关 · Once mother is downstairs, find the TV remote in the study",
         "溜进妈妈的房间，用它打开电视 · Sneak into mother's room and turn the TV on with it",
     };
 
     public static readonly string[] Hints =
     {
-        "等妈妈下楼以后出门 · Wait until mother has gone downstairs, then step out",
+        "妈妈到了楼下会哼起调子，那时出门 · Mother hums once she is downstairs: step out then",
         "电视在妈妈房间里，在电视前面按 Q · The TV is in mother's room: in front of it press Q",
     };
 
