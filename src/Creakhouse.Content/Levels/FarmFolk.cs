@@ -181,7 +181,7 @@ public static class FarmFolk
         engine.clip = GameSounds.Get(GameSounds.Running);
         engine.loop = true;
         engine.pitch = 0.45f;
-        engine.volume = 0.7f;
+        engine.volume = 0.5f;
         engine.spatialBlend = 0.8f;
         engine.minDistance = 4f;
         engine.playOnAwake = false;

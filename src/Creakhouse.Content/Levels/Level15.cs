@@ -24,6 +24,10 @@ public static class Level15
     public static readonly Vector3 LaunchAt = new(1.5f, 0f, 26.5f);
     public static readonly Vector3 MotherStart = new(-7f, G, -13.2f);
 
+    const float LookToDadAt = 1.2f, LookToDad = 1.5f, BackToHorseAt = 4f, BackToHorse = 1.5f;
+    /// <summary>The opening ends four seconds after the view is back on the horse.</summary>
+    const float OpeningSeconds = BackToHorseAt + BackToHorse + 4f;
+
     /// <summary>Mother's round downstairs: the kitchen and the living room, across the hall by the foot of the stairs.</summary>
     public static readonly MarkerSpot[] MotherRound =
     {
@@ -55,7 +59,10 @@ public static class Level15
         var mother = FarmFolk.Mother(root, MotherStart, -90f, MotherRound, 2f);
         var away = new GameObject("OthersAway");
         away.transform.SetParent(root, false);
-        away.AddComponent<StartCinematicTime>().mom = mother;
+        var others = away.AddComponent<StartCinematicTime>();
+        others.mom = mother;
+        // The hint and pause come back with the rest of the controls, when the horse's opening is over.
+        others.time = OpeningSeconds;
 
         var horse = FarmFolk.Horse(root, HorseAt, 60f);
         var tractor = FarmFolk.Tractor(root, TractorParked, 250f);
@@ -94,10 +101,10 @@ public static class Level15
         opening.camFocusPoint = focus.gameObject;
         opening.camLookDad = dad.gameObject;
         opening.sonDialogue = call;
-        opening.lookToDadTimeDelay = 1.2f;
-        opening.lookToDadTime = 1.5f;
-        opening.resetPosTimeDelay = 4f;
-        opening.resetPosTime = 1.5f;
+        opening.lookToDadTimeDelay = LookToDadAt;
+        opening.lookToDadTime = LookToDad;
+        opening.resetPosTimeDelay = BackToHorseAt;
+        opening.resetPosTime = BackToHorse;
     }
 
     /// <summary>The plane on the play table of the child's room; taking it brings father home.</summary>

@@ -30,8 +30,12 @@ public class Level15Tests : GamePlayHost
         var opening = Level.transform.Find("HorseOpening")!.gameObject;
         Assert.True(opening.activeSelf);
         Assert.False(Shown(Hud.HUDITems));
+        host.Advance(6.5f);
+        Assert.False(Shown(Hud.HintMod), "no hint button while the opening plays");
         host.RunUntil(() => !opening.activeSelf, 15f, "the opening to end");
+        host.Step(2);
         Assert.True(Shown(Hud.HUDITems));
+        Assert.True(Shown(Hud.HintMod));
 
         var driver = new PlayerDriver(host, Player);
         HouseDoors.WalkThrough(host, driver, "Backyard", "EntranceHall");
