@@ -16,7 +16,9 @@ internal static class LevelTemplates
             (7, Level07.Build(holder)),
             (8, Level08.Build(holder)),
             (9, Level09.Build(holder)),
-            (10, Level10.Build(holder)));
+            (10, Level10.Build(holder)),
+            (14, Level14.Build(holder)),
+            (15, Level15.Build(holder)));
         var episode2 = new[] { ExploreHouse.Build(holder) };
         return (episode1, episode2);
     }

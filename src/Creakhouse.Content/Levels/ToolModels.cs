@@ -66,6 +66,10 @@ public static class ToolModels
                 Part(t, new Vector3(0f, 0.026f, 0.04f), new Vector3(0.1f, 0.004f, 0.12f), Paint("Face", 0.2f, 0.17f, 0.16f), 0f);
                 Part(t, new Vector3(0f, 0.026f, -0.11f), new Vector3(0.22f, 0.004f, 0.12f), Paint("Face", 0.2f, 0.17f, 0.16f), 0f);
                 break;
+            case ToolsIds.TV_Remote:
+                Part(t, new Vector3(0f, 0.015f, 0f), new Vector3(0.06f, 0.03f, 0.2f), Paint("Black", 0.08f, 0.08f, 0.09f), 20f);
+                Part(t, new Vector3(0f, 0.035f, 0.06f), new Vector3(0.025f, 0.012f, 0.025f), Paint("Red", 0.75f, 0.12f, 0.1f), 20f);
+                break;
             default:
                 // Everything else reads well enough as a small parcel of its tray colour.
                 Part(t, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.22f), Paint("Parcel", 0.55f, 0.35f, 0.7f), 15f);

@@ -19,5 +19,10 @@ internal static class SubtitleLines
         (GameSounds.Hum, "[邻居哼着一支老调子] · [The neighbour hums an old tune]"),
         (GameSounds.Cough, "[邻居咳嗽] · [The neighbour coughs]"),
         (GameSounds.HelpMe, "[远处的孩子：“救命！救命！”] · [A child far away: “Help! Help!”]"),
+        (Levels.FarmFolk.MotherShout, "[妈妈大叫：“嘿！”] · [Mother shouts: “Hey!”]"),
+        (Levels.FarmFolk.MotherScold, "[妈妈：“好了，回你的房间！”] · [Mother: “That's it, back to your room!”]"),
+        (Levels.FarmFolk.MotherHum, "[楼下，妈妈哼着一支老调子] · [Downstairs, mother hums an old tune]"),
+        (Levels.FarmFolk.SonCall, "[孩子：“我要放飞机！”] · [The child: “I want to fly my plane!”]"),
+        (Levels.FarmFolk.SonCheer, "[孩子：“回来了！”] · [The child: “He's back!”]"),
     };
 }

@@ -48,6 +48,8 @@ public class MainMenu : Behaviour
         Constant.CurrEP = 1;
         Constant.CurrLevel = index;
         PreferenceManager.setCurrentLevel(index);
+        // The store keeps no current level past its range, and the gameplay scene would play the stored one: ask for this one directly.
+        if (!LevelRules.IsStorableAsCurrent(index)) Constant.ReplayLevel = index;
         if (index == 1)
         {
             if (storyBoard) storyBoard!.SetActive(true);

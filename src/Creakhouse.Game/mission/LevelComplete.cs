@@ -63,6 +63,8 @@ public class LevelComplete : Behaviour
         ShowMusic();
         MissionLookups.Ads()?.CloseMenuAd();
         Time.timeScale = 1f;
+        // The store keeps no current level past its range, so Next would replay the level just won: ask for the next one directly.
+        if (!LevelRules.IsStorableAsCurrent(Constant.CurrLevel + 1)) Constant.ReplayLevel = Constant.CurrLevel + 1;
         SoundOn();
         Invoke(nameof(LoadGamePlay), 0f);
     }

@@ -46,13 +46,15 @@ public class LevelSpawner : Behaviour
             Constant.CurrLevel = currentLevel;
         }
 
-        // A store or a replay may name a level this episode does not have: play its last one.
+        // A store or a replay may name a level this episode does not have (past its end, or one not
+        // built yet): play the last one below it that it has.
         var list = LevelList;
-        if (list.Length > 0 && currentLevel > list.Length)
+        if (list.Length > 0 && currentLevel >= 1 && !HasLevel(currentLevel))
         {
-            Debug.Log("LevelSpawner: episode " + Constant.CurrEP + " has " + list.Length + " levels, not level " + currentLevel +
-                      "; playing level " + list.Length + " instead");
-            currentLevel = list.Length;
+            int playable = Math.Min(currentLevel, list.Length);
+            while (playable > 1 && list[playable - 1] == null) playable--;
+            Debug.Log("LevelSpawner: episode " + Constant.CurrEP + " has no level " + currentLevel + "; playing level " + playable + " instead");
+            currentLevel = playable;
             Constant.CurrLevel = currentLevel;
         }
     }

@@ -232,7 +232,7 @@ public class AdPlacementFlowTests : GamePlayHost
         // The objective types once the HUD is back, and closes on its own.
         host.RunUntil(() => !objective.ObjPopUp!.activeSelf, 15f, "the objective to close");
         host.Tap(KeyCode.O);
-        Assert.True(objective.ObjPopUp.activeSelf);
+        Assert.True(objective.ObjPopUp!.activeSelf);
         Assert.Null(OnScreen);
         Assert.Equal(1, Prefs.GetInt("RewardTip2"));
     }
