@@ -15,7 +15,7 @@ namespace Creakhouse.Content.Levels;
 internal static class Level11
 {
     public static readonly Vector3 Tree = new(-7f, 0f, 33f);
-    public static readonly Vector3 Start = new(14.5f, 0f, 34.6f);
+    public static readonly Vector3 Start = new(12.5f, 0f, 33.4f);
     /// <summary>The ends of the neighbour's beat across the middle of the field.</summary>
     public static readonly Vector3 BeatNorth = new(3f, 0f, 37.6f), BeatSouth = new(3f, 0f, 24.6f);
     /// <summary>Where the stones fly from: the child's hand under the tree.</summary>
@@ -43,11 +43,11 @@ internal static class Level11
     public static LevelData Build(Transform parent)
     {
         var level = new LevelBuilder(parent, "Level11")
-            .PlayerStart(Start, -100f)
+            .PlayerStart(Start, -92f)
             .Instructions(Instructions)
             .Hints(0, Hints)
             .Neighbour(new Vector3(3f, 0f, 27f), 0f, 1f,
-                new MarkerSpot(BeatNorth, 0f, 5f),
+                new MarkerSpot(BeatNorth, 0f, 6f),
                 new MarkerSpot(BeatSouth, 180f, 5f));
         var root = level.Root;
         FarmDressing.AddTo(root);

@@ -12,7 +12,7 @@ namespace Creakhouse.Content.Levels;
 /// </summary>
 internal static class Level12
 {
-    public static readonly Vector3 Start = new(14.5f, 0f, 34.6f);
+    public static readonly Vector3 Start = new(12.5f, 0f, 33.4f);
     public static readonly Vector3 CrowbarAt = new(12.4f, 0f, 29.1f);
     /// <summary>The red control box, on the grass before the windmill's door.</summary>
     public static readonly Vector3 ControlsAt = new(-24f, 0f, 29.3f);
