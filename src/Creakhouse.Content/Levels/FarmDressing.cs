@@ -13,11 +13,11 @@ namespace Creakhouse.Content.Levels;
 public static class FarmDressing
 {
     /// <summary>The hour the farm levels play at: early afternoon, the farm in full colour.</summary>
-    public const float FarmHour = 14.4f;
+    public const float FarmHour = 13f;
 
     /// <summary>Where the animals roam (plan rectangles: min x, min z, max x, max z).</summary>
     public static readonly (Vector2 Min, Vector2 Max) Paddock = (new(27f, 33f), new(38.5f, 38.8f));
-    public static readonly (Vector2 Min, Vector2 Max) Yard = (new(-19f, 33.5f), new(-9f, 38.5f));
+    public static readonly (Vector2 Min, Vector2 Max) Yard = (new(-20f, 34.6f), new(-11f, 38.6f));
 
     static readonly Dictionary<string, Material> materials = new();
 
@@ -175,7 +175,7 @@ public static class FarmDressing
         var (yMin, yMax) = Yard;
         for (int i = 0; i < 3; i++) FarmAnimals.Cow(group, "Cow" + i, new Vector3(29f + i * 3.5f, 0f, 34.5f + (i % 2) * 2.5f), 60f * i, pMin, pMax);
         for (int i = 0; i < 3; i++) FarmAnimals.Sheep(group, "Sheep" + i, new Vector3(31f + i * 2.2f, 0f, 37.5f - i), 100f * i, pMin, pMax);
-        for (int i = 0; i < 5; i++) FarmAnimals.Chicken(group, "Chicken" + i, new Vector3(-17f + i * 1.8f, 0f, 35f + (i % 3) * 0.9f), 70f * i, yMin, yMax);
+        for (int i = 0; i < 5; i++) FarmAnimals.Chicken(group, "Chicken" + i, new Vector3(-18.5f + i * 1.6f, 0f, 35.2f + (i % 3) * 0.9f), 70f * i, yMin, yMax);
     }
 
     /// <summary>

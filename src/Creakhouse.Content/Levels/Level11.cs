@@ -14,7 +14,7 @@ namespace Creakhouse.Content.Levels;
 /// </summary>
 internal static class Level11
 {
-    public static readonly Vector3 Tree = new(-7f, 0f, 33f);
+    public static readonly Vector3 Tree = new(-9.5f, 0f, 33f);
     public static readonly Vector3 Start = new(12.5f, 0f, 33.4f);
     /// <summary>The ends of the neighbour's beat across the middle of the field.</summary>
     public static readonly Vector3 BeatNorth = new(3f, 0f, 37.6f), BeatSouth = new(3f, 0f, 24.6f);
@@ -24,8 +24,8 @@ internal static class Level11
     /// <summary>The fruits hanging under the crown, where the child can reach them with a stone.</summary>
     public static readonly Vector3[] FruitsAt =
     {
-        Tree + new Vector3(-1.1f, 3.3f, -0.7f), Tree + new Vector3(0.9f, 3.5f, -0.9f), Tree + new Vector3(-0.2f, 3.15f, -1.2f),
-        Tree + new Vector3(1.4f, 3.2f, 0.1f), Tree + new Vector3(-1.5f, 3.6f, 0.4f),
+        Tree + new Vector3(-1.1f, 3.1f, -0.9f), Tree + new Vector3(0.9f, 3.25f, -1.1f), Tree + new Vector3(-0.2f, 2.95f, -1.4f),
+        Tree + new Vector3(1.5f, 3.0f, -0.5f), Tree + new Vector3(-1.6f, 3.3f, -0.2f),
     };
 
     public static readonly string[] Instructions =
@@ -118,11 +118,12 @@ internal static class Level11
         var scene = new GameObject("FruitCinematic");
         scene.transform.SetParent(t, false);
         var cam = CutSceneCamera.Create("FruitCam", scene.transform,
-            new CameraKey(0f, ThrowFrom + new Vector3(2.5f, 0.6f, -1.5f), Tree + new Vector3(0f, 2.2f, 0f)),
-            new CameraKey(1.5f, ThrowFrom + new Vector3(0f, 0.1f, -0.6f), Tree + new Vector3(0f, 3.7f, -0.6f)));
+            new CameraKey(0f, Tree + new Vector3(3.5f, 1.8f, -4.5f), Tree + new Vector3(0f, 2.2f, 0f)),
+            new CameraKey(1.5f, Tree + new Vector3(0.9f, 1.3f, -6.6f), Tree + new Vector3(0f, 3.7f, 0f)));
         // The instruction bar stays: it tells the player what to click.
         cam.hideHud = false;
         cam.gameObject.AddComponent<TapView>();
+        cam.gameObject.AddComponent<InstructionBarBack>();
         cam.gameObject.AddComponent<PointerRelease>();
         var fruitScene = scene.AddComponent<startFruitCinematic>();
         fruitScene.cam = cam.gameObject;
@@ -235,6 +236,16 @@ public sealed class TapView : Behaviour
         gameObject.tag = "Untagged";
         if (displaced != null) displaced.tag = "MainCamera";
         displaced = null;
+    }
+}
+
+/// <summary>The cut scene takes the hint module away; this view brings it back, as its bar says what to click.</summary>
+public sealed class InstructionBarBack : Behaviour
+{
+    public override void OnEnable()
+    {
+        var hud = MissionLookups.Hud();
+        if (hud != null && hud.HintMod != null) hud.HintMod.SetActive(true);
     }
 }
 

@@ -29,7 +29,7 @@ public class Level11Tests : GamePlayHost
         var at = cam.WorldToScreenPoint(fruit.transform.position);
         Assert.True(at.Z > 0f, fruit.name + " is in front of the view");
         Assert.True(Physics.Raycast(cam.ScreenPointToRay(new Vector2(at.X, at.Y)), out var hit, cam.farClipPlane));
-        Assert.Same(fruit.gameObject, hit.collider.gameObject);
+        Assert.True(ReferenceEquals(fruit.gameObject, hit.collider.gameObject), "the click meets " + hit.collider.name + " first");
         host.Click(new Vector2(at.X, at.Y));
     }
 
@@ -45,7 +45,7 @@ public class Level11Tests : GamePlayHost
         Assert.Equal(Level11.Instructions[0], hints.instructions![hints.instructionIndex]);
 
         // From the barn the tree is in sight, but a click on its fruit throws nothing yet.
-        ClickOn(fruits[0]);
+        ClickOn(fruits[3]);
         host.Step(5);
         Assert.Equal(0, Fruits.Turns);
         Assert.Null(Level.GetComponentInChildren<ThrowStoneToObject>()!.temp);
@@ -53,7 +53,7 @@ public class Level11Tests : GamePlayHost
         // Out of his sight east of his beat, until he stands at its north end looking away.
         driver.WalkTo(new Vector3(10.5f, 0f, 33.6f), 0.4f);
         host.RunUntil(() => Vector3.Distance(Neighbour.transform.position, Level11.BeatNorth) < 0.6f, 30f, "the neighbour at the north end");
-        driver.WalkTo(new Vector3(-5f, 0f, 33.4f), 0.4f);
+        driver.WalkTo(new Vector3(-7.5f, 0f, 33.4f), 0.4f);
         Assert.False(Neighbour.GetComponent<NeighbourController>()!.isAlert, "he did not see the child cross");
         Assert.Equal(Level11.Instructions[1], hints.instructions![hints.instructionIndex]);
         Assert.True(Fruits.shouldShoot);
@@ -62,6 +62,7 @@ public class Level11Tests : GamePlayHost
         host.Advance(2.2f);
         var view = Camera.main!;
         Assert.Equal("FruitCam", view.name);
+        Assert.True(Shown(Hud.Hintbar), "the bar tells what to click");
         for (int i = 0; i < 3; i++)
         {
             ClickOn(fruits[i]);
@@ -88,7 +89,7 @@ public class Level11Tests : GamePlayHost
         var driver = Start();
         try
         {
-            driver.WalkTo(new Vector3(-5f, 0f, 33.4f), 0.4f, timeout: 12f);
+            driver.WalkTo(new Vector3(-7.5f, 0f, 33.4f), 0.4f, timeout: 12f);
         }
         catch (TimeoutException)
         {
