@@ -41,7 +41,7 @@ public static class FarmDressing
         Barn(kit);
         Coop(kit);
         PaddockFence(kit);
-        foreach (var (x, z, h) in new[] { (-36f, 36f, 5.5f), (16f, 31.5f, 4.8f), (-4.5f, 38.2f, 5.2f), (36.5f, 24.5f, 5f), (-14f, 23.6f, 4.2f) })
+        foreach (var (x, z, h) in new[] { (-36f, 36f, 5.5f), (16f, 31.5f, 4.8f), (-4.5f, 38.2f, 5.2f), (36.5f, 24.5f, 5f), (-36.5f, 30.5f, 4.2f) })
             LeafyTree(kit, new Vector3(x, 0f, z), h);
         kit.Finish();
 
