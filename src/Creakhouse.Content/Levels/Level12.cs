@@ -18,6 +18,8 @@ internal static class Level12
     public static readonly Vector3 ControlsAt = new(-24f, 0f, 29.3f);
     /// <summary>Where the child stands to work the controls.</summary>
     public static readonly Vector3 ControlsFront = ControlsAt + new Vector3(0f, 0f, -1.1f);
+    /// <summary>Past the wheat's far corner, out of his sight wherever he is on his beat.</summary>
+    public static readonly Vector3 Lookout = new(-31f, 0f, 23.3f);
     /// <summary>The controls' volumes stand before the box, so their sight of the player does not start inside it.</summary>
     static readonly Vector3 Reach = new(0f, 0f, -0.75f);
     /// <summary>The ends of the neighbour's beat between the wheat and the windmill.</summary>

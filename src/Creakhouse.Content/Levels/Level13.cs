@@ -7,8 +7,8 @@ namespace Creakhouse.Content.Levels;
 
 /// <summary>
 /// Level 13, the tube well: a hot afternoon and the child wants a soak, but the well's pump has no
-/// fuse. The fuse lies by the scarecrow; the neighbour paces the field between the vegetable
-/// patch and the paddock, across the way to the well. With the fuse in its box the water runs,
+/// fuse. The fuse lies by the scarecrow; the neighbour paces across the vegetable patch, on
+/// the way to the well. With the fuse in its box the water runs,
 /// the view goes to the splashing trough and the child's happy cry, and the mission is won.
 /// </summary>
 internal static class Level13
@@ -18,11 +18,15 @@ internal static class Level13
     /// <summary>The fuse box on its post by the pump, and where the child stands to reach it.</summary>
     public static readonly Vector3 FuseBox = new(23.06f, 1.12f, 30.76f);
     public static readonly Vector3 FuseBoxFront = new(23.1f, 0.2f, 29.9f);
+    /// <summary>By the scarecrow, well west of his beat: out of his sight wherever he is on it.</summary>
+    public static readonly Vector3 Lookout = new(1.5f, 0f, 35.8f);
+    /// <summary>Round the north and east of the pump to the fuse box, out of his sight from the beat.</summary>
+    public static readonly Vector3[] Approach = { new(20f, 0f, 31.9f), new(24.2f, 0f, 31.9f), new(24.2f, 0f, 29.9f), FuseBoxFront };
     public static readonly Vector3 Spout = new(22f, 0.95f, 29.6f);
     /// <summary>The ends of the neighbour's beat across the way to the well.</summary>
-    public static readonly Vector3 BeatNorth = new(17.5f, 0f, 37.2f), BeatSouth = new(17.5f, 0f, 24.4f);
+    public static readonly Vector3 BeatNorth = new(13.5f, 0f, 34.8f), BeatSouth = new(13.5f, 0f, 22.9f);
     /// <summary>From the fuse going in to the win: the water, the soak and the child's cry.</summary>
-    public const float SoakSeconds = 8f;
+    public const float SoakSeconds = 7f;
 
     public static readonly string[] Instructions =
     {
@@ -33,7 +37,7 @@ internal static class Level13
     public static readonly string[] Hints =
     {
         "保险管掉在路中间 · The fuse was dropped on the track, by the scarecrow",
-        "他在菜地东面来回走：等他走到头时走过 · The neighbour paces east of the vegetable patch: cross while he stands at an end",
+        "他在菜地那里来回走：等他走到上头时走过 · The neighbour paces by the vegetable patch: cross while he stands at its far end, by the barn",
     };
 
     public static LevelData Build(Transform parent)
@@ -42,9 +46,10 @@ internal static class Level13
             .PlayerStart(Start, 95f)
             .Instructions(Instructions)
             .Hints(0, Hints)
-            .Neighbour(new Vector3(17.5f, 0f, 30f), 0f, 1f,
-                new MarkerSpot(BeatNorth, 0f, 5f),
-                new MarkerSpot(BeatSouth, 180f, 5f));
+            // At each end he looks out a little to one side, so that turning back he sweeps the side away from the well.
+            .Neighbour(new Vector3(13.5f, 0f, 30f), 0f, 1f,
+                new MarkerSpot(BeatNorth, -30f, 7f),
+                new MarkerSpot(BeatSouth, 150f, 4f));
         var root = level.Root;
         FarmDressing.AddTo(root);
         Well(root);

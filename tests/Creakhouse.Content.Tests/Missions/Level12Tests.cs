@@ -38,8 +38,10 @@ public class Level12Tests : GamePlayHost
         Assert.True(tray.CheckItemFromInventory(ToolsIds.Crowbar));
         Assert.Equal(Level12.Instructions[1], hints.instructions![hints.instructionIndex]);
 
-        // Round the south of the wheat along the track, to wait out of his sight below the windmill.
-        driver.WalkRoute(0.6f, new Vector3(8f, 0f, 23.3f), new Vector3(-23.8f, 0f, 23.3f));
+        // Along the track south of the wheat while he looks out west, to wait out of his sight past the wheat.
+        driver.WalkTo(new Vector3(8f, 0f, 23.3f), 0.6f);
+        host.RunUntil(() => Vector3.Distance(Neighbour.transform.position, Level12.BeatWest) < 0.6f, 30f, "the neighbour at the west end");
+        driver.WalkTo(Level12.Lookout, 0.6f);
         host.RunUntil(() => Neighbour.transform.position.X > -15f && Neighbour.transform.forward.X > 0.5f, 30f, "the neighbour walking east");
         var brake = Level.transform.Find("BrakePlace")!.GetComponent<ToolPlacer>()!;
         driver.WalkUntil(Level12.ControlsFront, () => tray.currentToolPlacer == brake);
