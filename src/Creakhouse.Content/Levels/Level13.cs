@@ -37,7 +37,7 @@ internal static class Level13
     public static readonly string[] Hints =
     {
         "保险管掉在路中间 · The fuse was dropped on the track, by the scarecrow",
-        "他在菜地那里来回走：等他走到上头时走过 · The neighbour paces by the vegetable patch: cross while he stands at its far end, by the barn",
+        "他在菜地那里来回走：等他走到上头时走过 · He paces by the vegetable patch: cross while he stands by the barn",
     };
 
     public static LevelData Build(Transform parent)

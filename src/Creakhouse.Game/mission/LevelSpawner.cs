@@ -55,6 +55,18 @@ public class LevelSpawner : Behaviour
             currentLevel = list.Length;
             Constant.CurrLevel = currentLevel;
         }
+        // A build may also lack levels between its first and its last: play the nearest one below.
+        if (currentLevel >= 1 && currentLevel <= list.Length && list[currentLevel - 1] == null)
+        {
+            int below = currentLevel - 1;
+            while (below >= 1 && list[below - 1] == null) below--;
+            if (below >= 1)
+            {
+                Debug.Log("LevelSpawner: episode " + Constant.CurrEP + " has no level " + currentLevel + "; playing level " + below + " instead");
+                currentLevel = below;
+                Constant.CurrLevel = currentLevel;
+            }
+        }
     }
 
     public override void Start() => CreateLevel();

@@ -172,13 +172,16 @@ public class MissionFlowTests : GamePlayHost
     }
 
     [Theory]
-    [InlineData(9, 0, 3)]
-    [InlineData(15, 0, 3)]
-    [InlineData(0, 0, 1)]
-    [InlineData(-4, 0, 1)]
-    [InlineData(1, 7, 3)]
-    public void A_level_number_beyond_the_list_plays_its_last_level_and_one_below_one_plays_level_one(int stored, int replay, int played)
+    [InlineData(9, 0)]
+    [InlineData(15, 0)]
+    [InlineData(99, 0)]
+    [InlineData(0, 0)]
+    [InlineData(-4, 0)]
+    [InlineData(1, 7)]
+    public void A_level_the_build_lacks_plays_the_nearest_level_below_it_and_one_below_one_plays_level_one(int stored, int replay)
     {
+        int asked = replay > 0 ? replay : stored;
+        int played = LevelCatalog.EpisodeOneLevels.Where(l => l <= Math.Max(asked, 1)).Max();
         Prefs.SetInt("Level1", stored);
         Constant.CurrEP = 1;
         Constant.ReplayLevel = replay;
@@ -187,7 +190,7 @@ public class MissionFlowTests : GamePlayHost
         Assert.Equal(played, LevelSpawner.currentLevel);
         Assert.Equal("Level" + played, LevelName);
         var notes = host.LogLines.Where(l => l.StartsWith("LevelSpawner:", StringComparison.Ordinal)).ToList();
-        Assert.Equal(stored > 3 || replay > 3 ? 1 : 0, notes.Count);
+        Assert.Equal(asked >= 1 && !LevelCatalog.HasEpisodeOneLevel(asked) ? 1 : 0, notes.Count);
         Assert.Empty(host.ErrorLines);
     }
 
@@ -275,15 +278,18 @@ public class MissionFlowTests : GamePlayHost
     public void The_catalogue_offers_exactly_the_levels_the_scene_has_templates_for()
     {
         Play();
-        Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length), LevelCatalog.EpisodeOneLevels);
+        // Level n is entry n - 1; a level the build lacks is an empty entry.
+        Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length).Where(n => Spawner.levelEp1[n - 1] != null), LevelCatalog.EpisodeOneLevels);
         Assert.Equal(Spawner.levelEp2.Length > 0, LevelCatalog.EpisodeTwoAvailable);
-        foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2))
+        foreach (var template in Spawner.levelEp1.Where(t => t != null).Concat(Spawner.levelEp2))
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
-            // A level is won by its goal volume or by its last interaction.
+            // A level is won by its goal volume, by its last interaction or by its scripted end (the fruit's throws, the windmill's spin).
             int ways = template.GetComponentsInChildren<End>(true).Length +
-                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete);
+                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete) +
+                       (template.GetComponentsInChildren<Fruits>(true).Length > 0 ? 1 : 0) +
+                       template.GetComponentsInChildren<WindmillWorking>(true).Length;
             Assert.Equal(1, ways);
         }
     }

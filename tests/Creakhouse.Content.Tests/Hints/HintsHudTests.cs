@@ -119,7 +119,7 @@ public class HintsHudTests : GamePlayHost
 
         var main = TextOf(Bar + "/InstructionText");
         var english = TextOf(Bar + "/InstructionEnglish");
-        var lines = Spawner.levelEp1.SelectMany(l => l.instructions.Concat(l.Hints)).Append(HintManager.WellDone).ToList();
+        var lines = Spawner.levelEp1.Where(l => l != null).SelectMany(l => l.instructions.Concat(l.Hints)).Append(HintManager.WellDone).ToList();
         Assert.True(lines.Count > 4);
         foreach (var line in lines)
         {
