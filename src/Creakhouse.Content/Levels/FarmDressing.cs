@@ -35,6 +35,7 @@ public static class FarmDressing
         var t = farm.transform;
         var kit = new StaticKit(t);
 
+        Meadow(kit);
         Crops(kit);
         Vegetables(kit);
         Track(kit);
@@ -50,6 +51,15 @@ public static class FarmDressing
         light.transform.SetParent(t, false);
         light.AddComponent<FarmDaylight>().hour = FarmHour;
         return t;
+    }
+
+    /// <summary>The family keeps the field green: a meadow over the bare ground, a darker patch here and there.</summary>
+    static void Meadow(StaticKit kit)
+    {
+        kit.Box(Paint("Meadow", 0.34f, 0.49f, 0.23f), new Vector3(0f, 0.005f, 30.8f), new Vector3(79f, 0.01f, 17.4f));
+        var dark = Paint("MeadowDark", 0.28f, 0.42f, 0.19f);
+        foreach (var (x, z, w, d) in new[] { (-30f, 27f, 6f, 4f), (24f, 24.5f, 7f, 3f), (-2f, 37f, 5f, 3f), (32f, 35.5f, 8f, 5f) })
+            kit.Box(dark, new Vector3(x, 0.008f, z), new Vector3(w, 0.01f, d), 15f);
     }
 
     static void Crops(StaticKit kit)

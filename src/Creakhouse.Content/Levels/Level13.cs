@@ -64,9 +64,11 @@ internal static class Level13
         // The soak: a cut scene at the trough, the water splashing, the child's cry of joy.
         var soak = new GameObject("SoakScene");
         soak.transform.SetParent(level, false);
-        CutSceneCamera.Create("SoakCam", soak.transform,
+        var soakCam = CutSceneCamera.Create("SoakCam", soak.transform,
             new CameraKey(0f, Spout + new Vector3(-2.2f, 1.1f, -2.4f), Spout + new Vector3(0f, -0.3f, 0f)),
-            new CameraKey(4f, Spout + new Vector3(-0.9f, 0.55f, -1.3f), Spout + new Vector3(0f, -0.4f, 0.1f))).gameObject.SetActive(true);
+            new CameraKey(4f, Spout + new Vector3(-1.5f, 0.75f, -2.1f), Spout + new Vector3(0f, -0.25f, 0.15f)));
+        soakCam.hideHud = false;
+        soakCam.gameObject.SetActive(true);
         var cry = soak.AddComponent<AudioSource>();
         cry.playOnAwake = false;
         cry.clip = GameSounds.Get(GameSounds.WellDone);
@@ -79,15 +81,16 @@ internal static class Level13
         var water = new GameObject("WaterFall");
         water.transform.SetParent(level, false);
         water.transform.position = Spout;
-        var stream = FarmDressing.Paint("Stream", 0.55f, 0.78f, 0.95f);
-        MissionPieces.Box(water.transform, "Stream", new Vector3(0f, -0.2f, -0.02f), new Vector3(0.09f, 0.4f, 0.09f), stream);
+        var stream = FarmDressing.Paint("Stream", 0.7f, 0.88f, 1f);
+        MissionPieces.Box(water.transform, "Stream", new Vector3(0f, -0.2f, -0.02f), new Vector3(0.12f, 0.4f, 0.12f), stream);
+        MissionPieces.Box(water.transform, "Foam", new Vector3(0f, -0.385f, -0.02f), new Vector3(0.34f, 0.02f, 0.34f), FarmDressing.Paint("Foam", 0.9f, 0.95f, 1f));
         var splash = new GameObject("Splash");
         splash.transform.SetParent(water.transform, false);
         splash.transform.localPosition = new Vector3(0f, -0.38f, -0.02f);
         for (int i = 0; i < 6; i++)
         {
             float a = i * 60f * Mathf.Deg2Rad;
-            MissionPieces.Box(splash.transform, "Drop" + i, new Vector3(MathF.Cos(a) * 0.12f, 0.03f, MathF.Sin(a) * 0.12f), new Vector3(0.05f, 0.05f, 0.05f), stream);
+            MissionPieces.Box(splash.transform, "Drop" + i, new Vector3(MathF.Cos(a) * 0.12f, 0.03f, MathF.Sin(a) * 0.12f), new Vector3(0.07f, 0.07f, 0.07f), stream);
         }
         splash.AddComponent<Splashing>();
         var pour = water.AddComponent<AudioSource>();
@@ -108,9 +111,13 @@ internal static class Level13
         dest.transform.position = FuseBox + new Vector3(0f, 0f, 0.05f);
         var fuseScene = new GameObject("FuseCinematic");
         fuseScene.transform.SetParent(placed.transform, false);
-        CutSceneCamera.Create("FuseCam", fuseScene.transform,
+        var fuseCam = CutSceneCamera.Create("FuseCam", fuseScene.transform,
             new CameraKey(0f, FuseBox + new Vector3(-0.9f, 0.35f, -1.3f), FuseBox),
-            new CameraKey(2.5f, FuseBox + new Vector3(-2.4f, 0.6f, -1.8f), Spout)).gameObject.SetActive(true);
+            new CameraKey(2.5f, FuseBox + new Vector3(-2.4f, 0.6f, -1.8f), Spout));
+        // The two views follow each other to the end of the mission: the HUD goes once, for both.
+        fuseCam.hideHud = false;
+        fuseCam.gameObject.SetActive(true);
+        placed.AddComponent<HudAway>();
         var run = new GameObject("Starttubewell");
         run.transform.SetParent(fuseScene.transform, false);
         var starter = run.AddComponent<Starttubewell>();
@@ -159,6 +166,18 @@ internal static class Level13
         MissionPieces.Box(parent, "Body", Vector3.Zero, new Vector3(0.07f, 0.16f, 0.07f), ceramic);
         MissionPieces.Box(parent, "CapTop", new Vector3(0f, 0.09f, 0f), new Vector3(0.08f, 0.03f, 0.08f), copper);
         MissionPieces.Box(parent, "CapBottom", new Vector3(0f, -0.09f, 0f), new Vector3(0.08f, 0.03f, 0.08f), copper);
+    }
+}
+
+/// <summary>Takes the instruction bar, the hint button and the item bar off the screen for a scene that ends the mission.</summary>
+public sealed class HudAway : Behaviour
+{
+    public override void OnEnable()
+    {
+        var hud = MissionLookups.Hud();
+        if (hud == null) return;
+        foreach (var go in new[] { hud.Hintbar, hud.HintMod, hud.HUDITems })
+            if (go != null) go.SetActive(false);
     }
 }
 

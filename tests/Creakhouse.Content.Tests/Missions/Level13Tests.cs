@@ -64,6 +64,7 @@ public class Level13Tests : GamePlayHost
         host.Advance(2.1f);
         Assert.False(Find("FuseIn/FuseCinematic").gameObject.activeSelf, "the fuse's scene hands over to the soak");
         Assert.True(Vector3.Distance(fuse.position, Level13.FuseBox) < 0.1f, "the fuse stays in its box");
+        Assert.False(Shown(Hud.HUDITems) || Shown(Hud.Hintbar), "the soak plays without the HUD");
         Assert.Same(soak.GetComponent<AudioSource>(), soak.GetComponent<DialogueWaterfall>()!.waterDialogue);
         Assert.True(soak.GetComponent<AudioSource>()!.isPlaying, "the child cries out with joy");
 
