@@ -257,8 +257,8 @@ public static class FarmDressing
 }
 
 /// <summary>
-/// The farm's light: on its first frame the sky goes to the farm's hour, a low sun comes up to
-/// light the field, and the night's fog thins so the far side of the farm can be seen.
+/// The farm's light: on its first frame the sky goes to the farm's hour, the sun comes up to light
+/// the field, the night's fog thins so the far side of the farm can be seen, and the thunder stops.
 /// </summary>
 public sealed class FarmDaylight : Behaviour
 {
@@ -279,5 +279,8 @@ public sealed class FarmDaylight : Behaviour
         }
         cycle.setTime(hour);
         RenderSettings.fogDensity = fogDensity;
+        // A clear afternoon: no lightning over the farm.
+        var thunder = Object.FindObjectOfType<ExteriorEffect>();
+        if (thunder != null) thunder.enabled = false;
     }
 }
