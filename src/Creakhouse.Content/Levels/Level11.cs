@@ -125,6 +125,7 @@ internal static class Level11
         cam.gameObject.AddComponent<TapView>();
         cam.gameObject.AddComponent<InstructionBarBack>();
         cam.gameObject.AddComponent<PointerRelease>();
+        scene.AddComponent<HintFromHere>().hintIndex = 1;
         var fruitScene = scene.AddComponent<startFruitCinematic>();
         fruitScene.cam = cam.gameObject;
         fruitScene.camEnabletime = 0.4f;
@@ -236,6 +237,18 @@ public sealed class TapView : Behaviour
         gameObject.tag = "Untagged";
         if (displaced != null) displaced.tag = "MainCamera";
         displaced = null;
+    }
+}
+
+/// <summary>From this step on the hint button tells the hint of that index.</summary>
+public sealed class HintFromHere : Behaviour
+{
+    public int hintIndex;
+
+    public override void OnEnable()
+    {
+        var hints = Object.FindObjectOfType<HintManager>();
+        if (hints != null) hints.hintIndex = hintIndex;
     }
 }
 

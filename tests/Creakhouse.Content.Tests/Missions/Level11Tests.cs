@@ -57,6 +57,7 @@ public class Level11Tests : GamePlayHost
         Assert.False(Neighbour.GetComponent<NeighbourController>()!.isAlert, "he did not see the child cross");
         Assert.Equal(Level11.Instructions[1], hints.instructions![hints.instructionIndex]);
         Assert.True(Fruits.shouldShoot);
+        Assert.Equal(1, hints.hintIndex);
 
         // The view turns up to the crown; each click throws a stone at the fruit clicked.
         host.Advance(2.2f);
