@@ -44,13 +44,14 @@ public class Level12Tests : GamePlayHost
         driver.WalkTo(Level12.Lookout, 0.6f);
         host.RunUntil(() => Neighbour.transform.position.X > -15f && Neighbour.transform.forward.X > 0.5f, 30f, "the neighbour walking east");
         var brake = Level.transform.Find("BrakePlace")!.GetComponent<ToolPlacer>()!;
+        var interact = SceneSearch.Any<Button>("InteractionBtn");
         driver.WalkUntil(Level12.ControlsFront, () => tray.currentToolPlacer == brake);
+        Assert.False(Shown(interact.gameObject), "the switch cannot be thrown while the brake holds");
         host.Tap(KeyCode.Q);
         host.Advance(0.5f);
         Assert.Equal(Level12.Instructions[2], hints.instructions![hints.instructionIndex]);
         Assert.Equal(0f, fans.speed);
 
-        var interact = SceneSearch.Any<Button>("InteractionBtn");
         host.RunUntil(() => Shown(interact.gameObject), 1f, "the switch's button");
         host.Tap(KeyCode.E);
         float thrown = host.SimulatedSeconds;
