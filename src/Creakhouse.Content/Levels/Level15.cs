@@ -64,6 +64,8 @@ public static class Level15
         // The hint and pause come back with the rest of the controls, when the horse's opening is over.
         others.time = OpeningSeconds;
 
+        // The plane flies over the farm by day.
+        FarmDressing.AddTo(root);
         var horse = FarmFolk.Horse(root, HorseAt, 60f);
         var tractor = FarmFolk.Tractor(root, TractorParked, 250f);
 

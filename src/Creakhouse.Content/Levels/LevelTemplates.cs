@@ -17,6 +17,9 @@ internal static class LevelTemplates
             (8, Level08.Build(holder)),
             (9, Level09.Build(holder)),
             (10, Level10.Build(holder)),
+            (11, Level11.Build(holder)),
+            (12, Level12.Build(holder)),
+            (13, Level13.Build(holder)),
             (14, Level14.Build(holder)),
             (15, Level15.Build(holder)));
         var episode2 = new[] { ExploreHouse.Build(holder) };
