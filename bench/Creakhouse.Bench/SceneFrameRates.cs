@@ -9,20 +9,23 @@ namespace Creakhouse.Bench;
 /// </summary>
 internal static class SceneFrameRates
 {
-    const int ShortFrames = 150, LongFrames = 750, Rounds = 5;
+    const int ShortFrames = 150, LongFrames = 750;
+
+    /// <summary>A mission rather than a named scene: "mission E L" plays episode E's level L.</summary>
+    public static string Mission(int episode, int level) => string.Create(CultureInfo.InvariantCulture, $"mission {episode} {level}");
 
     /// <summary>Every round runs each scene once, in the order given, so a busy machine shows in all of them alike.</summary>
-    public static List<double>[]? Measure(string[] scenes, bool fixedStep = false)
+    public static List<double>[]? Measure(string[] scenes, bool fixedStep = false, int rounds = 5)
     {
         using var window = new RenderWindow();
         if (window.Problem is not null) { Bench.Measure.Line("skipped: " + window.Problem); return null; }
         string data = Path.Combine(Path.GetTempPath(), "creakhouse-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var rounds = scenes.Select(_ => new List<double>()).ToArray();
-            for (int round = 0; round < Rounds; round++)
-                for (int i = 0; i < scenes.Length; i++) rounds[i].Add(SteadyFps(window, data, scenes[i], fixedStep));
-            return rounds;
+            var figures = scenes.Select(_ => new List<double>()).ToArray();
+            for (int round = 0; round < rounds; round++)
+                for (int i = 0; i < scenes.Length; i++) figures[i].Add(SteadyFps(window, data, scenes[i], fixedStep));
+            return figures;
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
@@ -60,8 +63,10 @@ internal static class SceneFrameRates
 
     static double WallMs(RenderWindow window, string data, string scene, int frames, bool fixedStep)
     {
-        var args = new List<string> { "--scene", scene, "--windowed", "--size", "1280x720", "--max-fps", "0",
-            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3" };
+        var parts = scene.Split(' ');
+        var args = parts[0] == "mission" ? new List<string> { "--episode", parts[1], "--level", parts[2] } : new List<string> { "--scene", scene };
+        args.AddRange(new[] { "--windowed", "--size", "1280x720", "--max-fps", "0",
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3" });
         if (fixedStep) args.Add("--fixed-step");
         return WallMs(window, args.ToArray());
     }

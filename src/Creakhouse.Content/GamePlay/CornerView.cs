@@ -40,6 +40,8 @@ internal static class CornerView
         button.onClick.AddPersistentListener(view, nameof(SecondaryCam.resize));
         view.expand = image;
         button.gameObject.SetActive(false);
+        // Drawn before the rest of the HUD: the objective card and the screens cover it, as they cover the view.
+        button.transform.SetAsFirstSibling();
 
         var timer = HudStyle.Label("LevelTimer", hud, "", 30, HudStyle.Amber, TextAnchor.MiddleLeft, bold: true);
         HudStyle.Place(timer.rectTransform, new Vector2(0f, 1f), new Vector2(70f, -236f), new Vector2(120f, 36f));
