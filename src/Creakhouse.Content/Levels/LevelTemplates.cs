@@ -7,7 +7,7 @@ internal static class LevelTemplates
     {
         var holder = new GameObject("LevelTemplates").transform;
         var episode1 = new[] { Level01.Build(holder), Level02.Build(holder), Level03.Build(holder) };
-        var episode2 = new[] { ExploreHouse.Build(holder) };
+        var episode2 = ExploreNights.All.Select(n => ExploreNights.Build(holder, n)).ToArray();
         return (episode1, episode2);
     }
 }
