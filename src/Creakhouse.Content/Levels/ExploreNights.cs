@@ -41,10 +41,11 @@ public static class ExploreNights
                 new("Ground/DiningRoom", 1, Vector3.Zero, Trinket.Coin, "金币 · A gold coin"),
                 new("Ground/Kitchen", 1, Vector3.Zero, Trinket.Toy, "玩具 · A toy"),
                 new("Ground/Bathroom", 1, Vector3.Zero, Trinket.Gem, "钻石 · A diamond"),
-                new("Upper/Hallway", 2, Vector3.Zero, Trinket.Book, "书 · A book"),
+                new("Upper/Hallway", 3, Vector3.Zero, Trinket.Book, "书 · A book"),
                 new("Basement/Cellar", 0, Vector3.Zero, Trinket.Mask, "面具 · A mask"),
             },
-            new[] { "Ground/Kitchen", "Ground/EntranceHall", "Ground/LivingRoom", "Ground/DiningRoom" }, "Ground/Kitchen",
+            // The first night is the gentle one: the neighbour paces his locked bedroom and only the grimling roams the landing.
+            new[] { "Upper/NeighbourBedroom" }, "Upper/NeighbourBedroom",
             new[] { "Upper/Hallway" }),
         new(2, "第 2 夜 · Night 2: the bedrooms upstairs", BackGarden,
             With(BackWay, "Hallway-NeighbourBedroom", "Hallway-Study", "Hallway-ChildRoom", "Hallway-MotherRoom"),
@@ -71,11 +72,12 @@ public static class ExploreNights
                 new("Ground/LivingRoom", 2, Vector3.Zero, Trinket.Painting, "画 · A painting"),
                 new("Ground/DiningRoom", 0, Vector3.Zero, Trinket.Toy, "玩具 · A toy"),
                 new("Basement/Cellar", 1, Vector3.Zero, Trinket.Photo, "老照片 · An old photo"),
-                new("Basement/PhotoRoom", 0, Vector3.Zero, Trinket.Diary, "日记 · A diary"),
+                new("Basement/PhotoRoom", 0, new(-3f, 0f, -2f), Trinket.Diary, "日记 · A diary"),
                 new("Upper/Hallway", 1, Vector3.Zero, Trinket.Coin, "金币 · A gold coin"),
             },
-            new[] { "Basement/Cellar", "Basement/PhotoRoom" }, "Basement/Cellar",
-            new[] { "Ground/LivingRoom", "Ground/DiningRoom" }),
+            // The grimling stays in bed tonight: the neighbour alone walks up from his photographs and back.
+            new[] { "Basement/PhotoRoom", "Basement/Cellar", "Ground/LivingRoom", "Ground/DiningRoom" }, "Basement/PhotoRoom",
+            Array.Empty<string>()),
         new(4, "第 4 夜 · Night 4: the kitchen is shut", BackGarden,
             With(BackWay, "EntranceHall-LivingRoom", "EntranceHall-DiningRoom", "EntranceHall-Bathroom", "Hallway-MotherRoom", "Hallway-Study", "Hallway-ChildRoom"),
             new[] { "EntranceHall-Kitchen", "Kitchen-Garage", "Hallway-NeighbourBedroom", "Cellar-PhotoRoom", "LivingRoom-DiningRoom", HouseSpots.MainDoor.Name },
@@ -130,8 +132,11 @@ public static class ExploreNights
         var level = new LevelBuilder(parent, "Explore" + night.Number)
             .PlayerStart(night.Start)
             .Neighbour(start, 0f, 4f, LevelPatrols.Tour(2.5f, night.NeighbourRooms));
-        var grimling = LevelPatrols.Tour(2f, night.GrimlingRooms);
-        level.Grimling(grimling[0].Point, 0f, 2f, true, false, grimling);
+        if (night.GrimlingRooms.Length > 0)
+        {
+            var grimling = LevelPatrols.Tour(2f, night.GrimlingRooms);
+            level.Grimling(grimling[0].Point, 0f, 2f, true, false, grimling);
+        }
 
         foreach (var name in night.Open) MissionPieces.OpenAtStart(level.Root, name);
         foreach (var name in night.Locked)

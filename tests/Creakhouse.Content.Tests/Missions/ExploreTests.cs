@@ -34,6 +34,12 @@ public class ExploreTests : GamePlayHost
         return Object.FindObjectsOfType<DoorManual>().Single(d => Vector3.Distance(d.transform.position, at) < 0.1f);
     }
 
+    /// <summary>Whether a point lies ahead of an enemy on its own storey (its sight reaches down the whole landing).</summary>
+    static bool Sees(Transform enemy, Vector3 p) =>
+        MathF.Abs(p.Y - enemy.position.Y) < 1.2f && Vector3.Dot(enemy.forward, Vector3.Normalize(p - enemy.position)) > 0f;
+
+    static int Storey(Vector3 p) => p.Y < -1.5f ? -1 : p.Y < 1.8f ? 0 : 1;
+
     static bool Near(Vector3 a, Vector3 b, float r) => MathF.Abs(a.Y - b.Y) < 1.2f && new Vector2(a.X - b.X, a.Z - b.Z).Length() < r;
 
     [Theory]
@@ -69,5 +75,72 @@ public class ExploreTests : GamePlayHost
                 from = corner;
             }
         }
+    }
+
+    /// <summary>Walks the way to a find, opening a door shut on the way with F, until the find is taken.</summary>
+    void WalkToFind(PlayerDriver driver, NightFind find)
+    {
+        foreach (var corner in Way(driver.Feet, find.transform.position))
+        {
+            if (find.found) break;
+            if (Hud.currentDoor is { isOpen: false }) { host.Tap(KeyCode.F); host.Advance(0.8f); }
+            driver.WalkUntil(corner, () => find.found || new Vector2(driver.Feet.X - corner.X, driver.Feet.Z - corner.Z).Length() <= 0.35f);
+        }
+        host.Step(2);
+    }
+
+    [Fact]
+    public void The_first_night_is_won_by_walking_to_every_find_while_the_grimling_looks_away()
+    {
+        PlayNight(1);
+        var driver = new PlayerDriver(host, Player);
+        var neighbour = Object.FindObjectOfType<NeighbourController>()!.transform;
+        var grimling = GameObject.Find("Grimling")!.transform;
+        // The ground floor and the cellar first; the landing, where the grimling walks, last.
+        var order = new[] { 0, 1, 2, 3, 4, 6, 5 }.Select(i => Tally.finds[i]).ToList();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var find = order[i];
+            var way = Way(driver.Feet, find.transform.position);
+            // Wait where one stands until neither enemy is near the way there or looking along it.
+            host.RunUntil(() => Hud.LevelEnded || way.Append(driver.Feet).All(p => !Near(p, neighbour.position, 6f) && !Near(p, grimling.position, 6f) && !Sees(grimling, p)),
+                40f, "a clear way to " + find.name);
+            Assert.False(Hud.LevelEnded, "caught on the way to " + find.name);
+            WalkToFind(driver, find);
+            Assert.True(find.found, find.name + " taken on arrival");
+            Assert.False(Shown(find.model));
+            if (i < order.Count - 1)
+            {
+                Assert.Equal(NightFinds.CounterText(i + 1, order.Count), Counter.text);
+                Assert.StartsWith("找到了：", Tally.lastFound!.text);
+                Assert.False(Hud.LevelEnded);
+            }
+        }
+        host.RunUntil(() => Shown(Hud.LevelWinScreen), 3f, "the win screen");
+        Assert.Contains("Prog:: Complete:Episode2:Mission1", host.LogLines);
+        Assert.Equal(2, Prefs.GetInt("Level2", 0));
+    }
+
+    [Fact]
+    public void Walking_into_the_neighbour_on_the_last_night_loses_it_with_finds_left()
+    {
+        PlayNight(5);
+        var driver = new PlayerDriver(host, Player);
+        var neighbour = Object.FindObjectOfType<NeighbourController>()!;
+        host.Advance(3f);
+        var mainDoor = GameObject.Find("MainDoor")!.transform.position;
+        driver.WalkTo(mainDoor + new Vector3(0f, 0f, -1.2f), 0.5f);
+        driver.WalkTo(mainDoor + new Vector3(0f, 0f, 1.5f), 0.5f);
+        host.RunUntil(() =>
+        {
+            if (!Player.GetComponent<JoystickMovement>()!.isActive) return true;
+            var to = neighbour.transform.position;
+            driver.WalkUntil(to, () => !Player.GetComponent<JoystickMovement>()!.isActive || Vector3.Distance(driver.Feet, to) < 1f, 3f);
+            return !Player.GetComponent<JoystickMovement>()!.isActive;
+        }, 60f, "the catch");
+        host.RunUntil(() => Shown(Hud.LevelFailScreen), 6f, "the fail screen");
+        Assert.True(Tally.foundCount < Tally.finds.Count);
+        Assert.Contains("Prog:: Fail:Episode2:Mission5", host.LogLines);
+        Assert.False(Shown(Hud.LevelWinScreen));
     }
 }
