@@ -11,7 +11,7 @@ internal static class LabGeometry
     public const float WallHeight = 3.2f, WallThickness = 0.2f;
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -18f);
-    public static readonly Vector3 StunnerAt = new(2.6f, 0f, -16.5f);
+    public static readonly Vector3 StunnerAt = new(1.5f, 0f, -16.5f);
     public static readonly Vector3 CardAt = new(-6f, 0f, -3.3f);
     public static readonly Vector3 CageFront = new(12.8f, 0f, -2.6f);
     public static readonly Vector3 CagePlace = new(12.8f, 0f, -0.6f);
@@ -238,7 +238,7 @@ internal static class LabGeometry
         Box(props, "Generator", new(-15.5f, 0f, 7f), new(-13.5f, 2f, 9.5f), Steel);
         Tank(props, "TankN1", new(14.8f, 0f, 7.4f));
         var door = Box(props, "ExitDoor", new(-1.2f, 0f, 13.9f), new(1.2f, 2.5f, 14.1f), Trim);
-        Box(door.transform.parent, "ExitSign", new(-0.6f, 2.6f, 13.85f), new(0.6f, 2.9f, 13.9f), ExitGlow, solid: false);
+        Box(props, "ExitSign", new(-0.6f, 2.6f, 13.85f), new(0.6f, 2.9f, 13.9f), ExitGlow, solid: false);
         p.exitDoor = door;
 
         var alarm = new GameObject("AlarmLights");

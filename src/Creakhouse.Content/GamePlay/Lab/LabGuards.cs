@@ -12,8 +12,8 @@ namespace Creakhouse.Content.GamePlay.Lab;
 /// </summary>
 public sealed class LabGuardEyes : Behaviour
 {
-    public float sightRange = 8.5f;
-    public float sightHalfAngle = 55f;
+    public float sightRange = 7.5f;
+    public float sightHalfAngle = 50f;
     public float eyeHeight = 1.6f;
     public float lookAroundTime = 4f;
     public LabMission? mission;
@@ -35,17 +35,19 @@ public sealed class LabGuardEyes : Behaviour
     }
 
     /// <summary>Whether the guard has the player in clear view.</summary>
-    public bool SeesPlayer()
+    public bool SeesPlayer() => player != null && CanSee(player.transform.position, player);
+
+    /// <summary>Whether a body standing at a point would be in the guard's clear view (the ray may end on that body).</summary>
+    public bool CanSee(Vector3 feet, GameObject? body = null)
     {
-        if (player == null) return false;
         Vector3 eye = transform.position + new Vector3(0f, eyeHeight, 0f);
-        Vector3 chest = player.transform.position + new Vector3(0f, 1f, 0f);
+        Vector3 chest = feet + new Vector3(0f, 1f, 0f);
         Vector3 to = chest - eye;
         float distance = to.Length();
         if (distance > sightRange || distance < 1e-3f) return false;
         Vector3 flat = new(to.X, 0f, to.Z);
         if (flat.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(flat), transform.forward) < MathF.Cos(sightHalfAngle * Mathf.Deg2Rad)) return false;
-        if (Physics.Linecast(eye, chest, out var hit)) return hit.collider != null && hit.collider.gameObject == player;
+        if (Physics.Linecast(eye, chest, out var hit)) return body != null && hit.collider != null && hit.collider.gameObject == body;
         return true;
     }
 
@@ -55,8 +57,10 @@ public sealed class LabGuardEyes : Behaviour
         bool alert = guard.isAlert;
         float distance = Vector3.Distance(transform.position, player.transform.position);
         // The chase ends its own run at a catch; the lab makes the catch cost the run.
-        if ((alert || wasAlert) && distance <= guard.distanceForPlayerCatch + 0.25f)
+        if ((alert || wasAlert) && !guard.stunned && distance <= guard.distanceForPlayerCatch + 0.25f)
         {
+            // He has the player: no more running into him.
+            if (agent != null) { agent.speed = 0f; agent.destination = transform.position; }
             mission?.Caught(this);
             return;
         }
@@ -100,8 +104,9 @@ internal static class LabGuards
         // Penelope walks the corridor from the entry to the control room and looks into its west end.
         new("Penelope", Constant.TAG.Penelope, PenelopeLook, 1.3f,
             new Vector3[] { new(0f, 0f, -12.5f), new(0f, 0f, 3f), new(0f, 0f, 9.5f), new(-8f, 0f, 9.5f) }, new[] { 3f, 1f, 2f, 3f }),
+        // The bench lab's guard keeps to its south half, by the big tank; the benches to the north hide the keycard's corner.
         new("GuardWest", Constant.TAG.NPC, EnemyLooks.Guard, 1.2f,
-            new Vector3[] { new(-9f, 0f, -10.8f), new(-14f, 0f, -5.2f), new(-9f, 0f, 0.8f), new(-3.2f, 0f, -5.2f) }, new[] { 2f, 2f, 2f, 2f }),
+            new Vector3[] { new(-9f, 0f, -10.8f), new(-14f, 0f, -6.8f), new(-4.5f, 0f, -10.6f) }, new[] { 2f, 3f, 3f }),
         new("GuardEast", Constant.TAG.NPC, EnemyLooks.Guard, 1.2f,
             new Vector3[] { new(4f, 0f, -8.5f), new(14.5f, 0f, -6.5f), new(9f, 0f, -4f) }, new[] { 3f, 3f, 2f }),
         new("GuardNorth", Constant.TAG.NPC, EnemyLooks.Guard, 1.1f,
@@ -144,7 +149,9 @@ internal static class LabGuards
         var rig = HumanoidRig.Create(round.Name, round.Look, parent);
         var go = rig.gameObject;
         go.tag = round.Tag;
-        go.transform.position = round.Points[0];
+        // A step short of the first marker: its volume only counts the guard walking into it.
+        Vector3 back = round.Points[^1] - round.Points[0];
+        go.transform.position = round.Points[0] + (back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) * 1.2f : Vector3.Zero);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = GuardPoses.CreateController(round.Look.height);
         var body = go.AddComponent<CapsuleCollider>();

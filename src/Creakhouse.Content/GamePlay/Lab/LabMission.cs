@@ -29,7 +29,7 @@ public sealed class LabSpot : Behaviour
 public sealed class LabMission : Behaviour
 {
     public const string Stunner = "Stunner", Card = "Card", Cage = "Cage", Exit = "Exit";
-    public const float StunTime = 6f, StunRecharge = 8f, StunReach = 2.4f;
+    public const float StunTime = 6f, StunRecharge = 4f, StunReach = 2.4f;
 
     public static readonly string[] Steps =
     {
@@ -59,6 +59,8 @@ public sealed class LabMission : Behaviour
     public bool Ended => Won || Lost;
     [NonSerialized] float stunReadyAt;
     [NonSerialized] float noteUntil;
+
+    public bool StunReady => hasStunner && Time.time >= stunReadyAt;
 
     JoystickMovement? Walk => player != null ? player.GetComponent<JoystickMovement>() : null;
 
@@ -136,11 +138,11 @@ public sealed class LabMission : Behaviour
     {
         if (note != null && note.text.Length > 0 && Time.time > noteUntil) note.text = "";
         if (status != null)
-            status.text = !hasStunner ? "" : Time.time >= stunReadyAt ? "电击 E：准备好 · Stun (E): ready" : "电击 E：等一下 · Stun (E): recharging";
+            status.text = !hasStunner ? "" : StunReady ? "电击 E：准备好 · Stun (E): ready" : "电击 E：等一下 · Stun (E): recharging";
         if (Ended || Walk == null || !Walk.isActive) return;
         if (!Input.GetKeyDown(KeyCode.E)) return;
         if (atCage && hasCard && !freed) Free();
-        else if (hasStunner && Time.time >= stunReadyAt) StunInFront();
+        else if (StunReady) StunInFront();
     }
 
     void Free()
@@ -183,6 +185,7 @@ public sealed class LabMission : Behaviour
 
     public void Spotted(LabGuardEyes guard)
     {
+        Debug.Log("Lab: " + guard.gameObject.name + " has seen the player");
         Note(Seen);
         Sound(SoundManager.SoundEfect.SCREAM);
         MissionLookups.SetActive(GameObject.FindWithTag("DangerSound"), true);
