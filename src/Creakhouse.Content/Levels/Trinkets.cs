@@ -19,9 +19,9 @@ internal static class Trinkets
     static readonly Material Red = Glowing("TrinketRed", new Color(0.8f, 0.2f, 0.18f), 0.4f);
     static readonly Material Blue = Glowing("TrinketBlue", new Color(0.35f, 0.6f, 0.95f), 0.55f);
     static readonly Material Bone = Glowing("TrinketBone", new Color(0.92f, 0.9f, 0.84f), 0.45f);
-    static readonly Material Halo = new(new Color(0.7f, 0.85f, 1f, 0.22f))
+    static readonly Material Halo = new(new Color(0.7f, 0.85f, 1f, 0.3f))
     {
-        name = "TrinketHalo", emission = new Color(0.22f, 0.3f, 0.4f), transparent = true, doubleSided = true,
+        name = "TrinketHalo", emission = new Color(0.35f, 0.45f, 0.6f), transparent = true, doubleSided = true,
     };
 
     /// <summary>A find on the floor at a point, with the volume that takes it.</summary>
@@ -36,11 +36,15 @@ internal static class Trinkets
         volume.center = new Vector3(0f, MissionPieces.VolumeHeight / 2f, 0f);
         var model = new GameObject("Model");
         model.transform.SetParent(at.transform, false);
-        Build(model.transform, find.Kind);
+        var thing = new GameObject("Thing");
+        thing.transform.SetParent(model.transform, false);
+        // A little larger than life, so a find reads from across a room.
+        thing.transform.localScale = Vector3.One * 1.5f;
+        Build(thing.transform, find.Kind);
         var ring = Primitives.Create(PrimitiveType.Cylinder, "Halo", collider: false);
         ring.transform.SetParent(model.transform, false);
         ring.transform.localPosition = new Vector3(0f, 0.015f, 0f);
-        ring.transform.localScale = new Vector3(0.8f, 0.005f, 0.8f);
+        ring.transform.localScale = new Vector3(1f, 0.005f, 1f);
         ring.GetComponent<MeshRenderer>()!.sharedMaterial = Halo;
         var f = at.AddComponent<NightFind>();
         string[] parts = find.Title.Split(" · ");

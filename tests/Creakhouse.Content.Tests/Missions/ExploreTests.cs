@@ -144,3 +144,42 @@ public class ExploreTests : GamePlayHost
         Assert.False(Shown(Hud.LevelWinScreen));
     }
 }
+
+public class ExploreMenuTests : Creakhouse.Content.Tests.FrontEnd.FrontEndHost
+{
+    [Fact]
+    public void The_house_button_lists_the_five_nights_and_a_night_is_stored_under_its_own_episode_and_played()
+    {
+        OpenMenu();
+        Prefs.SetInt("Level1", 2);
+        host.Tap(KeyCode.E);
+        Assert.True(Visible(Creakhouse.Content.Scenes.Menu.NightSelect.ScreenName));
+        for (int n = 1; n <= 5; n++) Assert.Contains("第 " + n + " 夜", string.Join(" ", TextsUnder("Night" + n)));
+        Assert.Equal("Menu", ActiveScene);
+        host.Tap(KeyCode.Escape);
+        Assert.False(Visible(Creakhouse.Content.Scenes.Menu.NightSelect.ScreenName));
+        Assert.False(Application.QuitRequested, "Esc on the nights goes back, it does not quit");
+
+        host.Tap(KeyCode.E);
+        host.Tap(KeyCode.Alpha3);
+        host.RunUntil(() => ActiveScene == GamePlayStandIn, 5f, "the gameplay scene");
+        Assert.Equal(2, Constant.CurrEP);
+        Assert.Equal(3, Prefs.GetInt("Level2", 0));
+        Assert.Equal(2, Prefs.GetInt("Level1", 0));
+    }
+
+    [Fact]
+    public void The_laboratory_opens_from_the_menu_only_once_the_first_episode_is_done()
+    {
+        OpenMenu();
+        Assert.True(Visible("Locked", Find(Creakhouse.Content.Scenes.Menu.MainPanel.LabName)));
+        host.Tap(KeyCode.L);
+        host.Step(3);
+        Assert.Equal("Menu", ActiveScene);
+
+        OpenMenu(lockingIndex: Creakhouse.Content.Levels.LevelCatalog.EpisodeOneLevels.Max() + 1);
+        Assert.False(Visible("Locked", Find(Creakhouse.Content.Scenes.Menu.MainPanel.LabName)));
+        host.Tap(KeyCode.L);
+        host.RunUntil(() => ActiveScene == Creakhouse.Content.GamePlay.CrazyScientistGamePlayScene.Name, 5f, "the laboratory");
+    }
+}
