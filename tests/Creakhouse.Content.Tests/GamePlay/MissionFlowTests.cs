@@ -277,13 +277,15 @@ public class MissionFlowTests : GamePlayHost
         Play();
         Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length), LevelCatalog.EpisodeOneLevels);
         Assert.Equal(Spawner.levelEp2.Length > 0, LevelCatalog.EpisodeTwoAvailable);
+        Assert.Equal(Enumerable.Range(1, Spawner.levelEp2.Length), LevelCatalog.EpisodeTwoLevels);
         foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2))
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
             Assert.NotNull(template.PlayerStartPosition);
-            // A level is won by its goal volume or by its last interaction.
+            // A level is won by its goal volume, by its last interaction, or (a night in the house) by its tally of finds.
             int ways = template.GetComponentsInChildren<End>(true).Length +
-                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete);
+                       template.GetComponentsInChildren<Interactable>(true).Count(i => i.showLevelComplete) +
+                       template.GetComponents<Creakhouse.Content.GamePlay.NightFinds>().Length;
             Assert.Equal(1, ways);
         }
     }
