@@ -37,11 +37,11 @@ internal static class CrazyScientistGamePlayScene
             var lamp = new GameObject("LabLamp");
             lamp.transform.SetParent(parts.root.transform, false);
             lamp.transform.position = at;
-            var light = lamp.AddComponent<Light>();
-            light.type = LightType.Point;
-            light.color = new Color(0.85f, 0.95f, 0.9f);
-            light.intensity = 1.3f;
-            light.range = 9f;
+            var lampLight = lamp.AddComponent<Light>();
+            lampLight.type = LightType.Point;
+            lampLight.color = new Color(0.85f, 0.95f, 0.9f);
+            lampLight.intensity = 1.5f;
+            lampLight.range = 10f;
         }
         var tankLight = new GameObject("TankLight");
         tankLight.transform.SetParent(parts.tankSurge.transform, false);
@@ -51,6 +51,16 @@ internal static class CrazyScientistGamePlayScene
         green.color = new Color(0.35f, 1f, 0.5f);
         green.intensity = 1.6f;
         green.range = 7f;
+
+        // The creature's own glow, seen through the bars from across the cage room.
+        var glow = new GameObject("CreatureGlow");
+        glow.transform.SetParent(parts.creature.transform, false);
+        glow.transform.localPosition = new Vector3(0f, 1.2f, -0.6f);
+        var light = glow.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(0.45f, 1f, 0.55f);
+        light.intensity = 1.4f;
+        light.range = 5f;
 
         NightSetting.Sound();
         GameplaySounds.CreateSoundManager();

@@ -168,9 +168,10 @@ internal static class LabGeometry
         cage.SetParent(parent, false);
         Box(cage, "Floor", floor + new Vector3(-width / 2f, 0f, -depth / 2f), floor + new Vector3(width / 2f, 0.12f, depth / 2f), Trim);
         Box(cage, "Roof", floor + new Vector3(-width / 2f, height, -depth / 2f), floor + new Vector3(width / 2f, height + 0.08f, depth / 2f), Bars);
-        Box(cage, "Back", floor + new Vector3(-width / 2f, 0f, depth / 2f - 0.05f), floor + new Vector3(width / 2f, height, depth / 2f), Bars);
-        for (float x = -width / 2f; x <= width / 2f + 0.01f; x += width)
-            Box(cage, "Side", floor + new Vector3(x - 0.03f, 0f, -depth / 2f), floor + new Vector3(x + 0.03f, height, depth / 2f), Bars);
+        // Back and sides are bars as well, on one solid volume each, so the cage reads as a cage from every side.
+        BarWall(cage, "Back", floor + new Vector3(-width / 2f, 0f, depth / 2f), floor + new Vector3(width / 2f, height, depth / 2f), true);
+        BarWall(cage, "SideL", floor + new Vector3(-width / 2f, 0f, -depth / 2f), floor + new Vector3(-width / 2f, height, depth / 2f), false);
+        BarWall(cage, "SideR", floor + new Vector3(width / 2f, 0f, -depth / 2f), floor + new Vector3(width / 2f, height, depth / 2f), false);
         var bars = new GameObject("FrontBars");
         bars.transform.SetParent(cage, false);
         if (front)
@@ -183,6 +184,23 @@ internal static class LabGeometry
                 Box(bars.transform, "Bar", floor + new Vector3(x - 0.025f, 0.12f, -depth / 2f - 0.025f), floor + new Vector3(x + 0.025f, height, -depth / 2f + 0.025f), Bars, solid: false);
         }
         return bars;
+    }
+
+    /// <summary>A row of bars between two corners (along X or along Z) standing on one solid, unseen volume.</summary>
+    static void BarWall(Transform parent, string name, Vector3 from, Vector3 to, bool alongX)
+    {
+        var wall = new GameObject(name);
+        wall.transform.SetParent(parent, false);
+        var solid = wall.AddComponent<BoxCollider>();
+        solid.center = (from + to) * 0.5f;
+        solid.size = alongX ? new Vector3(MathF.Abs(to.X - from.X), to.Y - from.Y, 0.1f) : new Vector3(0.1f, to.Y - from.Y, MathF.Abs(to.Z - from.Z));
+        float length = alongX ? to.X - from.X : to.Z - from.Z;
+        int count = Math.Max(2, (int)(length / 0.25f));
+        for (int i = 0; i <= count; i++)
+        {
+            Vector3 at = Vector3.Lerp(from, new Vector3(alongX ? to.X : from.X, from.Y, alongX ? from.Z : to.Z), i / (float)count);
+            Box(wall.transform, "Bar", at + new Vector3(-0.025f, 0.12f, -0.025f), at + new Vector3(0.025f, to.Y - from.Y, 0.025f), Bars, solid: false);
+        }
     }
 
     static void Furnish(Parts p, Transform lab)
