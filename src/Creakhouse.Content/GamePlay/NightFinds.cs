@@ -28,6 +28,8 @@ public sealed class NightFind : Behaviour
 public sealed class NightFinds : Behaviour
 {
     public List<NightFind> finds = new();
+    /// <summary>The night's name, shown under the tally until the first find.</summary>
+    public string nightName = "";
     public Text? counter;
     public Text? lastFound;
     public int foundCount;
@@ -39,6 +41,7 @@ public sealed class NightFinds : Behaviour
         foreach (var f in finds) f.tally = this;
         var hud = GameObject.FindWithTag(Constant.TAG.HUD);
         if (hud != null && counter == null) BuildCounter(hud.transform);
+        if (lastFound != null) lastFound.text = nightName;
         Refresh();
     }
 

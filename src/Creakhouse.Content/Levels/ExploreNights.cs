@@ -146,6 +146,7 @@ public static class ExploreNights
         }
 
         var tally = level.Root.gameObject.AddComponent<NightFinds>();
+        tally.nightName = night.Name;
         for (int i = 0; i < night.Finds.Length; i++)
             tally.finds.Add(Trinkets.Place(level.Root, "Find" + i, night.Finds[i], PlaceOf(house, night.Finds[i])));
         return level.Done();
