@@ -259,4 +259,20 @@ public class ScientistSceneTests : GamePlayHost
         Assert.Contains("Value to time is 2", host.LogLines);
         Assert.False(Mission.Lost);
     }
+
+    [Fact]
+    public void A_chaser_left_with_a_long_way_round_gives_up_and_walks_his_round_again()
+    {
+        Enter();
+        var north = Guard("GuardNorth").GetComponent<NPC_Controller>()!;
+        host.RunUntil(() => north.transform.forward.X > 0.95f && north.transform.position.X > -12f, 20f, "the guard walking east");
+        Place(north.transform.position + north.transform.forward * 5f, -90f);
+        host.RunUntil(() => north.isAlert, 2f, "the chase");
+        // Gone down the corridor to the entry: far more than his escape range of way round.
+        Place(LabGeometry.PlayerStart, 0f);
+        host.RunUntil(() => !north.isAlert, 2f, "the guard giving up");
+        Assert.True(north.GetComponent<WayPointMovementNPC>()!.enabled);
+        Assert.Contains("Value to time is 2", host.LogLines);
+        Assert.False(Mission.Lost);
+    }
 }
