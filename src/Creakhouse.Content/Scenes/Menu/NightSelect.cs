@@ -46,7 +46,7 @@ internal static class NightSelect
         MenuStyle.Cover("Veil", screen, MenuStyle.Veil.WithAlpha(0.6f));
         var header = MenuStyle.Label("Header", screen, "探索房子 · Explore the house", 40, MenuStyle.Ink, bold: true);
         MenuStyle.Centre(header.rectTransform, 0f, 280f, 1000f, 60f);
-        var sub = MenuStyle.Label("Subtitle", screen, "每个夜晚都不一样：找到每个房间里的东西 · Every night is different: find the thing in every room", 20, MenuStyle.Muted);
+        var sub = MenuStyle.Label("Subtitle", screen, "每个夜晚都是新的：找到每个房间里的东西 · Every night is new: find the thing in every room", 20, MenuStyle.Muted);
         MenuStyle.Centre(sub.rectTransform, 0f, 225f, 1200f, 36f);
 
         var nights = ExploreNights.All;
@@ -64,7 +64,7 @@ internal static class NightSelect
             MenuStyle.Centre(what.rectTransform, 0f, -20f, 196f, 56f);
             var count = MenuStyle.Label("Finds", button.transform, "找到 " + n.Finds.Length + " 个 · " + n.Finds.Length + " to find", 18, MenuStyle.Amber);
             MenuStyle.Centre(count.rectTransform, 0f, -80f, 196f, 30f);
-            var mark = MenuStyle.Label("Current", button.transform, "上次 · Last played", 16, MenuStyle.Bone);
+            var mark = MenuStyle.Label("Current", button.transform, "继续 · Last played", 16, MenuStyle.Bone);
             MenuStyle.Centre(mark.rectTransform, 0f, -108f, 196f, 24f);
             var choice = button.gameObject.AddComponent<NightChoice>();
             choice.night = n.Number;
