@@ -18,7 +18,7 @@ public static class ExploreNights
     public enum Trinket { Photo, MusicBox, Mask, Coin, Kite, Diary, Toy, Painting, Book, Gem }
 
     /// <summary>One night: its name, where the player comes in, which doorways are open and which locked, and what lies about.</summary>
-    public sealed record Night(int Number, string Name, Spot Start, string[] Open, string[] Locked, Find[] Finds,
+    public sealed record Night(int Number, string Name, string About, Spot Start, string[] Open, string[] Locked, Find[] Finds,
                                string[] NeighbourRooms, string NeighbourStartRoom, string[] GrimlingRooms);
 
     static readonly Spot Street = HouseSpots.PlayerStart;
@@ -31,7 +31,7 @@ public static class ExploreNights
 
     public static readonly Night[] All =
     {
-        new(1, "第 1 夜 · Night 1: the ground floor", Street,
+        new(1, "第 1 夜 · Night 1", "一楼 · the ground floor", Street,
             With(FrontWay, "EntranceHall-LivingRoom", "EntranceHall-DiningRoom", "EntranceHall-Kitchen", "EntranceHall-Bathroom", "LivingRoom-DiningRoom"),
             new[] { "Hallway-NeighbourBedroom", "Hallway-Study", "Hallway-ChildRoom", "Hallway-MotherRoom", "Cellar-PhotoRoom", "Kitchen-Garage" },
             new Find[]
@@ -47,7 +47,7 @@ public static class ExploreNights
             // The first night is the gentle one: the neighbour paces his locked bedroom and only the grimling roams the landing.
             new[] { "Upper/NeighbourBedroom" }, "Upper/NeighbourBedroom",
             new[] { "Upper/Hallway" }),
-        new(2, "第 2 夜 · Night 2: the bedrooms upstairs", BackGarden,
+        new(2, "第 2 夜 · Night 2", "楼上的房间 · the bedrooms upstairs", BackGarden,
             With(BackWay, "Hallway-NeighbourBedroom", "Hallway-Study", "Hallway-ChildRoom", "Hallway-MotherRoom"),
             new[] { "EntranceHall-LivingRoom", "EntranceHall-DiningRoom", "EntranceHall-Kitchen", "EntranceHall-Bathroom", "Cellar-PhotoRoom", HouseSpots.MainDoor.Name },
             new Find[]
@@ -62,7 +62,7 @@ public static class ExploreNights
             },
             new[] { "Upper/NeighbourBedroom", "Upper/Hallway", "Upper/Study", "Upper/MotherRoom", "Upper/ChildRoom" }, "Upper/NeighbourBedroom",
             new[] { "Ground/EntranceHall" }),
-        new(3, "第 3 夜 · Night 3: down to the cellar", Street,
+        new(3, "第 3 夜 · Night 3", "下到地下室 · down to the cellar", Street,
             With(FrontWay, "EntranceHall-LivingRoom", "EntranceHall-Kitchen", "LivingRoom-DiningRoom", "Cellar-PhotoRoom"),
             new[] { "EntranceHall-DiningRoom", "EntranceHall-Bathroom", "Hallway-NeighbourBedroom", "Hallway-Study", "Hallway-ChildRoom", "Hallway-MotherRoom" },
             new Find[]
@@ -78,7 +78,7 @@ public static class ExploreNights
             // The grimling stays in bed tonight: the neighbour alone walks up from his photographs and back.
             new[] { "Basement/PhotoRoom", "Basement/Cellar", "Ground/LivingRoom", "Ground/DiningRoom" }, "Basement/PhotoRoom",
             Array.Empty<string>()),
-        new(4, "第 4 夜 · Night 4: the kitchen is shut", BackGarden,
+        new(4, "第 4 夜 · Night 4", "有的门锁着 · some doors are locked", BackGarden,
             With(BackWay, "EntranceHall-LivingRoom", "EntranceHall-DiningRoom", "EntranceHall-Bathroom", "Hallway-MotherRoom", "Hallway-Study", "Hallway-ChildRoom"),
             new[] { "EntranceHall-Kitchen", "Kitchen-Garage", "Hallway-NeighbourBedroom", "Cellar-PhotoRoom", "LivingRoom-DiningRoom", HouseSpots.MainDoor.Name },
             new Find[]
@@ -95,7 +95,7 @@ public static class ExploreNights
             },
             new[] { "Ground/EntranceHall", "Ground/LivingRoom", "Ground/DiningRoom" }, "Ground/DiningRoom",
             new[] { "Upper/Hallway", "Upper/MotherRoom", "Upper/Study" }),
-        new(5, "第 5 夜 · Night 5: every door open", Street,
+        new(5, "第 5 夜 · Night 5", "每个门都开着 · every door open", Street,
             With(FrontWay, "EntranceHall-Backyard", "EntranceHall-LivingRoom", "EntranceHall-DiningRoom", "EntranceHall-Kitchen", "EntranceHall-Bathroom",
                  "LivingRoom-DiningRoom", "Hallway-NeighbourBedroom", "Hallway-Study", "Hallway-ChildRoom", "Hallway-MotherRoom", "Cellar-PhotoRoom"),
             Array.Empty<string>(),
@@ -146,7 +146,7 @@ public static class ExploreNights
         }
 
         var tally = level.Root.gameObject.AddComponent<NightFinds>();
-        tally.nightName = night.Name;
+        tally.nightName = night.Name + " — " + night.About;
         for (int i = 0; i < night.Finds.Length; i++)
             tally.finds.Add(Trinkets.Place(level.Root, "Find" + i, night.Finds[i], PlaceOf(house, night.Finds[i])));
         return level.Done();

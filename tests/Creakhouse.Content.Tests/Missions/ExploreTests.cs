@@ -54,7 +54,7 @@ public class ExploreTests : GamePlayHost
         var night = ExploreNights.All[number - 1];
         Assert.False(Shown(Hud.Hintbar));
         Assert.Equal(NightFinds.CounterText(0, night.Finds.Length), Counter.text);
-        Assert.Equal(night.Name, Tally.lastFound!.text);
+        Assert.Equal(night.Name + " — " + night.About, Tally.lastFound!.text);
         var locked = night.Locked.Select(n => GameObject.Find(n)!.transform.position).ToArray();
         foreach (var name in night.Open) Assert.True(DoorIn(name).isOpen, name + " stands open tonight");
         foreach (var name in night.Locked) Assert.True(DoorIn(name).isClosedDoor, name + " is locked tonight");

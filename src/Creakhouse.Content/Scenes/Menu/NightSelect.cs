@@ -54,14 +54,13 @@ internal static class NightSelect
         for (int i = 0; i < nights.Length; i++)
         {
             var n = nights[i];
-            string[] name = n.Name.Split(": ");
             var button = MenuStyle.Button(NightButtonName(n.Number), screen, "", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                           null, null, key: KeyCode.Alpha1 + i);
             MenuStyle.Centre(button.GetComponent<RectTransform>()!, (i - (nights.Length - 1) / 2f) * 232f, 20f, 212f, 250f);
-            var title = MenuStyle.Label("Title", button.transform, name[0].Replace(" · ", "\n"), 30, MenuStyle.Ink, bold: true);
+            var title = MenuStyle.Label("Title", button.transform, n.Name.Replace(" · ", "\n"), 30, MenuStyle.Ink, bold: true);
             MenuStyle.Centre(title.rectTransform, 0f, 55f, 200f, 90f);
-            var what = MenuStyle.Label("What", button.transform, name.Length > 1 ? name[1] : "", 18, MenuStyle.Muted);
-            MenuStyle.Centre(what.rectTransform, 0f, -20f, 196f, 56f);
+            var what = MenuStyle.Label("What", button.transform, n.About.Replace(" · ", "\n"), 18, MenuStyle.Muted);
+            MenuStyle.Centre(what.rectTransform, 0f, -22f, 200f, 56f);
             var count = MenuStyle.Label("Finds", button.transform, "找到 " + n.Finds.Length + " 个 · " + n.Finds.Length + " to find", 18, MenuStyle.Amber);
             MenuStyle.Centre(count.rectTransform, 0f, -80f, 196f, 30f);
             var mark = MenuStyle.Label("Current", button.transform, "继续 · Last played", 16, MenuStyle.Bone);
