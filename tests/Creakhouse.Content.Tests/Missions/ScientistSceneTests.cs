@@ -268,9 +268,13 @@ public class ScientistSceneTests : GamePlayHost
         host.RunUntil(() => north.transform.forward.X > 0.95f && north.transform.position.X > -12f, 20f, "the guard walking east");
         Place(north.transform.position + north.transform.forward * 5f, -90f);
         host.RunUntil(() => north.isAlert, 2f, "the chase");
+        var music = GameObject.FindWithTag("DangerSound")!.GetComponent<AudioSource>()!;
+        Assert.True(music.enabled, "the chase music plays");
         // Gone down the corridor to the entry: far more than his escape range of way round.
         Place(LabGeometry.PlayerStart, 0f);
         host.RunUntil(() => !north.isAlert, 2f, "the guard giving up");
+        host.Step();
+        Assert.False(music.enabled, "and stops when no one is after the player");
         Assert.True(north.GetComponent<WayPointMovementNPC>()!.enabled);
         Assert.Contains("Value to time is 2", host.LogLines);
         Assert.False(Mission.Lost);

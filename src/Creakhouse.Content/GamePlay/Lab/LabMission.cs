@@ -59,6 +59,7 @@ public sealed class LabMission : Behaviour
     public bool Ended => Won || Lost;
     [NonSerialized] float stunReadyAt;
     [NonSerialized] float noteUntil;
+    [NonSerialized] AudioSource? danger;
 
     public bool StunReady => hasStunner && Time.time >= stunReadyAt;
 
@@ -136,6 +137,9 @@ public sealed class LabMission : Behaviour
 
     public override void Update()
     {
+        // The chase music plays while any guard is after the player.
+        danger ??= GameObject.FindWithTag("DangerSound")?.GetComponent<AudioSource>();
+        if (danger != null && danger.enabled && !guards.Any(g => g.isAlert)) danger.enabled = false;
         if (note != null && note.text.Length > 0 && Time.time > noteUntil) note.text = "";
         if (status != null)
             status.text = !hasStunner ? "" : StunReady ? "电击 E：准备好 · Stun (E): ready" : "电击 E：等一下 · Stun (E): recharging";
@@ -188,7 +192,8 @@ public sealed class LabMission : Behaviour
         Debug.Log("Lab: " + guard.gameObject.name + " has seen the player");
         Note(Seen);
         Sound(SoundManager.SoundEfect.SCREAM);
-        MissionLookups.SetActive(GameObject.FindWithTag("DangerSound"), true);
+        danger ??= GameObject.FindWithTag("DangerSound")?.GetComponent<AudioSource>();
+        if (danger != null) danger.enabled = true;
     }
 
     public void Caught(LabGuardEyes guard)
