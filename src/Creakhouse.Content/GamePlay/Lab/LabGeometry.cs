@@ -258,6 +258,14 @@ internal static class LabGeometry
         var door = Box(props, "ExitDoor", new(-1.2f, 0f, 13.9f), new(1.2f, 2.5f, 14.1f), Trim);
         Box(props, "ExitSign", new(-0.6f, 2.6f, 13.85f), new(0.6f, 2.9f, 13.9f), ExitGlow, solid: false);
         p.exitDoor = door;
+        // Beyond the door, the stairs up to the night: a short lit passage.
+        Box(props, "OutWest", new(-1.5f, 0f, 14f), new(-1.3f, WallHeight, 17f), Concrete);
+        Box(props, "OutEast", new(1.3f, 0f, 14f), new(1.5f, WallHeight, 17f), Concrete);
+        Box(props, "OutFloor", new(-1.5f, -0.3f, 14f), new(1.5f, 0f, 17f), Concrete);
+        Box(props, "OutCeiling", new(-1.5f, WallHeight, 14f), new(1.5f, WallHeight + 0.2f, 17f), Concrete, solid: false);
+        for (int i = 0; i < 4; i++)
+            Box(props, "OutStep" + i, new(-1.3f, 0f, 15.2f + i * 0.4f), new(1.3f, 0.2f + i * 0.2f, 17f), Trim);
+        Box(props, "OutGlow", new(-1.3f, 1f, 16.8f), new(1.3f, WallHeight, 17f), ExitGlow, solid: false);
 
         var alarm = new GameObject("AlarmLights");
         alarm.transform.SetParent(props, false);
