@@ -21,7 +21,8 @@ public partial class RandomPlayTests : IDisposable
         var missions = lines.Select(m => m.Groups["mission"].Value).ToList();
         var expected = new List<string>();
         foreach (int level in Creakhouse.Content.Levels.LevelCatalog.EpisodeOneLevels) expected.Add("E1L" + level);
-        if (Creakhouse.Content.Levels.LevelCatalog.EpisodeTwoAvailable) expected.Add("E2L1");
+        if (Creakhouse.Content.Levels.LevelCatalog.EpisodeTwoAvailable)
+            foreach (int level in Creakhouse.Content.Levels.LevelCatalog.EpisodeTwoLevels) expected.Add("E2L" + level);
         expected.Add(MonkeyMission.Scientist);
         Assert.Equal(expected, missions);
         foreach (var m in lines)

@@ -36,7 +36,7 @@ internal static class Level11
 
     public static readonly string[] Hints =
     {
-        "他在中间来回走：等他走到头时走过 · The neighbour paces the middle of the field: cross while he stands at an end",
+        "他在中间来回走：等他走到头时走过 · He paces the middle of the field: cross while he is at an end",
         "每点一下打出石头 · Each click throws a stone; keep throwing",
     };
 

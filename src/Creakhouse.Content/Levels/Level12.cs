@@ -30,14 +30,14 @@ internal static class Level12
     public static readonly string[] Instructions =
     {
         "找到菜地里的撬棍 · Find the crowbar in the vegetable patch",
-        "用撬棍撬开风车上的锁 · Pry the rusted brake lock off the windmill's controls with the crowbar",
+        "用撬棍撬开风车上的锁 · Pry the rusted brake off the controls with the crowbar",
         "按下红色开关，让风车转起来 · Press the red switch to set the windmill turning",
     };
 
     public static readonly string[] Hints =
     {
         "撬棍在菜地里 · The crowbar lies in the vegetable patch",
-        "等他走到东头时，到开关那里 · Wait until the neighbour stands at the east end, then go to the controls",
+        "等他走到东头时，到开关那里 · Wait till he stands at the east end, then go to the controls",
         "红色开关在风车门前 · The red switch is before the windmill's door",
     };
 

@@ -12,5 +12,8 @@ public static class LevelCatalog
     /// <summary>Whether the exploration episode exists.</summary>
     public static readonly bool EpisodeTwoAvailable = true;
 
+    /// <summary>The nights of the exploration episode, in play order.</summary>
+    public static readonly int[] EpisodeTwoLevels = { 1, 2, 3, 4, 5 };
+
     public static bool HasEpisodeOneLevel(int level) => Array.IndexOf(EpisodeOneLevels, level) >= 0;
 }

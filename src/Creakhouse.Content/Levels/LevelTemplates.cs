@@ -22,7 +22,7 @@ internal static class LevelTemplates
             (13, Level13.Build(holder)),
             (14, Level14.Build(holder)),
             (15, Level15.Build(holder)));
-        var episode2 = new[] { ExploreHouse.Build(holder) };
+        var episode2 = ExploreNights.All.Select(n => ExploreNights.Build(holder, n)).ToArray();
         return (episode1, episode2);
     }
 

@@ -57,11 +57,10 @@ internal static class StartChecks
         return "there is no mission for episode " + episode + ", level " + level + "; missions: " + string.Join("; ", offered);
     }
 
-    // The exploration episode is one mission, the whole house.
     internal static int[] Levels(int episode) => episode switch
     {
         1 => LevelCatalog.EpisodeOneLevels,
-        2 when LevelCatalog.EpisodeTwoAvailable => new[] { 1 },
+        2 when LevelCatalog.EpisodeTwoAvailable => LevelCatalog.EpisodeTwoLevels,
         _ => Array.Empty<int>(),
     };
 

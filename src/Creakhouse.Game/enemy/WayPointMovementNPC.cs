@@ -17,8 +17,11 @@ public class WayPointMovementNPC : Behaviour
     public bool isDistracted;
     public Animation_Controller? npc_animationcontroller;
     public NPC_Controller? npc_controller;
-    // The marker a distraction moves and heads for; no scene gives a guard one yet.
+    // The marker a distraction moves and heads for; without one a distraction does nothing.
     WayPointNPC? distract_wayPoint = null;
+
+    /// <summary>Gives the guard the marker its distractions move and head for (a scene setting).</summary>
+    public void UseDistractionMarker(WayPointNPC? marker) => distract_wayPoint = marker;
 
     public override void Awake()
     {

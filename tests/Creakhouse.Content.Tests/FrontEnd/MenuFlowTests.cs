@@ -154,9 +154,12 @@ public class MenuFlowTests : FrontEndHost
     {
         OpenMenu();
         Prefs.SetInt("Level1", 3);
+        // The way in lists the nights; the second night is chosen.
         host.Tap(KeyCode.E);
+        host.Tap(KeyCode.Alpha2);
         Assert.Equal(2, Constant.CurrEP);
         Assert.Equal(3, Prefs.GetInt("Level1"));
+        Assert.Equal(2, Prefs.GetInt("Level2"));
         Assert.Equal(GamePlayStandIn, ActiveScene);
     }
 

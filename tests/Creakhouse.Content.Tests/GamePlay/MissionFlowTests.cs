@@ -283,6 +283,7 @@ public class MissionFlowTests : GamePlayHost
         // Missions join by their level numbers, so a list may have places still empty.
         Assert.Equal(Enumerable.Range(1, Spawner.levelEp1.Length).Where(n => Spawner.levelEp1[n - 1] != null), LevelCatalog.EpisodeOneLevels);
         Assert.Equal(Spawner.levelEp2.Length > 0, LevelCatalog.EpisodeTwoAvailable);
+        Assert.Equal(Enumerable.Range(1, Spawner.levelEp2.Length), LevelCatalog.EpisodeTwoLevels);
         foreach (var template in Spawner.levelEp1.Concat(Spawner.levelEp2).Where(t => t != null))
         {
             Assert.False(template.gameObject.activeSelf, template.name + " is a template, kept inactive");
@@ -296,7 +297,9 @@ public class MissionFlowTests : GamePlayHost
                        template.GetComponentsInChildren<FinalFight>(true).Length +
                        // The fruit's throws and the windmill's spin are scripted ends.
                        (template.GetComponentsInChildren<Fruits>(true).Length > 0 ? 1 : 0) +
-                       template.GetComponentsInChildren<WindmillWorking>(true).Length;
+                       template.GetComponentsInChildren<WindmillWorking>(true).Length +
+                       // A night in the house is won by its tally of finds.
+                       template.GetComponents<Creakhouse.Content.GamePlay.NightFinds>().Length;
             Assert.Equal(1, ways);
         }
     }

@@ -138,11 +138,14 @@ public class HintsHudTests : GamePlayHost
                 Assert.True(english.preferredWidth <= english.rectTransform.rect.width, "'" + english.text + "' is wider than the " + bar);
             }
         }
+        // The bar at its full width, with no corner view beside it.
+        var corner = Object.FindObjectOfType<SecondaryCam>(true)!.gameObject;
+        corner.SetActive(false);
+        host.Step();
         AllFit(lines, "bar");
         // Levels that show the corner view give the bar less room beside it.
         var watched = Spawner.levelEp1.Where(l => l != null && (l.GetComponentInChildren<CornerViewShot>(true) != null || l.GetComponentInChildren<RoomViewsOn>(true) != null)).ToList();
         Assert.NotEmpty(watched);
-        var corner = Object.FindObjectOfType<SecondaryCam>(true)!.gameObject;
         corner.SetActive(true);
         host.Step();
         AllFit(watched.SelectMany(l => l.instructions.Concat(l.Hints)), "bar beside the corner view");

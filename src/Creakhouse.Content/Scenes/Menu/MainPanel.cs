@@ -9,6 +9,7 @@ internal static class MainPanel
 {
     public const string PlayName = "PlayButton";
     public const string ExploreName = "ExploreButton";
+    public const string LabName = "LabButton";
     public const string RateName = "RateButton";
     public const string PrivacyName = "PrivacyButton";
     public const string FacebookName = "FacebookButton";
@@ -40,11 +41,25 @@ internal static class MainPanel
         entry.waitingBG = waitingBG;
         entry.DescriptionText = description;
         entry.available = LevelCatalog.EpisodeTwoAvailable;
-        explore.onClick.AddPersistentListener(entry, nameof(ExploreHouseEntry.OnExplorePressed));
+        // The way in opens the list of nights; a night's button goes into the house.
+        var nights = NightSelect.Build(canvas.parent ?? canvas, entry, clicks);
+        if (LevelCatalog.EpisodeTwoAvailable) explore.onClick.AddPersistentListener(nights, nameof(GameObject.SetActive), true);
+        else explore.onClick.AddPersistentListener(entry, nameof(ExploreHouseEntry.OnExplorePressed));
         MenuStyle.TopLeft(explore.GetComponent<RectTransform>()!, 90, 430, 400, 72);
         var soon = MenuStyle.Label("ComingSoon", explore.transform, "即将推出 Coming soon", 16, MenuStyle.Amber, TextAnchor.LowerRight);
         soon.rectTransform.Stretch(8, 6, 10, 6);
         entry.comingSoonMark = soon.gameObject;
+
+        var lab = MenuStyle.Button(LabName, panel, "疯子的密室  THE LABORATORY", 22, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
+                                   null, null, key: KeyCode.L);
+        MenuStyle.TopLeft(lab.GetComponent<RectTransform>()!, 90, 518, 400, 60);
+        var labEntry = lab.gameObject.AddComponent<LabEntry>();
+        labEntry.waitingBG = waitingBG;
+        lab.onClick.AddPersistentListener(labEntry, nameof(LabEntry.OnLabPressed));
+        var labLock = MenuStyle.Cover("Locked", lab.transform, Color.FromBytes(6, 8, 16, 255).WithAlpha(0.72f));
+        var why = MenuStyle.Label("Why", labLock.transform, "通关第一章解锁 · Finish episode 1 to open", 16, MenuStyle.Amber, TextAnchor.MiddleRight);
+        why.rectTransform.Stretch(8, 4, 12, 4);
+        labEntry.lockedMark = labLock.gameObject;
 
         var rate = MenuStyle.Button(RateName, panel, "评价 Rate us", 20, MenuStyle.NightDeep, MenuStyle.Ink, clicks,
                                     menu, nameof(MainMenu.RateUsButtonPressed), key: KeyCode.R, pad: GamepadButton.X);
