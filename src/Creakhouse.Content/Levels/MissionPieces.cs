@@ -91,10 +91,15 @@ public static class MissionPieces
 
     /// <summary>A place where a tool from the tray is used: the place lights the tray while the player stands there.</summary>
     public static ToolPlacer ToolPlace(Transform level, string name, ToolsIds tool, Vector3 floorPoint, GameObject? result, bool wins,
-                                       GameObject? goneOnUse = null, int hintIndexAfter = -1)
+                                       GameObject? goneOnUse = null, int hintIndexAfter = -1) =>
+        ToolPlace<ToolPlacer>(level, name, tool, floorPoint, result, wins, goneOnUse, hintIndexAfter);
+
+    /// <summary>As <see cref="ToolPlace"/>, used by a kind of its own (a place that also throws, opens or plays a scene).</summary>
+    public static T ToolPlace<T>(Transform level, string name, ToolsIds tool, Vector3 floorPoint, GameObject? result, bool wins,
+                                 GameObject? goneOnUse = null, int hintIndexAfter = -1) where T : ToolPlacer, new()
     {
         var at = Anchor(level, name, floorPoint + new Vector3(0f, 0.5f, 0f));
-        var place = at.gameObject.AddComponent<ToolPlacer>();
+        var place = at.gameObject.AddComponent<T>();
         place.DependancyTool = tool;
         place.isInventoryDependant = true;
         place.shouldShowTutorial = true;
