@@ -28,11 +28,12 @@ internal static class Level04
     public static readonly Vector3 SpareCrowbarAt = new(13.6f, 0f, -24.2f);
 
     public const string KitchenDoor = "Kitchen-Garage";
+    public static readonly Vector3 CushionLandsAt = new(12.6f, House.GroundY + 0.05f, -12f);
     /// <summary>The doors that would let the player round the garage: the main door, the back door and the garage's side door.</summary>
     public static readonly string[] BoundingDoors = { HouseSpots.MainDoor.Name, "EntranceHall-Backyard", "Garage-SideYard" };
 
     /// <summary>How long after the tap the thump reaches the neighbour and he sets off.</summary>
-    public const float LureAfter = 3.5f;
+    public const float LureAfter = 5f;
 
     public static LevelData Build(Transform parent)
     {
@@ -141,7 +142,8 @@ internal static class Level04
         AddSound(cushion, GameSounds.FloorCreak, 0.65f);
         AddSound(cushion, GameSounds.ShoutInFear, 1f);
         cushion.AddComponent<PlayWoopheeSound>();
-        cushion.AddComponent<ThrownForward>();
+        // It lands just before the kitchen door, on the garage side, wherever in the place it is thrown from.
+        cushion.AddComponent<ThrownForward>().landAt = CushionLandsAt;
         return cushion;
     }
 
@@ -216,23 +218,34 @@ public sealed class CushionInHand : Behaviour
         var hand = controller.GetComponent<WoopeeCushion>() ?? controller.gameObject.AddComponent<WoopeeCushion>();
         hand.woopeeCushionObject = cushion;
         cushion.transform.SetParent(view != null ? view.transform : controller.transform, false);
-        cushion.transform.localPosition = new Vector3(0f, -1.1f, 0.9f);
+        cushion.transform.localPosition = new Vector3(0f, -0.9f, 0.6f);
         cushion.transform.localRotation = Quaternion.Identity;
     }
 }
 
-/// <summary>A thrown thing: on its first frame in the level it flies off the way it faces, in a low arc.</summary>
+/// <summary>A thrown thing: on its first frame in the level it flies in a low arc to land at a point.</summary>
 public sealed class ThrownForward : Behaviour
 {
-    public float speed = 2f, lift = 1.5f;
+    public Vector3 landAt;
+    public float flightSeconds = 0.7f;
 
     public override void Start()
     {
         var body = GetComponent<Rigidbody>();
-        if (body == null) return;
-        Vector3 ahead = transform.forward;
-        ahead.Y = 0f;
-        if (ahead.LengthSquared() > 1e-6f) ahead = Vector3.Normalize(ahead);
-        body.velocity = ahead * speed + new Vector3(0f, lift, 0f);
+        if (body == null || flightSeconds <= 0f) return;
+        // Out of the thrower's own body first, towards the target.
+        Vector3 from = transform.position;
+        Vector3 toward = landAt - from;
+        toward.Y = 0f;
+        float reach = toward.Length();
+        if (reach > 0.8f)
+        {
+            from += toward / reach * 0.6f;
+            transform.position = from;
+            body.position = from;
+        }
+        Vector3 v = (landAt - from) / flightSeconds;
+        v.Y -= 0.5f * Physics.gravity.Y * flightSeconds;
+        body.velocity = v;
     }
 }
