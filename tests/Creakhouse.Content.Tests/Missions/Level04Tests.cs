@@ -77,10 +77,11 @@ public class Level04Tests : GamePlayHost
         float thrown = host.SimulatedSeconds;
         Assert.Equal(3, hints.instructionIndex);
         var cushion = Player.GetComponent<WoopeeCushion>()!.woopeeCushionObject!;
-        host.RunUntil(() => cushion.activeInHierarchy, 2f, "x");
-        host.Advance(1.9f);
-        Assert.True(cushion.activeInHierarchy, "the cushion left the hand");
+        host.RunUntil(() => cushion.activeInHierarchy, 2f, "the throw");
+        Assert.InRange(host.SimulatedSeconds - thrown, 0.75f, 0.85f);
+        host.Advance(1.1f);
         Assert.Null(cushion.transform.parent);
+        Assert.True(Vector3.Distance(cushion.transform.position, Level04.CushionLandsAt) < 0.6f, "the cushion lies before the kitchen door: " + cushion.transform.position);
         // Out of the garage and round the corner of the house before he comes through the door.
         driver.WalkRoute(0.5f, new Vector3(14.2f, 0f, -14.3f), new Vector3(14.3f, 0f, -18.9f), new Vector3(10.8f, 0f, -19.5f));
         var body = cushion.GetComponent<Rigidbody>()!;
