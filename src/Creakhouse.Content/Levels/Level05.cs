@@ -42,7 +42,7 @@ internal static class Level05
             // He checks the boiler by the east wall, then the old cupboard by the west wall.
             .Neighbour(new Vector3(1.5f, House.BasementY, -7.2f), 90f, 1f,
                 new MarkerSpot(new Vector3(1.5f, House.BasementY, -7.2f), 90f, 7f),
-                new MarkerSpot(new Vector3(-10.2f, House.BasementY, -6.2f), -90f, 10f));
+                new MarkerSpot(new Vector3(-10.2f, House.BasementY, -6.2f), -90f, 14f));
         var level = b.Root;
         b.Data.toolsForLevel = new List<ToolsIds> { ToolsIds.Crowbar, ToolsIds.SpellBook };
 
