@@ -41,14 +41,14 @@ internal static class Level04
             .PlayerStart(PlayerStartAt, 0f)
             .Instructions(
                 "用撬棍撬开车库门 · Pry the garage door open with the crowbar",
-                "偷走工具柜上的放屁坐垫 · Steal the whoopee cushion from the tool chest",
-                "把坐垫扔向厨房门 · Throw the cushion at the kitchen door",
-                "邻居被吓跑后溜进厨房 · Once he runs off scared, slip into the kitchen")
+                "偷走工具箱上会叫的玩具 · Steal the whoopee cushion from the tool chest",
+                "在通向屋里的门前用玩具 · Throw the cushion at the door into the kitchen",
+                "邻居被吓到后，溜进屋里 · Once he runs off scared, slip into the kitchen")
             .Hints(0,
-                "撬棍在你的工具栏里：站到车库门前点它 · The crowbar is in your tray: stand at the garage door and use it",
-                "坐垫在车库西墙边的红色工具柜上 · The cushion is on the red tool chest by the garage's west wall",
-                "扔完马上躲到车库外面，别让邻居看见 · After the throw hide outside the garage, out of his sight",
-                "扔出坐垫十秒后厨房门就能打开 · Ten seconds after the throw the kitchen door opens")
+                "撬棍在工具栏里，到车库门前用它 · The crowbar is in your tray: use it at the garage door",
+                "玩具在车库里的红色工具箱上 · The cushion is on the red tool chest in the garage",
+                "用完就躲到车库外面，别让邻居看到 · After the throw hide outside the garage, out of his sight",
+                "用了玩具一会后，门就可以打开 · Ten seconds after the throw the door opens")
             .Goal("KitchenGoal", GoalAt, new Vector3(1.4f, 2.2f, 1.8f))
             // He paces the kitchen: the hall door end, looking into the hall, then the fridge.
             .Neighbour(new Vector3(4.4f, House.GroundY, -13.2f), -90f, 2f,

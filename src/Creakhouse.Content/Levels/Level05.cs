@@ -33,12 +33,12 @@ internal static class Level05
         var b = new LevelBuilder(parent, "Level5")
             .PlayerStart(PlayerStartAt, 0f)
             .Instructions(
-                "下到地下室，拉下工作台旁的拉杆 · Go down to the basement and pull the lever by the workbench",
-                "穿过书架暗门，用撬棍撬开棺材 · Go through the bookcase door and pry the coffin open",
-                "拿走咒语书 · Take the spell book")
+                "到地下室，用工作台附近的把手 · Go down to the basement and pull the lever by the workbench",
+                "进入书后面的密门，用撬棍撬开长箱子 · Go through the door behind the books and pry the coffin open",
+                "取出咒语书 · Take the spell book")
             .Hints(0,
-                "邻居面对墙壁时，再从楼梯溜到拉杆那里 · Wait until the neighbour faces a wall, then slip from the stairs to the lever",
-                "拉杆打开隔墙上的书架；撬棍在你的工具栏里 · The lever swings the bookcase in the partition; the crowbar is in your tray")
+                "等邻居看着别处时，从楼梯溜到把手那里 · Wait until the neighbour looks away, then slip from the stairs to the lever",
+                "把手会打开书后面的密门；撬棍在工具栏里 · The lever swings the bookcase door; the crowbar is in your tray")
             // He checks the boiler by the east wall, then the old cupboard by the west wall.
             .Neighbour(new Vector3(1.5f, House.BasementY, -7.2f), 90f, 1f,
                 new MarkerSpot(new Vector3(1.5f, House.BasementY, -7.2f), 90f, 7f),
@@ -117,19 +117,19 @@ internal static class Level05
     /// <summary>The lever on the wall: the interaction button pulls it, and a second later the bookcase swings.</summary>
     static void Lever(Transform level, GameObject bookcase)
     {
-        var iron = Paint("LeverIron", 0.25f, 0.25f, 0.27f);
-        var knob = Paint("LeverKnob", 0.85f, 0.2f, 0.12f, emission: 0.6f);
+        var iron = Paint("LeverIron", 0.5f, 0.5f, 0.53f);
+        var knob = Paint("LeverKnob", 0.9f, 0.2f, 0.12f, emission: 0.9f);
         var plate = new GameObject("LeverPlate");
         plate.transform.SetParent(level, false);
         plate.transform.position = LeverAt + new Vector3(0f, 1.3f, -0.04f);
-        MissionPieces.Box(plate.transform, "Plate", Vector3.Zero, new Vector3(0.25f, 0.45f, 0.05f), iron);
+        MissionPieces.Box(plate.transform, "Plate", Vector3.Zero, new Vector3(0.3f, 0.55f, 0.05f), iron);
         var handle = new GameObject("Handle");
         handle.transform.SetParent(plate.transform, false);
         handle.transform.localPosition = new Vector3(0f, 0f, -0.05f);
-        // Up and tilted out from the wall; pulled, it swings down past level.
-        handle.transform.localRotation = Quaternion.Euler(35f, 0f, 0f);
-        MissionPieces.Box(handle.transform, "Rod", new Vector3(0f, 0.2f, 0f), new Vector3(0.04f, 0.4f, 0.04f), iron);
-        var glow = MissionPieces.Box(handle.transform, "Knob", new Vector3(0f, 0.42f, 0f), new Vector3(0.09f, 0.09f, 0.09f), knob);
+        // Hanging down and out from the wall; pulled, it swings up.
+        handle.transform.localRotation = Quaternion.Euler(-140f, 0f, 0f);
+        MissionPieces.Box(handle.transform, "Rod", new Vector3(0f, 0.2f, 0f), new Vector3(0.05f, 0.4f, 0.05f), iron);
+        var glow = MissionPieces.Box(handle.transform, "Knob", new Vector3(0f, 0.42f, 0f), new Vector3(0.1f, 0.1f, 0.1f), knob);
 
         var at = new GameObject("Lever") { layer = Layers.IgnoreRaycast };
         at.transform.SetParent(level, false);
@@ -189,7 +189,7 @@ internal static class Level05
         column.transform.SetParent(effect.transform, false);
         column.transform.localPosition = new Vector3(0f, 1.1f, 0f);
         column.transform.localScale = new Vector3(0.9f, 0.55f, 0.9f);
-        column.GetComponent<MeshRenderer>()!.sharedMaterial = Paint("CoffinMist", 0.5f, 1f, 0.55f, emission: 0.5f, alpha: 0.2f);
+        column.GetComponent<MeshRenderer>()!.sharedMaterial = Paint("CoffinMist", 0.5f, 1f, 0.55f, emission: 0.5f, alpha: 0.12f);
 
         var book = MissionPieces.ToolPickup(level, ToolsIds.SpellBook, CoffinAt + new Vector3(0f, CoffinHeight + 0.01f, 0f));
         book.gameObject.name = "SpellBook";
@@ -200,10 +200,11 @@ internal static class Level05
         scene.transform.SetParent(level, false);
         scene.SetActive(false);
         Vector3 inside = CoffinAt + new Vector3(0f, 0.5f, 0f);
+        // From the secret doorway round the east end to the foot of the coffin, where the lid rises away from the view.
         var camera = CutSceneCamera.Create("CoffinCamera", scene.transform,
             new CameraKey(0f, SecretDoorwayAt + new Vector3(-0.2f, 1.9f, -1.2f), inside),
-            new CameraKey(4f, CoffinAt + new Vector3(-0.9f, 1.7f, 1.7f), inside),
-            new CameraKey(6.5f, CoffinAt + new Vector3(0f, 1.55f, 1.25f), inside + new Vector3(0f, -0.1f, -0.05f)));
+            new CameraKey(3f, CoffinAt + new Vector3(1.9f, 1.85f, 0.7f), inside),
+            new CameraKey(5.5f, CoffinAt + new Vector3(0.6f, 1.75f, -1.9f), inside + new Vector3(0f, -0.1f, 0f)));
         camera.gameObject.SetActive(true);
 
         var place = MissionPieces.ToolPlace<OpenCoffin>(level, "CoffinPlace", ToolsIds.Crowbar, CoffinAt, scene, wins: false);
