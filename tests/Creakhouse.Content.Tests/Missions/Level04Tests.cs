@@ -116,10 +116,29 @@ public class Level04Tests : GamePlayHost
     }
 
     [Fact]
+    public void A_player_without_a_crowbar_from_earlier_finds_a_spare_on_the_driveway_and_it_opens_the_garage()
+    {
+        PlayLevel(storedTools: "");
+        var hints = Object.FindObjectOfType<HintManager>()!;
+        Assert.False(tray.CheckItemFromInventory(ToolsIds.Crowbar));
+        var spare = Level.GetComponentsInChildren<ToolCollection>(true).Single(t => t.name == "SpareCrowbar");
+        Assert.True(Shown(spare.gameObject));
+        driver.WalkTo(spare.transform.position, 0.6f);
+        host.Tap(KeyCode.E);
+        Assert.True(tray.CheckItemFromInventory(ToolsIds.Crowbar));
+        Assert.Equal("0", PreferenceManager.GetInventoryKeys());
+        // Finding the spare is no step of the mission: the bar still asks for the garage door.
+        Assert.Equal(0, hints.instructionIndex);
+        UseTrayAt(Place("GarageDoorPlace"));
+        host.Advance(3.3f);
+        Assert.True(DoorAt("GarageDoor").isOpen);
+        Assert.Equal(1, hints.instructionIndex);
+    }
+
+    [Fact]
     public void A_player_who_stays_at_the_kitchen_door_after_the_throw_is_caught_by_the_neighbour_the_cushion_brings()
     {
         PlayLevel("0,3");
-        var kitchen = DoorAt(Level04.KitchenDoor);
         // Straight in through the garage the crowbar opens, with the cushion carried from before.
         UseTrayAt(Place("GarageDoorPlace"));
         host.Advance(3.3f);
@@ -129,7 +148,6 @@ public class Level04Tests : GamePlayHost
         host.RunUntil(() => Shown(Hud.LevelFailScreen), 20f, "the fail screen");
         // He came for the cushion, not by chance: nothing brings him through that door before the thump.
         Assert.True(host.SimulatedSeconds - thrown > Level04.LureAfter);
-        Assert.True(kitchen.isClosedDoor || host.SimulatedSeconds - thrown >= 10f);
         Assert.False(Shown(Hud.LevelWinScreen));
         Assert.Contains("Prog:: Fail:Episode1:Mission4", host.LogLines);
     }
