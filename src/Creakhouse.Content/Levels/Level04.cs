@@ -25,7 +25,7 @@ internal static class Level04
     /// <summary>Inside the kitchen, just past its garage door.</summary>
     public static readonly Vector3 GoalAt = new(10.1f, House.GroundY, -12f);
     /// <summary>A spare crowbar on the driveway, for a player who comes without one.</summary>
-    public static readonly Vector3 SpareCrowbarAt = new(13.6f, 0f, -24.2f);
+    public static readonly Vector3 SpareCrowbarAt = new(14.2f, 0f, -22.6f);
 
     public const string KitchenDoor = "Kitchen-Garage";
     public static readonly Vector3 CushionLandsAt = new(12.6f, House.GroundY + 0.05f, -12f);

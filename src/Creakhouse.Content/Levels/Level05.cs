@@ -7,16 +7,17 @@ using Creakhouse.Game;
 namespace Creakhouse.Content.Levels;
 
 /// <summary>
-/// Level 5: the spell book. Down the cellar stairs the neighbour, under the goblin's spell, paces
-/// between the boiler and the old cupboard, looking at each a while. By the workbench a lever
+/// Level 5: the spell book. The player starts at the foot of the cellar stairs, where the
+/// neighbour, under the goblin's spell, paces between the boiler and the old cupboard, looking at each a while. By the workbench a lever
 /// swings a bookcase in the partition aside: the secret door to the photo room, where a coffin
 /// lies between the pillars. The crowbar pries it open, the lid creaks up in a short scene and
 /// the spell book lies inside; taking it wins. Crossing the cellar in his sight fails.
 /// </summary>
 internal static class Level05
 {
-    public static readonly Vector3 PlayerStartAt = new(-2.275f, House.GroundY, -9.4f);
-    public static readonly Vector3 SpareCrowbarAt = new(-1.1f, House.GroundY, -9.9f);
+    /// <summary>At the foot of the cellar stairs, the stairwell's walls between the player and the neighbour.</summary>
+    public static readonly Vector3 PlayerStartAt = new(-2.275f, House.BasementY, -3.3f);
+    public static readonly Vector3 SpareCrowbarAt = new(-3.3f, House.BasementY, -2.3f);
     /// <summary>The lever on the cellar's north wall, beside the workbench.</summary>
     public static readonly Vector3 LeverAt = new(-4f, House.BasementY, -0.3f);
     /// <summary>The partition's doorway between the cellar and the photo room, hidden behind the bookcase.</summary>
@@ -33,7 +34,7 @@ internal static class Level05
         var b = new LevelBuilder(parent, "Level5")
             .PlayerStart(PlayerStartAt, 0f)
             .Instructions(
-                "到地下室，用工作台附近的把手 · Go down to the basement and pull the lever by the workbench",
+                "用工作台附近的把手 · Pull the lever by the workbench",
                 "进入书后面的密门，用撬棍撬开长箱子 · Go through the door behind the books and pry the coffin open",
                 "取出咒语书 · Take the spell book")
             .Hints(0,

@@ -29,10 +29,6 @@ public class Level05Tests : GamePlayHost
         driver = new PlayerDriver(host, Player);
     }
 
-    /// <summary>Down the cellar stairs, staying between the stairwell's walls.</summary>
-    void DownTheStairs() =>
-        driver.WalkRoute(0.4f, new Vector3(-2.275f, 0f, -7.8f), new Vector3(-2.275f, 0f, -4.3f));
-
     [Fact]
     public void The_lever_opens_the_bookcase_the_crowbar_opens_the_coffin_and_its_scene_ends_with_the_book_that_wins()
     {
@@ -46,8 +42,7 @@ public class Level05Tests : GamePlayHost
         Assert.Equal(0f, Mathf.DeltaAngle(0f, bookcase.localEulerAngles.Y), 1);
         var hints = Object.FindObjectOfType<HintManager>()!;
 
-        DownTheStairs();
-        // Wait in the stairwell until he is at the cupboard, his back to the room.
+        // Wait at the foot of the stairs until he is at the cupboard, his back to the room.
         var agent = Neighbour.GetComponent<NavMeshAgent>()!;
         host.RunUntil(() => Vector3.Distance(Neighbour.transform.position, new Vector3(-10.2f, House.BasementY, -6.2f)) < 0.6f && agent.velocity.Length() < 0.05f,
             40f, "the neighbour at the cupboard");
@@ -100,7 +95,6 @@ public class Level05Tests : GamePlayHost
     public void Crossing_the_cellar_while_the_neighbour_walks_towards_the_player_is_caught()
     {
         PlayLevel();
-        DownTheStairs();
         // Out into the west of the cellar, right where he is walking from the boiler.
         host.RunUntil(() => Neighbour.GetComponent<NavMeshAgent>()!.velocity.Length() > 0.3f, 15f, "the neighbour to set off");
         driver.WalkRoute(0.4f, new Vector3(-3f, 0f, -3f), new Vector3(-7.5f, 0f, -4f));
