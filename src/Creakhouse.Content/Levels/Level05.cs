@@ -32,7 +32,8 @@ internal static class Level05
     public static LevelData Build(Transform parent)
     {
         var b = new LevelBuilder(parent, "Level5")
-            .PlayerStart(PlayerStartAt, 0f)
+            // Facing into the cellar, the lever ahead on the right.
+            .PlayerStart(PlayerStartAt, -50f)
             .Instructions(
                 "用工作台附近的把手 · Pull the lever by the workbench",
                 "进入书后面的密门，用撬棍撬开长箱子 · Go through the door behind the books and pry the coffin open",
