@@ -6,6 +6,8 @@ namespace Creakhouse.Content.Tests.FrontEnd;
 /// <summary>The menu played by keyboard, mouse and pad: what opens, what is stored and reported, what loads.</summary>
 public class MenuFlowTests : FrontEndHost
 {
+    const int LevelsPerGroup = Scenes.Menu.LevelSelect.LevelsPerGroup;
+
     GameObject Level(int n) => Find("Level" + n);
 
     [Fact]
@@ -94,15 +96,22 @@ public class MenuFlowTests : FrontEndHost
     [Fact]
     public void Levels_without_a_mission_yet_say_coming_soon_and_cannot_start()
     {
+        int last = LevelCatalog.EpisodeOneLevels[^1], coming = last + 1;
+        static int GroupOf(int level) => (level - 1) / LevelsPerGroup;
         OpenMenu(lockingIndex: 11);
         host.Tap(KeyCode.Return);
-        host.Tap(KeyCode.Alpha1);
-        Assert.False(Visible("ComingSoon", Level(3)));
-        Assert.True(Visible("ComingSoon", Level(4)));
-        Assert.Contains("即将推出", Find("Text", Find("ComingSoon", Level(4))).GetComponent<Text>()!.text);
+        host.Tap(KeyCode.Alpha1 + GroupOf(last));
+        Assert.False(Visible("ComingSoon", Level(last)));
+        if (GroupOf(coming) != GroupOf(last))
+        {
+            host.Tap(KeyCode.Escape);
+            host.Tap(KeyCode.Alpha1 + GroupOf(coming));
+        }
+        Assert.True(Visible("ComingSoon", Level(coming)));
+        Assert.Contains("即将推出", Find("Text", Find("ComingSoon", Level(coming))).GetComponent<Text>()!.text);
         host.ClearLog();
-        host.Tap(KeyCode.Alpha4);
-        ClickOn("Level5");
+        host.Tap(KeyCode.Alpha1 + (coming - 1) % LevelsPerGroup);
+        ClickOn("Level" + coming);
         Assert.Empty(DesignEvents);
         Assert.Equal(0, Constant.CurrLevel);
         Assert.Equal("Menu", ActiveScene);

@@ -172,22 +172,26 @@ public class MissionFlowTests : GamePlayHost
     }
 
     [Theory]
-    [InlineData(9, 0, 3)]
-    [InlineData(15, 0, 3)]
-    [InlineData(0, 0, 1)]
-    [InlineData(-4, 0, 1)]
-    [InlineData(1, 7, 3)]
-    public void A_level_number_beyond_the_list_plays_its_last_level_and_one_below_one_plays_level_one(int stored, int replay, int played)
+    [InlineData(9, 0)]
+    [InlineData(15, 0)]
+    [InlineData(0, 0)]
+    [InlineData(-4, 0)]
+    [InlineData(1, 7)]
+    [InlineData(1, 40)]
+    public void A_level_number_beyond_the_list_plays_its_last_level_and_one_below_one_plays_level_one(int stored, int replay)
     {
         Prefs.SetInt("Level1", stored);
         Constant.CurrEP = 1;
         Constant.ReplayLevel = replay;
         Play();
+        int last = Spawner.levelEp1.Length;
+        int asked = replay > 0 ? replay : stored;
+        int played = Math.Clamp(asked, 1, last);
         Assert.Equal(played, Constant.CurrLevel);
         Assert.Equal(played, LevelSpawner.currentLevel);
         Assert.Equal("Level" + played, LevelName);
         var notes = host.LogLines.Where(l => l.StartsWith("LevelSpawner:", StringComparison.Ordinal)).ToList();
-        Assert.Equal(stored > 3 || replay > 3 ? 1 : 0, notes.Count);
+        Assert.Equal(asked > last ? 1 : 0, notes.Count);
         Assert.Empty(host.ErrorLines);
     }
 
