@@ -56,7 +56,7 @@ internal static class Level04
                 new MarkerSpot(new Vector3(10f, House.GroundY, -9.3f), 90f, 6f));
         var level = b.Root;
         b.Data.toolsForLevel = new List<ToolsIds> { ToolsIds.Crowbar, ToolsIds.SquechyCushion };
-        level.gameObject.AddComponent<BoundedArea>().doorNames = BoundingDoors;
+        level.gameObject.AddComponent<LevelFourBoundingDoors>().doorNames = BoundingDoors;
 
         SpareTool.Place(level, ToolsIds.Crowbar, SpareCrowbarAt, hintIndexAfter: 0);
         GarageChain(level);
@@ -174,7 +174,7 @@ internal static class Level04
 /// Keeps this level's bounding doors shut: the scene's bounded-area keeper locks the doors of its
 /// level's list on its first frame, which comes after the level is cloned, so the list is filled here.
 /// </summary>
-public sealed class BoundedArea : Behaviour
+public sealed class LevelFourBoundingDoors : Behaviour
 {
     public string[] doorNames = Array.Empty<string>();
 
