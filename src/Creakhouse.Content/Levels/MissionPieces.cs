@@ -51,7 +51,7 @@ public static class MissionPieces
     }
 
     /// <summary>A faint ring on the floor (and over small things a thin beam of light) marking a piece, hidden once it has been used.</summary>
-    static GameObject Glow(Transform parent, float floorBelow, bool beam = true)
+    internal static GameObject Glow(Transform parent, float floorBelow, bool beam = true)
     {
         var marker = new GameObject("Marker");
         marker.transform.SetParent(parent, false);
@@ -94,7 +94,7 @@ public static class MissionPieces
                                        GameObject? goneOnUse = null, int hintIndexAfter = -1) =>
         ToolPlace<ToolPlacer>(level, name, tool, floorPoint, result, wins, goneOnUse, hintIndexAfter);
 
-    /// <summary>As <see cref="ToolPlace"/>, used by a kind of its own (a place that also throws, opens or plays a scene).</summary>
+    /// <summary>As <see cref="ToolPlace"/>, used by a kind of place of its own (one that takes more than one use).</summary>
     public static T ToolPlace<T>(Transform level, string name, ToolsIds tool, Vector3 floorPoint, GameObject? result, bool wins,
                                  GameObject? goneOnUse = null, int hintIndexAfter = -1) where T : ToolPlacer, new()
     {
@@ -226,6 +226,20 @@ public static class MissionPieces
         Box(open.transform, "Board", Vector3.Zero, new Vector3(0.82f, 0.05f, 0.72f), wood);
         open.SetActive(false);
         return (crate, shutLid, open);
+    }
+
+    /// <summary>The house's anchor of that name, or a stand-in at its known place when the house is not in the scene.</summary>
+    public static Transform HouseDoorway(Transform level, Site.Spot spot) => HouseDoorway(level, spot.Name, spot.Position, spot.Rotation);
+
+    /// <summary>As <see cref="HouseDoorway(Transform, Site.Spot)"/>, for a doorway known by name and place.</summary>
+    public static Transform HouseDoorway(Transform level, string name, Vector3 position, Quaternion rotation)
+    {
+        var found = GameObject.Find(name);
+        if (found != null) return found.transform;
+        var stand = new GameObject(name + "Place");
+        stand.transform.SetParent(level, false);
+        stand.transform.SetPositionAndRotation(position, rotation);
+        return stand.transform;
     }
 
     internal static GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material material) =>

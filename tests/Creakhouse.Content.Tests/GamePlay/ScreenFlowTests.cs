@@ -45,8 +45,8 @@ public class ScreenFlowTests : GamePlayHost
         host.LoadScene("Menu");
         host.Step(2);
         host.Tap(KeyCode.Return);
-        // The difficulty group that holds the level after the last one.
-        host.Tap(KeyCode.Alpha1 + last / Scenes.Menu.LevelSelect.LevelsPerGroup);
+        // The group of five that holds the next level.
+        host.Tap(KeyCode.Alpha1 + last / 5);
         var coming = Named("Level" + (last + 1));
         Assert.True(Shown(Named("ComingSoon", coming)));
         Assert.False(Shown(Named("Next", coming)), "a level that cannot be played is marked as the next one");
