@@ -8,7 +8,8 @@ namespace Creakhouse.Content.Levels;
 /// <summary>
 /// Level 4: the garage heist. The garage's double door is chained shut; the crowbar the player
 /// already carries pries the chain off. On the tool chest inside lies the squeaky cushion. The door
-/// from the garage into the kitchen is locked and the neighbour paces the kitchen behind it: thrown
+/// from the garage into the kitchen is locked; the neighbour keeps to the kitchen behind it and
+/// now and then comes through to look down the garage, so the player times each step. Thrown
 /// at that door, the cushion's thump brings him running through it, he steps on it, jumps in
 /// fright and flees to the far end of the kitchen, and ten seconds after the throw the door gives
 /// way to the player's hand. Slipping into the kitchen wins; being seen by him on the way fails.
@@ -24,6 +25,8 @@ internal static class Level04
     public static readonly Vector3 ThrowAt = new(13.9f, House.GroundY, -12f);
     /// <summary>Inside the kitchen, just past its garage door.</summary>
     public static readonly Vector3 GoalAt = new(10.1f, House.GroundY, -12f);
+    /// <summary>Where he stands when he looks into the garage, facing its big door.</summary>
+    public static readonly Vector3 GarageLookout = new(12.9f, House.GroundY, -9.6f);
     /// <summary>A spare crowbar on the driveway, for a player who comes without one.</summary>
     public static readonly Vector3 SpareCrowbarAt = new(14.2f, 0f, -22.6f);
 
@@ -45,15 +48,18 @@ internal static class Level04
                 "在通向屋里的门前用玩具 · Throw the cushion at the door into the kitchen",
                 "邻居被吓到后，溜进屋里 · Once he runs off scared, slip into the kitchen")
             .Hints(0,
-                "撬棍在工具栏里，到车库门前用它 · The crowbar is in your tray: use it at the garage door",
+                "撬棍在工具栏里；等邻居回到屋里后撬门 · The crowbar is in your tray; pry the door once the neighbour is back in the house",
                 "玩具在车库里的红色工具箱上 · The cushion is on the red tool chest in the garage",
                 "用完就躲到车库外面，别让邻居看到 · After the throw hide outside the garage, out of his sight",
                 "用了玩具一会后，门就可以打开 · Ten seconds after the throw the door opens")
             .Goal("KitchenGoal", GoalAt, new Vector3(1.4f, 2.2f, 1.8f))
-            // He paces the kitchen: the hall door end, looking into the hall, then the fridge.
+            // He keeps to the kitchen's hall end, looking into the hall, and now and then comes
+            // through its garage door to look down the garage towards its big door.
             .Neighbour(new Vector3(4.4f, House.GroundY, -13.2f), -90f, 2f,
                 new MarkerSpot(new Vector3(4.4f, House.GroundY, -13.2f), -90f, 10f),
-                new MarkerSpot(new Vector3(10f, House.GroundY, -9.3f), 90f, 6f));
+                new MarkerSpot(GarageLookout, 180f, 5f))
+            // The room he is in shows in the corner, so the player can tell when the garage is clear.
+            .WatchRooms();
         var level = b.Root;
         b.Data.toolsForLevel = new List<ToolsIds> { ToolsIds.Crowbar, ToolsIds.SquechyCushion };
         level.gameObject.AddComponent<LevelFourBoundingDoors>().doorNames = BoundingDoors;

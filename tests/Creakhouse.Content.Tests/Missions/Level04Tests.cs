@@ -1,5 +1,6 @@
 using Creakhouse.Content.Enemies;
 using Creakhouse.Content.Levels;
+using Creakhouse.Content.Site;
 using Creakhouse.Content.Tests.GamePlay;
 using Creakhouse.Game;
 
@@ -64,7 +65,16 @@ public class Level04Tests : GamePlayHost
         Assert.True(garage.isOpen);
         Assert.Equal(1, hints.instructionIndex);
 
-        driver.WalkRoute(0.5f, new Vector3(14.6f, 0f, -15f), new Vector3(13.4f, 0f, -9.5f));
+        // He comes through to look down the garage now and then: round the corner of the house until he is back in the kitchen.
+        var agent = Neighbour.GetComponent<NavMeshAgent>()!;
+        bool StandingAt(Vector3 spot) => Vector3.Distance(Neighbour.transform.position, spot) < 0.6f && agent.velocity.Length() < 0.05f;
+        var kitchenEnd = new Vector3(4.4f, House.GroundY, -13.2f);
+        driver.WalkTo(new Vector3(10.8f, 0f, -19.5f), 0.5f);
+        host.RunUntil(() => StandingAt(Level04.GarageLookout), 40f, "the neighbour looking down the garage");
+        host.RunUntil(() => StandingAt(kitchenEnd), 30f, "the neighbour back in the kitchen");
+        Assert.False(Shown(Hud.LevelFailScreen), "unseen round the corner");
+
+        driver.WalkRoute(0.5f, new Vector3(14.3f, 0f, -18.9f), new Vector3(14.6f, 0f, -15f), new Vector3(13.4f, 0f, -9.5f));
         driver.WalkTo(Level04.CushionAt, 1.1f);
         host.Tap(KeyCode.E);
         Assert.True(tray.CheckItemFromInventory(ToolsIds.SquechyCushion));
@@ -89,7 +99,6 @@ public class Level04Tests : GamePlayHost
         Assert.True(Vector3.Distance(Neighbour.transform.position, cushion.transform.position) < 1.5f);
         float scared = host.SimulatedSeconds;
         var patrol = Neighbour.GetComponent<WayPointMovement>()!;
-        var agent = Neighbour.GetComponent<NavMeshAgent>()!;
 
         // The door gives way to the hand ten seconds after the throw, not before; he is still frozen on the cushion.
         Assert.True(kitchen.isClosedDoor);
@@ -113,6 +122,20 @@ public class Level04Tests : GamePlayHost
         Assert.False(Shown(Hud.LevelFailScreen));
         Assert.Contains("Prog:: Complete:Episode1:Mission4", host.LogLines);
         System.Console.WriteLine("Level 4 won in " + (host.SimulatedSeconds - started) + " simulated seconds");
+    }
+
+    [Fact]
+    public void A_player_waiting_in_the_garage_is_caught_when_the_neighbour_comes_through_to_look()
+    {
+        PlayLevel();
+        UseTrayAt(Place("GarageDoorPlace"));
+        host.Advance(3.3f);
+        driver.WalkRoute(0.5f, new Vector3(14.6f, 0f, -15f), new Vector3(14.2f, 0f, -14f));
+        var patrol = Neighbour.GetComponent<WayPointMovement>()!;
+        host.RunUntil(() => Shown(Hud.LevelFailScreen), 40f, "the fail screen");
+        // His own round found the player: nothing lured him.
+        Assert.False(patrol.isDistracted);
+        Assert.Contains("Prog:: Fail:Episode1:Mission4", host.LogLines);
     }
 
     [Fact]
