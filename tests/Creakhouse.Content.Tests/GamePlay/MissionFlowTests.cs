@@ -171,26 +171,26 @@ public class MissionFlowTests : GamePlayHost
         Assert.False(Shown(Hud.HideBtn));
     }
 
-    // A played level of -1 stands for the episode's last level.
     [Theory]
-    [InlineData(99, 0, -1)]
-    [InlineData(15, 0, -1)]
-    [InlineData(0, 0, 1)]
-    [InlineData(-4, 0, 1)]
-    [InlineData(1, 99, -1)]
-    public void A_level_number_beyond_the_list_plays_its_last_level_and_one_below_one_plays_level_one(int stored, int replay, int played)
+    [InlineData(9, 0)]
+    [InlineData(15, 0)]
+    [InlineData(99, 0)]
+    [InlineData(0, 0)]
+    [InlineData(-4, 0)]
+    [InlineData(1, 7)]
+    public void A_level_the_build_lacks_plays_the_nearest_level_below_it_and_one_below_one_plays_level_one(int stored, int replay)
     {
+        int asked = replay > 0 ? replay : stored;
+        int played = LevelCatalog.EpisodeOneLevels.Where(l => l <= Math.Max(asked, 1)).Max();
         Prefs.SetInt("Level1", stored);
         Constant.CurrEP = 1;
         Constant.ReplayLevel = replay;
         Play();
-        int last = Spawner.levelEp1.Length;
-        if (played < 0) played = last;
         Assert.Equal(played, Constant.CurrLevel);
         Assert.Equal(played, LevelSpawner.currentLevel);
         Assert.Equal("Level" + played, LevelName);
         var notes = host.LogLines.Where(l => l.StartsWith("LevelSpawner:", StringComparison.Ordinal)).ToList();
-        Assert.Equal(stored > last || replay > last ? 1 : 0, notes.Count);
+        Assert.Equal(asked >= 1 && !LevelCatalog.HasEpisodeOneLevel(asked) ? 1 : 0, notes.Count);
         Assert.Empty(host.ErrorLines);
     }
 
