@@ -48,9 +48,9 @@ internal static class Level04
                 "在通向屋里的门前用玩具 · Throw the cushion at the door into the kitchen",
                 "邻居被吓到后，溜进屋里 · Once he runs off scared, slip into the kitchen")
             .Hints(0,
-                "撬棍在工具栏里；等邻居回到屋里后撬门 · The crowbar is in your tray; pry the door while the neighbour is in the house",
-                "玩具在车库里的红色工具箱上 · The cushion is on the red tool chest in the garage",
-                "用完就躲到车库外面，别让邻居看到 · After the throw hide outside the garage, out of his sight",
+                "等邻居回到屋里后撬门 · Pry the door while he is in the house",
+                "玩具在红色工具箱上 · The cushion is on the red tool chest",
+                "用完就躲到车库外面 · After the throw, hide outside the garage",
                 "用了玩具一会后，门就可以打开 · Ten seconds after the throw the door opens")
             .Goal("KitchenGoal", GoalAt, new Vector3(1.4f, 2.2f, 1.8f))
             // He keeps to the kitchen's hall end, looking into the hall, and now and then comes

@@ -96,18 +96,22 @@ public class MenuFlowTests : FrontEndHost
     [Fact]
     public void Levels_without_a_mission_yet_say_coming_soon_and_cannot_start()
     {
-        int last = LevelCatalog.EpisodeOneLevels[^1], coming = last + 1;
-        static int GroupOf(int level) => (level - 1) / LevelsPerGroup;
+        const int levels = 3 * LevelsPerGroup;
+        var missing = Enumerable.Range(1, levels).Where(n => !LevelCatalog.HasEpisodeOneLevel(n)).ToList();
         OpenMenu(lockingIndex: 11);
         host.Tap(KeyCode.Return);
-        host.Tap(KeyCode.Alpha1 + GroupOf(last));
-        Assert.False(Visible("ComingSoon", Level(last)));
-        if (GroupOf(coming) != GroupOf(last))
+        // Every group, level by level: coming soon exactly where no mission has joined yet.
+        for (int group = 0; group < 3; group++)
         {
+            host.Tap(KeyCode.Alpha1 + group);
+            for (int n = group * LevelsPerGroup + 1; n <= (group + 1) * LevelsPerGroup; n++)
+                Assert.Equal(missing.Contains(n), Visible("ComingSoon", Level(n)));
             host.Tap(KeyCode.Escape);
-            host.Tap(KeyCode.Alpha1 + GroupOf(coming));
         }
-        Assert.True(Visible("ComingSoon", Level(coming)));
+        if (missing.Count == 0) return;
+
+        int coming = missing[0];
+        host.Tap(KeyCode.Alpha1 + (coming - 1) / LevelsPerGroup);
         Assert.Contains("即将推出", Find("Text", Find("ComingSoon", Level(coming))).GetComponent<Text>()!.text);
         host.ClearLog();
         host.Tap(KeyCode.Alpha1 + (coming - 1) % LevelsPerGroup);
