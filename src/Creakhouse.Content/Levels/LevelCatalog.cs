@@ -7,7 +7,7 @@ namespace Creakhouse.Content.Levels;
 public static class LevelCatalog
 {
     /// <summary>Episode-1 level numbers with a level template, in play order.</summary>
-    public static readonly int[] EpisodeOneLevels = { 1, 2, 3, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 };
+    public static readonly int[] EpisodeOneLevels = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 };
 
     /// <summary>Whether the exploration episode exists.</summary>
     public static readonly bool EpisodeTwoAvailable = true;

@@ -12,6 +12,8 @@ internal static class LevelTemplates
             (1, Level01.Build(holder)),
             (2, Level02.Build(holder)),
             (3, Level03.Build(holder)),
+            (4, Level04.Build(holder)),
+            (5, Level05.Build(holder)),
             (6, Level06.Build(holder)),
             (7, Level07.Build(holder)),
             (8, Level08.Build(holder)),

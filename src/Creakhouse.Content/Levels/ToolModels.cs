@@ -45,6 +45,20 @@ public static class ToolModels
                 Part(t, new Vector3(0.05f, 0.02f, 0f), new Vector3(0.18f, 0.02f, 0.03f), gold, 0f);
                 Part(t, new Vector3(0.12f, 0.02f, 0.03f), new Vector3(0.03f, 0.02f, 0.05f), gold, 0f);
                 break;
+            case ToolsIds.SquechyCushion:
+                var pink = Paint("Pink", 0.92f, 0.42f, 0.6f);
+                Part(t, new Vector3(0f, 0.04f, 0f), new Vector3(0.34f, 0.08f, 0.34f), pink, 45f);
+                Part(t, new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.07f, 0.26f), pink, 0f);
+                Part(t, new Vector3(0.25f, 0.03f, 0f), new Vector3(0.1f, 0.04f, 0.06f), Paint("DeepPink", 0.7f, 0.2f, 0.38f), 0f);
+                break;
+            case ToolsIds.SpellBook:
+                var cover = Paint("BookCover", 0.32f, 0.1f, 0.38f);
+                Part(t, new Vector3(0f, 0.01f, 0f), new Vector3(0.32f, 0.02f, 0.24f), cover, 0f);
+                Part(t, new Vector3(0.005f, 0.05f, 0f), new Vector3(0.3f, 0.06f, 0.22f), Paint("Pages", 0.9f, 0.86f, 0.7f), 0f);
+                Part(t, new Vector3(0f, 0.09f, 0f), new Vector3(0.32f, 0.02f, 0.24f), cover, 0f);
+                Part(t, new Vector3(-0.155f, 0.05f, 0f), new Vector3(0.02f, 0.1f, 0.24f), cover, 0f);
+                Part(t, new Vector3(0f, 0.102f, 0f), new Vector3(0.08f, 0.01f, 0.08f), Paint("Gold", 0.95f, 0.75f, 0.2f), 45f);
+                break;
             case ToolsIds.Ladder:
                 var wood = Paint("Wood", 0.6f, 0.4f, 0.2f);
                 Part(t, new Vector3(-0.22f, 0.03f, 0f), new Vector3(0.05f, 0.05f, 2f), wood, 0f);

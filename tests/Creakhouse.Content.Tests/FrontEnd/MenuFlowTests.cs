@@ -6,6 +6,8 @@ namespace Creakhouse.Content.Tests.FrontEnd;
 /// <summary>The menu played by keyboard, mouse and pad: what opens, what is stored and reported, what loads.</summary>
 public class MenuFlowTests : FrontEndHost
 {
+    const int LevelsPerGroup = Scenes.Menu.LevelSelect.LevelsPerGroup;
+
     GameObject Level(int n) => Find("Level" + n);
 
     [Fact]
@@ -94,15 +96,26 @@ public class MenuFlowTests : FrontEndHost
     [Fact]
     public void Levels_without_a_mission_yet_say_coming_soon_and_cannot_start()
     {
+        const int levels = 3 * LevelsPerGroup;
+        var missing = Enumerable.Range(1, levels).Where(n => !LevelCatalog.HasEpisodeOneLevel(n)).ToList();
         OpenMenu(lockingIndex: 11);
         host.Tap(KeyCode.Return);
-        host.Tap(KeyCode.Alpha1);
-        Assert.False(Visible("ComingSoon", Level(3)));
-        Assert.True(Visible("ComingSoon", Level(4)));
-        Assert.Contains("即将推出", Find("Text", Find("ComingSoon", Level(4))).GetComponent<Text>()!.text);
+        // Every group, level by level: coming soon exactly where no mission has joined yet.
+        for (int group = 0; group < 3; group++)
+        {
+            host.Tap(KeyCode.Alpha1 + group);
+            for (int n = group * LevelsPerGroup + 1; n <= (group + 1) * LevelsPerGroup; n++)
+                Assert.Equal(missing.Contains(n), Visible("ComingSoon", Level(n)));
+            host.Tap(KeyCode.Escape);
+        }
+        if (missing.Count == 0) return;
+
+        int coming = missing[0];
+        host.Tap(KeyCode.Alpha1 + (coming - 1) / LevelsPerGroup);
+        Assert.Contains("即将推出", Find("Text", Find("ComingSoon", Level(coming))).GetComponent<Text>()!.text);
         host.ClearLog();
-        host.Tap(KeyCode.Alpha4);
-        ClickOn("Level5");
+        host.Tap(KeyCode.Alpha1 + (coming - 1) % LevelsPerGroup);
+        ClickOn("Level" + coming);
         Assert.Empty(DesignEvents);
         Assert.Equal(0, Constant.CurrLevel);
         Assert.Equal("Menu", ActiveScene);

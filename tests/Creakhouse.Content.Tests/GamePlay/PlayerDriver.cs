@@ -24,7 +24,18 @@ internal sealed class PlayerDriver
     {
         Vector3 d = point - body.transform.position;
         float want = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
-        return Mathf.DeltaAngle(body.transform.eulerAngles.Y, want);
+        return Mathf.DeltaAngle(Heading(), want);
+    }
+
+    /// <summary>
+    /// Where W walks: along the view, which a tool place's turn may have swung away from the body.
+    /// </summary>
+    float Heading()
+    {
+        var view = body.GetComponentInChildren<Camera>();
+        if (view == null) return body.transform.eulerAngles.Y;
+        Vector3 f = view.transform.forward;
+        return f.X * f.X + f.Z * f.Z > 1e-6f ? MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg : body.transform.eulerAngles.Y;
     }
 
     /// <summary>One frame of turning towards the point by mouse, as far as a hand moves in a frame.</summary>
