@@ -102,7 +102,7 @@ public partial class ExecutableTests : IDisposable
         { "--scene Demo --frames 1 --data-dir {data} --screenshot {file}/shot.png", "", 2, "--screenshot '{file}/shot.png' cannot be saved" },
         { "--scene Demo --frames 1 --data-dir {data} --screenshot {data}/pictures.png", "", 2, "pictures.png' is a folder" },
         { "--headless --episode 3 --level 1 --frames 1 --data-dir {data}", "", 2, "there is no mission for episode 3, level 1; missions: episode 1 levels 1, 2, 3" },
-        { "--headless --episode 1 --level 9 --frames 1 --data-dir {data}", "", 2, "there is no mission for episode 1, level 9" },
+        { "--headless --episode 1 --level 16 --frames 1 --data-dir {data}", "", 2, "there is no mission for episode 1, level 16" },
         { "--scene Demo --frames 1 --data-dir {data}", "DISPLAY=", 1, "the window could not be opened: there is no display" },
         { "--scene Demo --frames 1 --data-dir {data}", "DISPLAY=,WAYLAND_DISPLAY=wayland-0", 1, "the window could not be opened: the game draws through X11" },
         { "--scene Demo --frames 1 --data-dir {data}", "DISPLAY=:64999", 1, "the display ':64999' cannot be reached" },
