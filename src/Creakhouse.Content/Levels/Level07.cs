@@ -102,17 +102,7 @@ public static class Level07
     {
         var smoke = new GameObject("Smoke");
         smoke.transform.SetParent(parent, false);
-        var sparks = smoke.AddComponent<ParticleSystem>();
-        sparks.emissionRate = 30f;
-        sparks.startLifetime = 2f;
-        sparks.startSpeed = 0.6f;
-        sparks.startSize = 0.25f;
-        sparks.startColor = new Color(0.7f, 0.85f, 1f, 0.8f);
-        sparks.endColor = new Color(0.6f, 0.7f, 1f, 0f);
-        sparks.coneAngle = 40f;
-        sparks.gravityModifier = -0.05f;
-        smoke.SetActive(false);
-        return smoke;
+        return Cinematics.SoulSparks.AddTo(smoke);
     }
 
     /// <summary>The living room as the fight's ground: the sword's place over the whole room, and the volume that blackens him.</summary>

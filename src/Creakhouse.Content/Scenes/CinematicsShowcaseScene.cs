@@ -130,17 +130,7 @@ internal static class CinematicsShowcaseScene
         CutSceneCamera.Create("FallCamera", root,
             new CameraKey(0f, new Vector3(2.2f, 1.6f, -1.2f), new Vector3(0f, 0.8f, 0f)),
             new CameraKey(6f, new Vector3(1.4f, 2.4f, 1.6f), new Vector3(0f, 0.3f, 0f)));
-        var smoke = Child(root, "Smoke", new Vector3(0f, Y + 0.4f, -9f));
-        var sparks = smoke.AddComponent<ParticleSystem>();
-        sparks.emissionRate = 30f;
-        sparks.startLifetime = 2f;
-        sparks.startSpeed = 0.6f;
-        sparks.startSize = 0.25f;
-        sparks.startColor = new Color(0.7f, 0.85f, 1f, 0.8f);
-        sparks.endColor = new Color(0.6f, 0.7f, 1f, 0f);
-        sparks.coneAngle = 40f;
-        sparks.gravityModifier = -0.05f;
-        smoke.SetActive(false);
+        Cinematics.SoulSparks.AddTo(Child(root, "Smoke", new Vector3(0f, Y + 0.4f, -9f)));
         return level.Done();
     }
 

@@ -5,7 +5,8 @@ namespace Creakhouse.Engine;
 /// W A S D, the arrows and the left stick, and the on-screen joystick, whichever is pushed
 /// further) moves the body's CharacterController relative to the heading of the view camera,
 /// at <see cref="movementSpeed"/>, with gravity. While <see cref="isSprint"/> is set the stick
-/// counts as pushed fully forward; while <see cref="isActive"/> is cleared the input is ignored.
+/// counts as pushed fully forward; while <see cref="isActive"/> is cleared, or the on-screen stick
+/// is put away, the input is ignored.
 /// The view's head bob is switched on while the body actually moves.
 /// </summary>
 public class JoystickMovement : Behaviour
@@ -38,6 +39,8 @@ public class JoystickMovement : Behaviour
         get
         {
             if (!isActive) return Vector2.Zero;
+            // The keys stand in for the on-screen stick: a stick put away (a cut scene took the controls) takes them with it.
+            if (joystick is not null && !joystick.isDestroyed && !joystick.gameObject.activeInHierarchy) return Vector2.Zero;
             if (isSprint) return new Vector2(0f, 1f);
             var keys = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
             var stick = joystick is not null && joystick.isActiveAndEnabled ? joystick.value : Vector2.Zero;

@@ -53,7 +53,8 @@ public class Level11Tests : GamePlayHost
         // Out of his sight east of his beat, until he stands at its north end looking away.
         driver.WalkTo(new Vector3(10.5f, 0f, 33.6f), 0.4f);
         host.RunUntil(() => Vector3.Distance(Neighbour.transform.position, Level11.BeatNorth) < 0.6f, 30f, "the neighbour at the north end");
-        driver.WalkTo(new Vector3(-7.5f, 0f, 33.4f), 0.4f);
+        // Under the tree the throwing scene takes the controls, the keys with them.
+        driver.WalkUntil(new Vector3(-7.5f, 0f, 33.4f), () => Fruits.shouldShoot);
         Assert.False(Neighbour.GetComponent<NeighbourController>()!.isAlert, "he did not see the child cross");
         Assert.Equal(Level11.Instructions[1], hints.instructions![hints.instructionIndex]);
         Assert.True(Fruits.shouldShoot);

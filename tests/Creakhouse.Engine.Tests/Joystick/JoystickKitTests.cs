@@ -230,5 +230,13 @@ public class JoystickKitTests : IDisposable
         var rest = rig.position;
         host.Advance(0.5f);
         Assert.True(Vector3.Distance(rest, rig.position) < 0.05f);
+
+        // A stick put away (a cut scene took the controls) takes the keys with it; back, they walk again.
+        stick.gameObject.SetActive(false);
+        host.Hold(KeyCode.W, 0.5f);
+        Assert.True(Vector3.Distance(rest, rig.position) < 0.05f, "the keys walked with the stick put away");
+        stick.gameObject.SetActive(true);
+        host.Hold(KeyCode.W, 0.5f);
+        Assert.True(Vector3.Distance(rest, rig.position) > 1f, "the keys walk again with the stick back");
     }
 }
