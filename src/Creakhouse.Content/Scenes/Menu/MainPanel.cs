@@ -56,8 +56,9 @@ internal static class MainPanel
         var labEntry = lab.gameObject.AddComponent<LabEntry>();
         labEntry.waitingBG = waitingBG;
         lab.onClick.AddPersistentListener(labEntry, nameof(LabEntry.OnLabPressed));
-        var labLock = MenuStyle.Cover("Locked", lab.transform, Color.FromBytes(6, 8, 16, 255).WithAlpha(0.72f));
-        var why = MenuStyle.Label("Why", labLock.transform, "通关第一章解锁 · Finish episode 1 to open", 16, MenuStyle.Amber, TextAnchor.MiddleRight);
+        // Locked, the card says what it is and how it opens instead of the button's own name under a veil.
+        var labLock = MenuStyle.Cover("Locked", lab.transform, Color.FromBytes(14, 18, 32, 255));
+        var why = MenuStyle.Label("Why", labLock.transform, "疯子的密室 · 通关第一章解锁\nThe laboratory opens after episode 1", 16, MenuStyle.Amber, TextAnchor.MiddleCenter);
         why.rectTransform.Stretch(8, 4, 12, 4);
         labEntry.lockedMark = labLock.gameObject;
 
