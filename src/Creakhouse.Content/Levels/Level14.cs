@@ -90,15 +90,16 @@ public static class Level14
     /// </summary>
     static GameObject ShowOnScreen(Transform level, Vector3 screen)
     {
+        // Seen from the room the screen's left is its +x: the sun sits top right as the viewer sees it.
         var show = new GameObject("TvShow");
         show.transform.SetParent(level, false);
         show.transform.position = screen;
         var t = show.transform;
         MissionPieces.Box(t, "Sky", new Vector3(0f, 0f, 0.004f), new Vector3(0.9f, 0.48f, 0.004f), Glowing("TvSky", new Color(0.35f, 0.7f, 1f)));
-        MissionPieces.Box(t, "Hill", new Vector3(-0.12f, -0.17f, 0.008f), new Vector3(0.66f, 0.14f, 0.004f), Glowing("TvHill", new Color(0.3f, 0.85f, 0.3f)));
-        MissionPieces.Box(t, "Sun", new Vector3(0.3f, 0.13f, 0.008f), new Vector3(0.11f, 0.11f, 0.004f), Glowing("TvSun", new Color(1f, 0.9f, 0.2f)));
-        MissionPieces.Box(t, "HeroBody", new Vector3(0.08f, -0.06f, 0.012f), new Vector3(0.07f, 0.12f, 0.004f), Glowing("TvHero", new Color(1f, 0.35f, 0.25f)));
-        MissionPieces.Box(t, "HeroHead", new Vector3(0.08f, 0.03f, 0.012f), new Vector3(0.06f, 0.06f, 0.004f), Glowing("TvHeroFace", new Color(1f, 0.85f, 0.65f)));
+        MissionPieces.Box(t, "Hill", new Vector3(0.12f, -0.17f, 0.008f), new Vector3(0.66f, 0.14f, 0.004f), Glowing("TvHill", new Color(0.3f, 0.85f, 0.3f)));
+        MissionPieces.Box(t, "Sun", new Vector3(-0.3f, 0.13f, 0.008f), new Vector3(0.11f, 0.11f, 0.004f), Glowing("TvSun", new Color(1f, 0.9f, 0.2f)));
+        MissionPieces.Box(t, "HeroBody", new Vector3(-0.08f, -0.06f, 0.012f), new Vector3(0.07f, 0.12f, 0.004f), Glowing("TvHero", new Color(1f, 0.35f, 0.25f)));
+        MissionPieces.Box(t, "HeroHead", new Vector3(-0.08f, 0.03f, 0.012f), new Vector3(0.06f, 0.06f, 0.004f), Glowing("TvHeroFace", new Color(1f, 0.85f, 0.65f)));
         var glow = new GameObject("ScreenLight");
         glow.transform.SetParent(t, false);
         glow.transform.localPosition = new Vector3(0f, 0.1f, 0.8f);
