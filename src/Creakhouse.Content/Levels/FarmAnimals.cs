@@ -18,6 +18,21 @@ internal static class FarmAnimals
     static GameObject Part(Transform parent, Vector3 centre, Vector3 size, Material m) => Blocks.Cube(parent, "Part", centre, size, m);
 
     /// <summary>A leg hung from its hip, so it swings from the top.</summary>
+    /// <summary>Legs at the four corners, hips at the given half width and half length, as tall as the hips are high.</summary>
+    static Transform[] FourLegs(Transform body, float halfWidth, float halfLength, float height, float thick, Material m) => new[]
+    {
+        Leg(body, new Vector3(-halfWidth, height, halfLength), height, thick, m), Leg(body, new Vector3(halfWidth, height, halfLength), height, thick, m),
+        Leg(body, new Vector3(-halfWidth, height, -halfLength), height, thick, m), Leg(body, new Vector3(halfWidth, height, -halfLength), height, thick, m),
+    };
+
+    static Transform Head(Transform body, Vector3 at)
+    {
+        var head = new GameObject("Head").transform;
+        head.SetParent(body, false);
+        head.localPosition = at;
+        return head;
+    }
+
     static Transform Leg(Transform parent, Vector3 hip, float length, float thick, Material m)
     {
         var pivot = new GameObject("Leg").transform;
@@ -47,17 +62,11 @@ internal static class FarmAnimals
         var patch = P("CowBlack", 0.12f, 0.11f, 0.11f);
         Part(t, new Vector3(0f, 1.0f, 0f), new Vector3(0.8f, 0.7f, 1.6f), hide);
         Part(t, new Vector3(0.2f, 1.12f, 0.2f), new Vector3(0.42f, 0.5f, 0.6f), patch);
-        var head = new GameObject("Head").transform;
-        head.SetParent(t, false);
-        head.localPosition = new Vector3(0f, 1.25f, 0.85f);
+        var head = Head(t, new Vector3(0f, 1.25f, 0.85f));
         Part(head, new Vector3(0f, 0f, 0.2f), new Vector3(0.45f, 0.45f, 0.5f), patch);
         Part(head, new Vector3(0f, -0.1f, 0.5f), new Vector3(0.36f, 0.26f, 0.16f), P("Muzzle", 0.85f, 0.65f, 0.62f));
         Part(head, new Vector3(0f, 0.26f, 0.12f), new Vector3(0.6f, 0.06f, 0.06f), hide);
-        var legs = new[]
-        {
-            Leg(t, new Vector3(-0.28f, 0.7f, 0.6f), 0.7f, 0.16f, hide), Leg(t, new Vector3(0.28f, 0.7f, 0.6f), 0.7f, 0.16f, hide),
-            Leg(t, new Vector3(-0.28f, 0.7f, -0.6f), 0.7f, 0.16f, hide), Leg(t, new Vector3(0.28f, 0.7f, -0.6f), 0.7f, 0.16f, hide),
-        };
+        var legs = FourLegs(t, 0.28f, 0.6f, 0.7f, 0.16f, hide);
         return Walker(go, min, max, 0.45f, 22f, legs, head);
     }
 
@@ -68,15 +77,9 @@ internal static class FarmAnimals
         var wool = P("Wool", 0.95f, 0.94f, 0.90f);
         var dark = P("SheepFace", 0.18f, 0.16f, 0.15f);
         Part(t, new Vector3(0f, 0.62f, 0f), new Vector3(0.7f, 0.55f, 0.95f), wool);
-        var head = new GameObject("Head").transform;
-        head.SetParent(t, false);
-        head.localPosition = new Vector3(0f, 0.78f, 0.5f);
+        var head = Head(t, new Vector3(0f, 0.78f, 0.5f));
         Part(head, new Vector3(0f, 0f, 0.12f), new Vector3(0.28f, 0.3f, 0.32f), dark);
-        var legs = new[]
-        {
-            Leg(t, new Vector3(-0.2f, 0.38f, 0.3f), 0.38f, 0.1f, dark), Leg(t, new Vector3(0.2f, 0.38f, 0.3f), 0.38f, 0.1f, dark),
-            Leg(t, new Vector3(-0.2f, 0.38f, -0.3f), 0.38f, 0.1f, dark), Leg(t, new Vector3(0.2f, 0.38f, -0.3f), 0.38f, 0.1f, dark),
-        };
+        var legs = FourLegs(t, 0.2f, 0.3f, 0.38f, 0.1f, dark);
         return Walker(go, min, max, 0.55f, 28f, legs, head);
     }
 
@@ -89,9 +92,7 @@ internal static class FarmAnimals
         var yellow = P("HenLegs", 0.95f, 0.72f, 0.15f);
         Part(t, new Vector3(0f, 0.28f, 0f), new Vector3(0.24f, 0.22f, 0.34f), feathers);
         Part(t, new Vector3(0f, 0.36f, -0.2f), new Vector3(0.16f, 0.18f, 0.08f), feathers);
-        var head = new GameObject("Head").transform;
-        head.SetParent(t, false);
-        head.localPosition = new Vector3(0f, 0.44f, 0.16f);
+        var head = Head(t, new Vector3(0f, 0.44f, 0.16f));
         Part(head, Vector3.Zero, new Vector3(0.13f, 0.15f, 0.13f), feathers);
         Part(head, new Vector3(0f, -0.01f, 0.09f), new Vector3(0.05f, 0.04f, 0.07f), yellow);
         Part(head, new Vector3(0f, 0.1f, 0.01f), new Vector3(0.03f, 0.06f, 0.1f), P("Comb", 0.85f, 0.12f, 0.1f));

@@ -28,6 +28,15 @@ public abstract class GamePlayHost : IDisposable
         if (!readObjective) SkipObjective();
     }
 
+    /// <summary>Plays episode 1's level of that number, as a replay from its level button.</summary>
+    protected void PlayMission(int level, bool readObjective = false)
+    {
+        Constant.CurrEP = 1;
+        Constant.ReplayLevel = level;
+        Play(readObjective);
+        Assert.Equal("Level" + level, LevelName);
+    }
+
     /// <summary>
     /// The objective pop-up holds the player still while it types; a test that wants to get going
     /// closes it at once, as a player pressing the objective button does.

@@ -8,10 +8,7 @@ public class Level01Tests : GamePlayHost
 {
     Level01Walkthrough Start(bool readObjective = false)
     {
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 1;
-        Play(readObjective);
-        Assert.Equal("Level1", LevelName);
+        PlayMission(1, readObjective);
         return new Level01Walkthrough(host, Player);
     }
 

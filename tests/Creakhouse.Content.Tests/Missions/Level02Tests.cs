@@ -19,10 +19,7 @@ public class Level02Tests : GamePlayHost
 
     PlayerDriver Start()
     {
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 2;
-        Play();
-        Assert.Equal("Level2", LevelName);
+        PlayMission(2);
         return new PlayerDriver(host, Player);
     }
 

@@ -41,10 +41,7 @@ public class Level03Tests : GamePlayHost
 
     PlayerDriver Start()
     {
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 3;
-        Play();
-        Assert.Equal("Level3", LevelName);
+        PlayMission(3);
         return new PlayerDriver(host, Player);
     }
 

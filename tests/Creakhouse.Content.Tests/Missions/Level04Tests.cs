@@ -21,10 +21,7 @@ public class Level04Tests : GamePlayHost
     {
         PreferenceManager.setHintTutorialValue(1);
         PreferenceManager.SetInventoryKeys(storedTools);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 4;
-        Play();
-        Assert.Equal("Level4", LevelName);
+        PlayMission(4);
         tray = Object.FindObjectOfType<Inventory>()!;
         driver = new PlayerDriver(host, Player);
     }

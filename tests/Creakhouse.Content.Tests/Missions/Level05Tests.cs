@@ -21,10 +21,7 @@ public class Level05Tests : GamePlayHost
         PreferenceManager.setHintTutorialValue(1);
         // The crowbar comes along from the earlier missions.
         PreferenceManager.SetInventoryKeys("0");
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 5;
-        Play();
-        Assert.Equal("Level5", LevelName);
+        PlayMission(5);
         tray = Object.FindObjectOfType<Inventory>()!;
         driver = new PlayerDriver(host, Player);
     }

@@ -41,10 +41,7 @@ public class Level06Tests : GamePlayHost
 
     void StartLevelSix()
     {
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 6;
-        Play();
-        Assert.Equal("Level6", LevelName);
+        PlayMission(6);
     }
 
     /// <summary>Waits, where the player stands, until he is well inside the room on the other side of the hall.</summary>

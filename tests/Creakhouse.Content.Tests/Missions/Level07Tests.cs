@@ -15,10 +15,7 @@ public class Level07Tests : GamePlayHost
 
     void StartLevelSeven()
     {
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 7;
-        Play();
-        Assert.Equal("Level7", LevelName);
+        PlayMission(7);
     }
 
     /// <summary>He swings shut the doors he walks through: at a shut one the player presses F until it opens.</summary>

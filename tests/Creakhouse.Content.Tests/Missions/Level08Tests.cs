@@ -12,10 +12,7 @@ public class Level08Tests : GamePlayHost
     void Start()
     {
         PreferenceManager.setHintTutorialValue(1);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 8;
-        Play();
-        Assert.Equal("Level8", LevelName);
+        PlayMission(8);
     }
 
     static GameObject Neighbour => GameObject.FindWithTag(Constant.TAG.ENEMY)!;

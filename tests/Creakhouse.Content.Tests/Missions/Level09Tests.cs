@@ -12,10 +12,7 @@ public class Level09Tests : GamePlayHost
     void Start()
     {
         PreferenceManager.setHintTutorialValue(1);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 9;
-        Play();
-        Assert.Equal("Level9", LevelName);
+        PlayMission(9);
     }
 
     static GameObject Neighbour => GameObject.FindWithTag(Constant.TAG.ENEMY)!;

@@ -14,10 +14,7 @@ public class Level10Tests : GamePlayHost
     {
         PreferenceManager.setHintTutorialValue(1);
         if (photoStored) PreferenceManager.AppendInventoryKey((int)ToolsIds.Picture);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 10;
-        Play();
-        Assert.Equal("Level10", LevelName);
+        PlayMission(10);
     }
 
     static GameObject Neighbour => GameObject.FindWithTag(Constant.TAG.ENEMY)!;

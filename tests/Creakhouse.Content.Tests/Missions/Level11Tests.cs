@@ -13,10 +13,7 @@ public class Level11Tests : GamePlayHost
     PlayerDriver Start()
     {
         PreferenceManager.setHintTutorialValue(1);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 11;
-        Play();
-        Assert.Equal("Level11", LevelName);
+        PlayMission(11);
         return new PlayerDriver(host, Player);
     }
 

@@ -14,10 +14,7 @@ public class Level12Tests : GamePlayHost
     PlayerDriver Start()
     {
         PreferenceManager.setHintTutorialValue(1);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 12;
-        Play();
-        Assert.Equal("Level12", LevelName);
+        PlayMission(12);
         return new PlayerDriver(host, Player);
     }
 

@@ -13,10 +13,7 @@ public class Level13Tests : GamePlayHost
     PlayerDriver Start()
     {
         PreferenceManager.setHintTutorialValue(1);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 13;
-        Play();
-        Assert.Equal("Level13", LevelName);
+        PlayMission(13);
         return new PlayerDriver(host, Player);
     }
 

@@ -15,10 +15,7 @@ public class Level14Tests : GamePlayHost
     void StartLevel(bool readObjective = false)
     {
         PreferenceManager.setHintTutorialValue(1);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 14;
-        Play(readObjective);
-        Assert.Equal("Level14", LevelName);
+        PlayMission(14, readObjective);
     }
 
     [Fact]

@@ -14,10 +14,7 @@ public class Level15Tests : GamePlayHost
     void StartLevel()
     {
         PreferenceManager.setHintTutorialValue(1);
-        Constant.CurrEP = 1;
-        Constant.ReplayLevel = 15;
-        Play();
-        Assert.Equal("Level15", LevelName);
+        PlayMission(15);
     }
 
     [Fact]
