@@ -20,13 +20,22 @@ internal static class NavMeshDiskCache
     /// <summary>The engine's build: a new one may bake differently.</summary>
     static readonly string Version = typeof(NavMeshDiskCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
-    // Files of other builds are never read again: a write clears them away.
+    // Files of other builds are never read again: a write clears them away, and keeps this build's
+    // few (one or so per mission) from growing without end should some content bake differently each time.
     static string Prefix => "navmesh-" + Version[..8] + "-";
+    const int KeptFiles = 40;
 
-    static void SweepOtherBuilds(string folder)
+    static void Sweep(string folder)
     {
-        foreach (var file in Directory.EnumerateFiles(folder, "navmesh-*.bin"))
-            if (!Path.GetFileName(file).StartsWith(Prefix, StringComparison.Ordinal)) File.Delete(file);
+        var mine = new List<FileInfo>();
+        foreach (var file in new DirectoryInfo(folder).EnumerateFiles("navmesh-*.bin"))
+        {
+            if (file.Name.StartsWith(Prefix, StringComparison.Ordinal)) mine.Add(file);
+            else file.Delete();
+        }
+        if (mine.Count <= KeptFiles) return;
+        mine.Sort((a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+        for (int i = KeptFiles; i < mine.Count; i++) mine[i].Delete();
     }
 
     /// <summary>Writes still under way by file, so a reader of that file (or a test) can wait for them.</summary>
@@ -36,9 +45,30 @@ internal static class NavMeshDiskCache
     {
         var sum = new Checksum();
         sum.Add(MemoryMarshal.AsBytes(Numbers(s).AsSpan()));
-        sum.Add(MemoryMarshal.AsBytes(shapes));
+        sum.Add(MemoryMarshal.AsBytes(Packed(shapes).AsSpan()));
         sum.Add(System.Text.Encoding.ASCII.GetBytes(Version));
         return Prefix + sum.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + ".bin";
+    }
+
+    /// <summary>
+    /// The shapes' fields one after another: the struct's own bytes hold padding that differs
+    /// between two equal shapes, so equal colliders would never find their file.
+    /// </summary>
+    static float[] Packed(ReadOnlySpan<BakeShape> shapes)
+    {
+        const int Fields = 26;
+        var f = new float[shapes.Length * Fields];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var b = ref shapes[i];
+            var o = f.AsSpan(i * Fields, Fields);
+            o[0] = (int)b.kind;
+            b.center.CopyTo(o[1..]); b.axisX.CopyTo(o[4..]); b.axisY.CopyTo(o[7..]); b.axisZ.CopyTo(o[10..]);
+            b.p0.CopyTo(o[13..]); b.p1.CopyTo(o[16..]);
+            o[19] = b.radius;
+            b.min.CopyTo(o[20..]); b.max.CopyTo(o[23..]);
+        }
+        return f;
     }
 
     static float[] Numbers(NavMeshBuildSettings s) => new[]
@@ -63,7 +93,7 @@ internal static class NavMeshDiskCache
             // The name is only a hash: the input itself must match.
             if (!r.Array<byte>().AsSpan().SequenceEqual(System.Text.Encoding.ASCII.GetBytes(Version))) return null;
             if (!r.Array<float>().AsSpan().SequenceEqual(Numbers(settings))) return null;
-            if (!MemoryMarshal.AsBytes(r.Array<BakeShape>().AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(shapes))) return null;
+            if (!r.Array<float>().AsSpan().SequenceEqual(Packed(shapes))) return null;
             int width = r.Int(), depth = r.Int();
             float originX = r.Float(), originZ = r.Float(), cellSize = r.Float();
             var columnStart = r.Int() == 1 ? FromCounts(r.Array<byte>()) : r.Array<int>();
@@ -177,7 +207,7 @@ internal static class NavMeshDiskCache
     public static void WriteLater(string path, NavMeshData data, NavMeshBuildSettings settings, ReadOnlySpan<BakeShape> shapes)
     {
         var numbers = Numbers(settings);
-        var input = shapes.ToArray();
+        var input = Packed(shapes);
         lock (writing)
         {
             writing.TryGetValue(path, out var before);
@@ -199,7 +229,7 @@ internal static class NavMeshDiskCache
         Task.WaitAll(tasks);
     }
 
-    static void Write(string path, NavMeshData d, float[] numbers, BakeShape[] shapes)
+    static void Write(string path, NavMeshData d, float[] numbers, float[] shapes)
     {
         string temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
@@ -212,7 +242,7 @@ internal static class NavMeshDiskCache
                 w.Int((int)Magic); w.Int(Layout);
                 w.Array<byte>(System.Text.Encoding.ASCII.GetBytes(Version));
                 w.Array<float>(numbers);
-                w.Array<BakeShape>(shapes);
+                w.Array<float>(shapes);
                 w.Int(d.width); w.Int(d.depth);
                 w.Float(d.originX); w.Float(d.originZ); w.Float(d.cellSize);
                 var counts = ToCounts(d.columnStart);
@@ -233,7 +263,7 @@ internal static class NavMeshDiskCache
                 w.Long((long)w.Sum);
             }
             File.Move(temp, path, overwrite: true);
-            SweepOtherBuilds(Path.GetDirectoryName(path)!);
+            Sweep(Path.GetDirectoryName(path)!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

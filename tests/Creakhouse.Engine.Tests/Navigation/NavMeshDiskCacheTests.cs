@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using static Creakhouse.Engine.Tests.Navigation.NavScene;
 
 namespace Creakhouse.Engine.Tests.Navigation;
@@ -134,5 +135,19 @@ public sealed class NavMeshDiskCacheTests : IDisposable
         Assert.False(File.Exists(stale));
         Assert.True(File.Exists(other));
         Assert.Single(Directory.GetFiles(folder, "navmesh-*.bin"));
+    }
+
+    [Fact]
+    public void Equal_colliders_name_the_same_file_whatever_lies_in_the_padding_between_their_fields()
+    {
+        var clean = new BakeShape { kind = BakeShapeKind.Box, center = new Vector3(1f, 2f, 3f), axisX = Vector3.UnitX, min = Vector3.Zero, max = Vector3.One };
+        var dirty = new[] { clean };
+        // The byte after the kind is padding: a collector may leave anything there.
+        MemoryMarshal.AsBytes(dirty.AsSpan())[1] = 0x5A;
+        Assert.Equal(clean, dirty[0]);
+        var settings = new NavMeshBuildSettings();
+        Assert.Equal(NavMeshDiskCache.FileName(settings, new[] { clean }), NavMeshDiskCache.FileName(settings, dirty));
+        var moved = clean with { center = new Vector3(1f, 2f, 3.5f) };
+        Assert.NotEqual(NavMeshDiskCache.FileName(settings, new[] { clean }), NavMeshDiskCache.FileName(settings, new[] { moved }));
     }
 }
