@@ -425,7 +425,7 @@ internal static class Runtime
             try { c.EngineDestroy(); } catch (Exception e) { Report(e, c, "OnDestroy"); }
             c.isDestroyed = true;
         }
-        Tags.Remove(go, go.tag);
+        Tags.RemoveDestroyed(go, go.tag);
         Tween.StopAll(go);
         go.isDestroyed = true;
     }
@@ -449,7 +449,9 @@ internal static class Runtime
     internal static void UnloadScene(Scene scene)
     {
         var roots = scene.roots.ToArray();
-        foreach (var go in roots) DestroyGameObject(go);
+        Tags.BeginSweep();
+        try { foreach (var go in roots) DestroyGameObject(go); }
+        finally { Tags.EndSweep(); }
         scene.roots.Clear();
         scene.isLoaded = false;
         destroyQueue.Clear();
@@ -485,6 +487,29 @@ internal sealed class TagIndex
     {
         go.tagIndexed = false;
         if (byTag.TryGetValue(tag, out var list)) list.Remove(go);
+    }
+
+    // While a whole scene goes, its objects leave their lists in one pass per tag at the end: one
+    // by one, each removal searched lists of thousands and an unload took as long as the build.
+    readonly HashSet<List<GameObject>> sweeping = new();
+    bool sweep;
+
+    /// <summary>Takes a destroyed object out of the index, at once or with the sweep under way.</summary>
+    public void RemoveDestroyed(GameObject go, string tag)
+    {
+        if (!sweep) { Remove(go, tag); return; }
+        go.tagIndexed = false;
+        if (byTag.TryGetValue(tag, out var list)) sweeping.Add(list);
+    }
+
+    /// <summary>From here to <see cref="EndSweep"/> destroyed objects stay in their lists, inactive, until the sweep.</summary>
+    public void BeginSweep() => sweep = true;
+
+    public void EndSweep()
+    {
+        sweep = false;
+        foreach (var list in sweeping) list.RemoveAll(static g => !g.tagIndexed);
+        sweeping.Clear();
     }
 
     public void Move(GameObject go, string from, string to)
