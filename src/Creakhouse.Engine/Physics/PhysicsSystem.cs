@@ -295,6 +295,7 @@ internal static partial class PhysicsSystem
         var b = rb.jbody;
         if (b is null) return;
         var wanted = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (wanted == MotionType.Dynamic) PairTableTrim.Restore(b.World.DynamicTree);
         if (b.MotionType != wanted)
         {
             b.MotionType = wanted;
@@ -556,6 +557,13 @@ internal static partial class PhysicsSystem
         }
     }
 
+    static bool HasDynamicBody()
+    {
+        for (int i = 0; i < rigidbodies.Count; i++)
+            if (rigidbodies[i].jbody is { MotionType: MotionType.Dynamic }) return true;
+        return false;
+    }
+
     /// <summary>A character controller moved itself: its world body follows at once.</summary>
     internal static void PlaceController(CharacterController cc)
     {
@@ -574,6 +582,7 @@ internal static partial class PhysicsSystem
         if (world is null || dt <= 0f) return;
         Sync(true, dt);
         world.Step(dt, false);
+        if (!HasDynamicBody()) PairTableTrim.AfterStep(world.DynamicTree);
         WriteBack();
         RayIndex.Touched();
         for (int i = 0; i < controllers.Count; i++)
