@@ -33,7 +33,10 @@ internal static partial class PhysicsSystem
     /// <summary>Colliders whose object moved or whose settings changed since the last sync, in no order.</summary>
     static List<Collider> syncQueue = new(), syncing = new();
 
+    /// <summary>The hierarchy the colliders' homes were last worked out for.</summary>
     static int structureSeen = int.MinValue;
+    /// <summary>The scene's structure at the last sync: any change since makes a query sync again.</summary>
+    static int syncedStructure = int.MinValue;
     static bool structureDirty = true;
     static int syncedFrame = -1;
 
@@ -88,6 +91,7 @@ internal static partial class PhysicsSystem
         syncQueue.Clear();
         syncing.Clear();
         structureSeen = int.MinValue;
+        syncedStructure = int.MinValue;
         structureDirty = true;
         syncedFrame = -1;
         ResetContacts();
@@ -358,7 +362,7 @@ internal static partial class PhysicsSystem
     internal static void EnsureSynced()
     {
         if (world is null) return;
-        if (syncedFrame == Time.frameCount && !structureDirty && structureSeen == Runtime.StructureVersion) return;
+        if (syncedFrame == Time.frameCount && !structureDirty && syncedStructure == Runtime.StructureVersion) return;
         Sync(false, 0f);
         syncedFrame = Time.frameCount;
     }
@@ -373,7 +377,7 @@ internal static partial class PhysicsSystem
 
     static void RefreshStructure()
     {
-        int version = Runtime.StructureVersion;
+        int version = Runtime.HierarchyVersion;
         if (!structureDirty && version == structureSeen) return;
         structureSeen = version;
         structureDirty = false;
@@ -427,6 +431,7 @@ internal static partial class PhysicsSystem
 
     static void Sync(bool inStep, float dt)
     {
+        syncedStructure = Runtime.StructureVersion;
         RefreshStructure();
         for (int i = 0; i < rigidbodies.Count; i++) SyncRigidbody(rigidbodies[i], inStep, dt);
         // Only colliders whose object moved or whose settings changed can need it; they are taken in
