@@ -72,6 +72,7 @@ internal static class DesktopHost
         Creakhouse.Content.Sounds.GameSounds.CacheFolder = Path.Combine(dataDir, "cache");
         Creakhouse.Content.Art.FrontEndArt.CacheFolder = Path.Combine(dataDir, "cache");
         NavMesh.cacheFolder = Path.Combine(dataDir, "cache");
+        var jit = JitProfiles.Begin(Path.Combine(dataDir, "cache"), o.Headless, start == GamePlayScene);
         var engine = new EngineHost(new EngineOptions
         {
             DataDir = dataDir,
@@ -86,6 +87,7 @@ internal static class DesktopHost
         {
             steady.SceneLoaded();
             loads.SceneLoaded(s.name);
+            jit.SceneLoaded(s.name, GameScenes.Menu, GamePlayScene);
         };
         int exit = 0;
         int frames = 0;
