@@ -28,6 +28,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly BatchGathering gathering, otherGathering;
     StillView otherKept;
     readonly DepthHalves depth = new();
+    // Whether the first camera's depth picture pays, judged on what it ruled out in the last frame that drew one.
+    readonly PicturePayoff payoff = new();
+    Camera? pictureCamera;
+    bool pictured;
+    Vector3 picturedAt;
+    Quaternion picturedFacing;
     readonly CameraView view = new();
     readonly SkyDrawing sky = new();
     readonly MeshDrawing draws;
@@ -54,6 +60,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int BatchTrianglesAway => gathering.Away + otherGathering.Away;
     /// <summary>Frames so far in which a still camera drew with the choice it had made before.</summary>
     public int StillViewReuses { get; private set; }
+    /// <summary>Frames so far in which the first camera went without a depth picture, as it had not paid.</summary>
+    public int PicturesSkipped => payoff.Skipped;
     public int BatchCount => batches.All.Count;
     /// <summary>Triangles of merged geometry left out when merged, hidden for good behind a cover.</summary>
     public int BatchTrianglesCovered => batches.CoveredTriangles;
@@ -103,6 +111,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         draws.BeginFrame(frame);
+        if (pictured) payoff.Judge(gathering.InSight, gathering.RuledOut, picturedAt, picturedFacing);
+        pictured = false;
         gathering.ResetCounts();
         otherGathering.ResetCounts();
         batches.Update(scene.Renderers, drawnAlone);
@@ -197,11 +207,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool reuse = !ahead && still.Equals(otherKept);
         if (!reuse)
         {
+            bool picture = !plain && (!ahead || WantsPicture(cam));
             occ.Begin(eyeWorld, t.rotation, cam.fieldOfView, view.Aspect, cam.nearClipPlane);
             for (int i = 0; i < all.Count; i++)
             {
                 var b = all[i];
-                if (plain || b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+                if (!picture || b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
                 var corners = b.Occluders;
                 for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occ.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
             }
@@ -236,6 +247,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A camera prepared ahead of drawing chooses its triangles in the background; the others are drawn as soon as chosen.
         if (!reuse) gather.Start(queues, view.Eye, background: ahead);
         if (!ahead) otherKept = still;
+        return true;
+    }
+
+    /// <summary>Whether the first camera draws a depth picture this frame; if so it is judged at the next frame's start.</summary>
+    bool WantsPicture(Camera cam)
+    {
+        var t = cam.transform;
+        if (!ReferenceEquals(cam, pictureCamera))
+        {
+            pictureCamera = cam;
+            payoff.Reset();
+        }
+        if (!payoff.Wants(t.position, t.rotation)) return false;
+        pictured = true;
+        picturedAt = t.position;
+        picturedFacing = t.rotation;
         return true;
     }
 
