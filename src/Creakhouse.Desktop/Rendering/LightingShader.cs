@@ -41,7 +41,6 @@ internal sealed class LightingShader : IDisposable
         uniform vec4 lightSpot[LIGHT_COUNT];
         #endif
         uniform vec3 viewPosition;
-        uniform int fogMode;
         uniform vec3 fogParams;
         // Opaque surfaces need only the lit colour and the fog; see-through ones also their alpha.
         out vec4 fragLitFog;
@@ -81,14 +80,16 @@ internal sealed class LightingShader : IDisposable
                 light += lightColor[i].rgb * (max(dot(n, l), 0.0) * att);
             }
             #endif
+            // The fog's kind is compiled in: a software GL works out every side of a branch.
             float f = 1.0;
-            if (fogMode != 0)
-            {
-                float dist = length(toEye);
-                if (fogMode == 1) f = (fogParams.z - dist) / max(fogParams.z - fogParams.y, 1e-4);
-                else if (fogMode == 2) f = exp(-fogParams.x * dist);
-                else { float e = fogParams.x * dist; f = exp(-e * e); }
-            }
+            #if FOG_MODE == 1
+            f = (fogParams.z - length(toEye)) / max(fogParams.z - fogParams.y, 1e-4);
+            #elif FOG_MODE == 2
+            f = exp(-fogParams.x * length(toEye));
+            #elif FOG_MODE == 3
+            float e = fogParams.x * length(toEye);
+            f = exp(-e * e);
+            #endif
             // Colour times light, with the fog in alpha: one interpolated value, as each costs the
             // rasteriser per pixel. A texture multiplies in afterwards, which comes to the same.
             vec4 albedo = baseColor * vertexColor;
@@ -135,13 +136,16 @@ internal sealed class LightingShader : IDisposable
         }
         """;
 
-    readonly LightingProgram?[] variants = new LightingProgram?[8 * (MaxLights + 1)];
+    /// <summary>No fog, linear, exponential, exponential squared.</summary>
+    public const int FogModes = 4;
+
+    readonly LightingProgram?[] variants = new LightingProgram?[FogModes * 8 * (MaxLights + 1)];
     readonly ViewUniforms view = new();
 
     public LightingShader()
     {
         // The variant without point lights serves most draws; compiling it now also proves the source.
-        Variant(textured: false, worldSpace: true, translucent: false, lights: 0);
+        Variant(textured: false, worldSpace: true, translucent: false, lights: 0, fogMode: 0);
     }
 
     public int CompiledVariants
@@ -155,10 +159,10 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>World-space variants draw merged geometry, whose vertices are already where they belong.</summary>
-    public LightingProgram Variant(bool textured, bool worldSpace, bool translucent, int lights)
+    public LightingProgram Variant(bool textured, bool worldSpace, bool translucent, int lights, int fogMode)
     {
-        int index = ((translucent ? 4 : 0) + (textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1) + lights;
-        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, translucent, lights);
+        int index = ((fogMode * 8 + (translucent ? 4 : 0) + (textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1)) + lights;
+        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, translucent, lights, fogMode);
     }
 
     /// <summary>Starts a camera's view: what every draw in it shares. Merged geometry gets only the moving lights.</summary>
@@ -182,7 +186,7 @@ internal sealed class LightingShader : IDisposable
     {
         var set = bakedLight ? view.MovingLights! : view.Lights!;
         int mask = set.MaskFor(worldBounds);
-        var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask));
+        var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask), view.FogMode);
         program.Prepare(view, set, mask);
         return program;
     }
@@ -216,7 +220,7 @@ internal sealed class LightingProgram : IDisposable
     public int ModelLoc { get; }
     public int NormalLoc { get; }
     readonly int baseColorLoc, emissionLoc, doubleSidedLoc, ambientLoc, sunDirLoc, sunColorLoc;
-    readonly int lightPosLoc, lightColorLoc, lightSpotLoc, viewPosLoc, fogModeLoc, fogParamsLoc, fogColorLoc;
+    readonly int lightPosLoc, lightColorLoc, lightSpotLoc, viewPosLoc, fogParamsLoc, fogColorLoc;
     readonly Vector4[] position, color, spot;
 
     // Last values sent, so that a draw only talks to GL when something differs.
@@ -225,10 +229,10 @@ internal sealed class LightingProgram : IDisposable
     int lastDoubleSided = -1, viewStamp = -1, lightMask = -1;
     LightSet? lightSet;
 
-    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights)
+    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights, int fogMode)
     {
         LightCount = lights;
-        string defines = "#define LIGHT_COUNT " + lights + "\n" + (textured ? "#define TEXTURED\n" : "")
+        string defines = "#define LIGHT_COUNT " + lights + "\n#define FOG_MODE " + fogMode + "\n" + (textured ? "#define TEXTURED\n" : "")
             + (worldSpace ? "#define WORLD_SPACE\n" : "") + (translucent ? "#define TRANSLUCENT\n" : "") + (SceneRenderer.Overdraw ? "#define OVERDRAW\n" : "");
         Shader = Raylib.LoadShaderFromMemory(Inject(vertex, defines), Inject(fragment, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
@@ -246,7 +250,6 @@ internal sealed class LightingProgram : IDisposable
         lightColorLoc = Loc("lightColor");
         lightSpotLoc = Loc("lightSpot");
         viewPosLoc = Loc("viewPosition");
-        fogModeLoc = Loc("fogMode");
         fogParamsLoc = Loc("fogParams");
         fogColorLoc = Loc("fogColor");
         position = new Vector4[Math.Max(1, lights)];
@@ -280,7 +283,6 @@ internal sealed class LightingProgram : IDisposable
             Raylib.SetShaderValue(Shader, sunDirLoc, lights.SunDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, sunColorLoc, lights.SunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, viewPosLoc, v.ViewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogModeLoc, v.FogMode, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, fogParamsLoc, v.FogParams, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, fogColorLoc, v.FogColor, ShaderUniformDataType.Vec3);
             viewStamp = v.Stamp;
