@@ -61,10 +61,16 @@ internal sealed class LightingShader : IDisposable
             #endif
             vec3 toEye = viewPosition - p;
             if (doubleSided != 0 && dot(n, toEye) < 0.0) n = -n;
+            #ifdef SKY_BAKED
+            // Merged one-sided geometry under a sun that keeps still carries all its still light in
+            // its tangent slot: ambient, sun and the lamps that keep still.
+            vec3 light = vertexTangent.rgb;
+            #else
             vec3 light = ambientColor + sunColor * max(dot(n, sunDirection), 0.0);
             #ifdef WORLD_SPACE
             // Merged geometry carries the light of the lamps that keep still in its tangent slot.
             light += vertexTangent.rgb;
+            #endif
             #endif
             #if LIGHT_COUNT > 0
             for (int i = 0; i < LIGHT_COUNT; i++)
@@ -139,7 +145,7 @@ internal sealed class LightingShader : IDisposable
     /// <summary>No fog, linear, exponential, exponential squared.</summary>
     public const int FogModes = 4;
 
-    readonly LightingProgram?[] variants = new LightingProgram?[FogModes * 8 * (MaxLights + 1)];
+    readonly LightingProgram?[] variants = new LightingProgram?[FogModes * 16 * (MaxLights + 1)];
     readonly ViewUniforms view = new();
 
     public LightingShader()
@@ -159,10 +165,12 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>World-space variants draw merged geometry, whose vertices are already where they belong.</summary>
-    public LightingProgram Variant(bool textured, bool worldSpace, bool translucent, int lights, int fogMode)
+    /// <param name="skyBaked">World-space geometry whose vertices hold the ambient light and sun too.</param>
+    public LightingProgram Variant(bool textured, bool worldSpace, bool translucent, int lights, int fogMode, bool skyBaked = false)
     {
-        int index = ((fogMode * 8 + (translucent ? 4 : 0) + (textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1)) + lights;
-        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, translucent, lights, fogMode);
+        skyBaked &= worldSpace;
+        int index = ((fogMode * 16 + (skyBaked ? 8 : 0) + (translucent ? 4 : 0) + (textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1)) + lights;
+        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, translucent, lights, fogMode, skyBaked);
     }
 
     /// <summary>Starts a camera's view: what every draw in it shares. Merged geometry gets only the moving lights.</summary>
@@ -182,11 +190,11 @@ internal sealed class LightingShader : IDisposable
     /// The variant for a draw whose world box is given, with its lights and view sent. Geometry with the
     /// settled lamps baked in gets only the other lights.
     /// </summary>
-    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds, bool bakedLight)
+    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds, bool bakedLight, bool skyBaked = false)
     {
         var set = bakedLight ? view.MovingLights! : view.Lights!;
         int mask = set.MaskFor(worldBounds);
-        var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask), view.FogMode);
+        var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask), view.FogMode, skyBaked);
         program.Prepare(view, set, mask);
         return program;
     }
@@ -229,11 +237,11 @@ internal sealed class LightingProgram : IDisposable
     int lastDoubleSided = -1, viewStamp = -1, lightMask = -1;
     LightSet? lightSet;
 
-    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights, int fogMode)
+    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights, int fogMode, bool skyBaked)
     {
         LightCount = lights;
         string defines = "#define LIGHT_COUNT " + lights + "\n#define FOG_MODE " + fogMode + "\n" + (textured ? "#define TEXTURED\n" : "")
-            + (worldSpace ? "#define WORLD_SPACE\n" : "") + (translucent ? "#define TRANSLUCENT\n" : "") + (SceneRenderer.Overdraw ? "#define OVERDRAW\n" : "");
+            + (worldSpace ? "#define WORLD_SPACE\n" : "") + (skyBaked ? "#define SKY_BAKED\n" : "") + (translucent ? "#define TRANSLUCENT\n" : "") + (SceneRenderer.Overdraw ? "#define OVERDRAW\n" : "");
         Shader = Raylib.LoadShaderFromMemory(Inject(vertex, defines), Inject(fragment, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lighting shader did not compile; see raylib's messages above");
@@ -328,31 +336,40 @@ internal sealed class LightSet
     public void Choose(IReadOnlyList<Light> lights, Vector3 eye, in Frustum view, LightBaking? skipSettled = null)
     {
         Count = 0;
-        SunColor = Vector3.Zero;
-        SunDirection = Vector3.UnitY;
-        float bestSun = 0f;
+        (SunDirection, SunColor) = Sun(lights);
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.intensity <= 0f) continue;
+            if (l.intensity <= 0f || l.type == LightType.Directional) continue;
             var c = l.color;
             var rgb = new Vector3(c.r, c.g, c.b) * l.intensity;
-            if (l.type == LightType.Directional)
-            {
-                float strength = rgb.X * 0.3f + rgb.Y * 0.59f + rgb.Z * 0.11f;
-                if (strength <= bestSun) continue;
-                bestSun = strength;
-                SunColor = rgb;
-                // The shader wants the direction towards the light.
-                SunDirection = RaylibFrame.Direction(-l.transform.forward);
-                continue;
-            }
             if (l.range <= 0f || (skipSettled is not null && skipSettled.Settled(l))) continue;
             Vector3 pos = l.transform.position;
             if (!view.Intersects(pos, l.range)) continue;
             float s = MathF.Max(0f, Vector3.Distance(eye, pos) - l.range);
             Insert(l, pos, rgb, s);
         }
+    }
+
+    /// <summary>The brightest directional light: the direction towards it (raylib's frame) and its colour; none is black.</summary>
+    public static (Vector3 Direction, Vector3 Color) Sun(IReadOnlyList<Light> lights)
+    {
+        var direction = Vector3.UnitY;
+        var colour = Vector3.Zero;
+        float best = 0f;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.intensity <= 0f || l.type != LightType.Directional) continue;
+            var c = l.color;
+            var rgb = new Vector3(c.r, c.g, c.b) * l.intensity;
+            float strength = rgb.X * 0.3f + rgb.Y * 0.59f + rgb.Z * 0.11f;
+            if (strength <= best) continue;
+            best = strength;
+            colour = rgb;
+            direction = RaylibFrame.Direction(-l.transform.forward);
+        }
+        return (direction, colour);
     }
 
     /// <summary>Bit i set when light i can reach the box.</summary>

@@ -78,7 +78,7 @@ internal sealed unsafe class MeshDrawing
             if (n == 0) continue;
             if (!begun)
             {
-                BeginWorldSpace(mat, b.Bounds, bakedLight: true);
+                BeginWorldSpace(mat, b.Bounds, bakedLight: true, skyBaked: b.BakedSky >= 0);
                 begun = true;
             }
             var mesh = gpu.Parts[part];
@@ -93,10 +93,10 @@ internal sealed unsafe class MeshDrawing
     }
 
     /// <summary>Binds the world-space lighting program, material and texture for geometry already posed in the world.</summary>
-    void BeginWorldSpace(Material mat, in Bounds bounds, bool bakedLight)
+    void BeginWorldSpace(Material mat, in Bounds bounds, bool bakedLight, bool skyBaked = false)
     {
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, bounds, bakedLight);
+        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, bounds, bakedLight, skyBaked);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
         Rlgl.EnableShader(program.Shader.Id);
         Rlgl.SetUniformMatrix(program.MvpLoc, view.ViewProjection);

@@ -122,7 +122,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             solo.AddRange(drawnAlone);
         }
         else figures.Update(drawnAlone, solo);
-        baking.Track(scene.Lights);
+        var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+        baking.Track(scene.Lights, new Vector3(amb.r, amb.g, amb.b));
         var all = batches.All;
         for (int i = 0; i < all.Count; i++) baking.Refresh(all[i]);
         cache.Sweep(frame);

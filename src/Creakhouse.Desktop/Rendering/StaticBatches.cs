@@ -53,6 +53,11 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>The settled lights baked into the vertices, with the version of each when baked.</summary>
     public readonly List<(Light Light, int Version)> BakedLights = new();
     public GpuMesh? BakedGpu;
+    /// <summary>
+    /// The version of the ambient light and sun baked in with the lamps, or -1 when the shader adds them
+    /// (double-sided batches, whose sun side follows the eye, and while the sun changes).
+    /// </summary>
+    public int BakedSky = -1;
     /// <summary>The big surfaces of the members, four corners each in the world (see OcclusionBuffer.GatherSurfaces).</summary>
     public Vector3[] Occluders = new Vector3[48];
     public int OccluderCorners;
