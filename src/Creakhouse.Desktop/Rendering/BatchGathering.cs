@@ -156,6 +156,7 @@ internal sealed class BatchGathering
         }
         Array.Clear(v.GatheredCount);
         v.GatheredAway = v.GatheredCovered = 0;
+        v.Stamp++;
         bool all = plain || b.DrawMaterial.doubleSided;
         for (int s = 0; s < v.SeenCount;)
         {

@@ -72,6 +72,8 @@ internal sealed unsafe class MeshDrawing
         var v = b.Views[viewSlot];
         var mat = b.DrawMaterial;
         bool begun = false;
+        // A still camera draws the lists it sent last frame: the buffers hold them already.
+        bool send = !ReferenceEquals(b.SentFor, gpu) || b.SentSlot != viewSlot || b.SentStamp != v.Stamp;
         for (int part = 0; part < v.GatheredCount.Length; part++)
         {
             int n = v.GatheredCount[part];
@@ -83,12 +85,14 @@ internal sealed unsafe class MeshDrawing
             }
             var mesh = gpu.Parts[part];
             Rlgl.EnableVertexArray(mesh.VaoId);
-            fixed (ushort* p = v.Gathered[part]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
+            if (send)
+                fixed (ushort* p = v.Gathered[part]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
             Rlgl.DrawVertexArrayElements(0, n, null);
             DrawCalls++;
             BatchTrianglesDrawn += n / 3;
             trianglesSinceFlush += n / 3;
         }
+        (b.SentFor, b.SentSlot, b.SentStamp) = (gpu, viewSlot, v.Stamp);
         if (begun && mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 

@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // a still camera keeps its own from frame to frame while nothing merged has changed.
     readonly OcclusionBuffer occlusion = new(), otherOcclusion = new();
     readonly BatchGathering gathering, otherGathering;
-    StillView otherKept;
+    StillView firstKept, otherKept;
     readonly DepthHalves depth = new();
     // Whether the first camera's depth picture pays, judged on what it ruled out in the last frame that drew one.
     readonly PicturePayoff payoff = new();
@@ -202,13 +202,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var occ = ahead ? occlusion : otherOcclusion;
         var gather = ahead ? gathering : otherGathering;
         // A camera that has not moved over merged geometry that has not changed sees what it saw: its
-        // depth picture and triangles stand (a corner view's camera is fixed in its room).
+        // depth picture and triangles stand (a corner view's camera is fixed in its room, the player
+        // waits in a hiding place). The first camera keeps only a choice made with a depth picture.
         var still = new StillView(cam, t.position, t.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane,
             view.X, view.Y, view.Width, view.Height, batches.Generation, all.Count);
-        bool reuse = !ahead && still.Equals(otherKept);
+        bool reuse = still.Equals(ahead ? firstKept : otherKept);
+        bool picture = false;
         if (!reuse)
         {
-            bool picture = !plain && (!ahead || WantsPicture(cam));
+            picture = !plain && (!ahead || WantsPicture(cam));
             occ.Begin(eyeWorld, t.rotation, cam.fieldOfView, view.Aspect, cam.nearClipPlane);
             for (int i = 0; i < all.Count; i++)
             {
@@ -248,6 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A camera prepared ahead of drawing chooses its triangles in the background; the others are drawn as soon as chosen.
         if (!reuse) gather.Start(queues, view.Eye, background: ahead);
         if (!ahead) otherKept = still;
+        else if (!reuse) firstKept = picture ? still : default;
         return true;
     }
 

@@ -33,6 +33,8 @@ internal sealed class BatchView
     public ushort[][] Gathered = Array.Empty<ushort[]>();
     public int[] GatheredCount = Array.Empty<int>();
     public int GatheredAway, GatheredCovered;
+    /// <summary>Counts the gatherings, so that lists already in the GL's index buffers are not sent again.</summary>
+    public int Stamp;
 }
 
 internal sealed class StaticBatch : IDisposable
@@ -65,6 +67,9 @@ internal sealed class StaticBatch : IDisposable
     public readonly BatchView[] Views = { new(), new() };
     /// <summary>Triangles left out when merged, as hidden for good behind a cover.</summary>
     public int Covered;
+    /// <summary>Whose gathered lists the index buffers of which upload hold: the view's slot and stamp.</summary>
+    public GpuMesh? SentFor;
+    public int SentSlot = -1, SentStamp;
 
     public StaticBatch(EngineTexture? texture, bool doubleSided, Material? glowing)
     {
