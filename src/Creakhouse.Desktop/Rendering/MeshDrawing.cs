@@ -13,9 +13,11 @@ internal sealed unsafe class MeshDrawing
 {
     /// <summary>
     /// Triangles sent between flushes: enough that each flush pays for itself, few enough that the
-    /// GL's workers start shading while the rest of the world is still being sent.
+    /// GL's workers start shading while the rest of the world is still being sent. Each flush is a
+    /// picture the workers finish together before the next, and on a busy machine the slowest of
+    /// them holds the others up: a few big flushes beat many small ones (2,000 lost to 5,000).
     /// </summary>
-    const int FlushTriangles = 2000;
+    const int FlushTriangles = 5000;
     /// <summary>raylib's slot for a mesh's index buffer.</summary>
     const int IndexBuffer = 6;
 
