@@ -16,13 +16,13 @@ namespace Creakhouse.RenderBench;
 /// </summary>
 internal static class RenderBench
 {
-    const string Usage = "usage: Creakhouse.RenderBench [--size WxH] [--msaa] [--data-dir DIR]";
+    const string Usage = "usage: Creakhouse.RenderBench [--size WxH] [--msaa] [--data-dir DIR] [--screenshot PREFIX]";
 
     public static int Main(string[] args)
     {
         int width = 1280, height = 720;
         bool msaa = false;
-        string? dataDir = null;
+        string? dataDir = null, shots = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -30,6 +30,7 @@ internal static class RenderBench
                 case "--msaa": msaa = true; break;
                 case "--size" when i + 1 < args.Length && CommandLine.TryParseSize(args[i + 1], out width, out height): i++; break;
                 case "--data-dir" when i + 1 < args.Length: dataDir = args[++i]; break;
+                case "--screenshot" when i + 1 < args.Length: shots = args[++i]; break;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;
@@ -37,7 +38,7 @@ internal static class RenderBench
         }
         RaylibLog.Install();
         using var engine = new EngineHost(new EngineOptions { DataDir = dataDir, ScreenWidth = width, ScreenHeight = height });
-        return Run(engine, width, height, msaa);
+        return Run(engine, width, height, msaa, shots);
     }
 
     /// <summary>The engine's renderer, with the time each frame's drawing took.</summary>
@@ -60,7 +61,8 @@ internal static class RenderBench
         ("overview", new Vector3(0f, 14f, -12f), new Vector3(28f, 0f, 0f)),
     };
 
-    static int Run(EngineHost engine, int width, int height, bool msaa)
+    /// <param name="shots">When given, each view's last frame of both paths is saved as PREFIX-VIEW-engine.png and PREFIX-VIEW-plain.png, for comparing pictures.</param>
+    static int Run(EngineHost engine, int width, int height, bool msaa, string? shots)
     {
         using var window = new DesktopWindow(engine, width, height, startFullScreen: false, msaa: msaa, maxFps: 0);
         var renderer = new SceneRenderer();
@@ -114,6 +116,20 @@ internal static class RenderBench
                     PlainFrame(plain, plainMaterial, camera3D);
                     plainMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
+            }
+            if (shots is not null)
+            {
+                Raylib.BeginDrawing();
+                engine.RunFrame(1f / 60f);
+                DesktopWindow.SaveScreenshot(shots + "-" + name + "-engine.png");
+                Raylib.EndDrawing();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 20, 255));
+                Raylib.BeginMode3D(camera3D);
+                foreach (var part in plain.Parts) Raylib.DrawMesh(part, plainMaterial, Matrix4x4.Identity);
+                Raylib.EndMode3D();
+                DesktopWindow.SaveScreenshot(shots + "-" + name + "-plain.png");
+                Raylib.EndDrawing();
             }
             double engineMedian = Median(engineMs), plainMedian = Median(plainMs);
             Console.WriteLine(string.Create(inv, $"view={name} frames_per_path={engineMs.Count} engine_draw_calls={drawCalls} shader_variants={renderer.ShaderVariants} static_batches={renderer.BatchCount} batch_vertices={renderer.BatchVertices} light_bakes={renderer.LightBakes} engine_bytes_allocated={engineAllocated}"));

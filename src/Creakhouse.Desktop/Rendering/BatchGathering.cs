@@ -41,7 +41,14 @@ internal sealed class BatchGathering
     public int Hidden { get; private set; }
     public int Away { get; private set; }
 
-    public void ResetCounts() => Hidden = Away = 0;
+    /// <summary>
+    /// Triangles of merged geometry in chunks within the view's frustum since <see cref="ResetCounts"/>,
+    /// and of those the ones the depth picture ruled out (chunks behind it, triangles it covers).
+    /// </summary>
+    public int InSight { get; private set; }
+    public int RuledOut { get; private set; }
+
+    public void ResetCounts() => Hidden = Away = InSight = RuledOut = 0;
 
     /// <summary>
     /// Lists the chunks of a batch this camera can see, part by part and near to far within each part,
@@ -65,10 +72,17 @@ internal sealed class BatchGathering
                 Array.Sort(v.SeenKeys, v.SeenChunks, partStart, n - partStart);
                 partStart = n;
             }
-            var sight = frustum.Intersects(chunk.Bounds) ? occlusion.Look(chunk.Bounds) : Sight.Hidden;
+            if (!frustum.Intersects(chunk.Bounds))
+            {
+                Hidden += chunk.Count / 3;
+                continue;
+            }
+            InSight += chunk.Count / 3;
+            var sight = occlusion.Look(chunk.Bounds);
             if (sight == Sight.Hidden)
             {
                 Hidden += chunk.Count / 3;
+                RuledOut += chunk.Count / 3;
                 continue;
             }
             // Chunks in full view are marked by a negative index: their triangles need no test of their own.
@@ -123,6 +137,7 @@ internal sealed class BatchGathering
         {
             Away += gathering[i].Views[Slot].GatheredAway;
             Hidden += gathering[i].Views[Slot].GatheredCovered;
+            RuledOut += gathering[i].Views[Slot].GatheredCovered;
         }
         gathering.Clear();
     }
@@ -141,6 +156,7 @@ internal sealed class BatchGathering
         }
         Array.Clear(v.GatheredCount);
         v.GatheredAway = v.GatheredCovered = 0;
+        v.Stamp++;
         bool all = plain || b.DrawMaterial.doubleSided;
         for (int s = 0; s < v.SeenCount;)
         {

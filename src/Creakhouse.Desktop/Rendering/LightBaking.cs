@@ -17,7 +17,9 @@ internal sealed class LightState
 
 /// <summary>
 /// Light from lamps that keep still is worked out once on the CPU for the vertices of merged geometry
-/// and stored with them; the shader then only adds the lights that move or flicker. A light that
+/// and stored with them; the shader then only adds the lights that move or flicker. While the ambient
+/// light and the sun keep still too, one-sided batches get those baked in as well, and their shader
+/// needs neither normals nor the sun for them. A light that
 /// changes leaves the baked light of the batches it reaches (they are baked again without it) and comes
 /// back in once it has been still for a while again.
 /// </summary>
@@ -32,6 +34,13 @@ internal sealed unsafe class LightBaking
 
     public int Bakes { get; private set; }
 
+    // The ambient light and the sun as the shader would add them, and whether they keep still.
+    Vector3 ambient, sunDirection = Vector3.UnitY, sunColor;
+    int skyStill = -1, skyVersion;
+
+    /// <summary>Whether the ambient light and sun have kept still long enough to be baked in too.</summary>
+    public bool SkySettled => skyStill >= SettleFrames;
+
     // What is remembered of each light; a clone is a new light, so it starts afresh.
     readonly Dictionary<Light, LightState> states = new(ReferenceEqualityComparer.Instance);
     readonly List<Light> gone = new();
@@ -45,11 +54,19 @@ internal sealed unsafe class LightBaking
 
     public bool Settled(Light l) => states.TryGetValue(l, out var st) && st.StillFrames >= SettleFrames;
 
-    /// <summary>Once a frame: notes which of the enabled lights changed.</summary>
-    public void Track(IReadOnlyList<Light> enabled)
+    /// <summary>Once a frame: notes which of the enabled lights changed, and whether the ambient light (raylib's frame) or sun did.</summary>
+    public void Track(IReadOnlyList<Light> enabled, Vector3 ambientLight)
     {
         frame++;
         lights = enabled;
+        var (direction, colour) = LightSet.Sun(enabled);
+        if (ambientLight == ambient && direction == sunDirection && colour == sunColor) skyStill++;
+        else
+        {
+            (ambient, sunDirection, sunColor) = (ambientLight, direction, colour);
+            skyStill = 0;
+            skyVersion++;
+        }
         if (frame % SweepEveryFrames == 0)
         {
             foreach (var l in states.Keys)
@@ -92,7 +109,8 @@ internal sealed unsafe class LightBaking
             if (Vector3.DistanceSquared(box.ClosestPoint(p), p) <= l.range * l.range) reaching.Add(l);
         }
         var baked = batch.BakedLights;
-        bool same = baked.Count == reaching.Count && batch.BakedGpu == gpu;
+        int sky = SkySettled && !batch.DoubleSided ? skyVersion : -1;
+        bool same = baked.Count == reaching.Count && batch.BakedGpu == gpu && batch.BakedSky == sky;
         for (int i = 0; same && i < baked.Count; i++)
             same = ReferenceEquals(baked[i].Light, reaching[i]) && baked[i].Version == StateOf(reaching[i]).Version;
         if (same) return;
@@ -100,11 +118,12 @@ internal sealed unsafe class LightBaking
         baked.Clear();
         for (int i = 0; i < reaching.Count; i++) baked.Add((reaching[i], StateOf(reaching[i]).Version));
         batch.BakedGpu = gpu;
-        Bake(gpu, batch.DoubleSided);
+        batch.BakedSky = sky;
+        Bake(gpu, batch.DoubleSided, sky >= 0);
         Bakes++;
     }
 
-    void Bake(GpuMesh gpu, bool doubleSided)
+    void Bake(GpuMesh gpu, bool doubleSided, bool withSky)
     {
         for (int part = 0; part < gpu.Parts.Length; part++)
         {
@@ -112,9 +131,23 @@ internal sealed unsafe class LightBaking
             var nrm = gpu.Normals![part];
             int n = pos.Length / 3;
             if (scratch.Length < n * 4) scratch = new float[Math.Max(n * 4, scratch.Length * 2)];
-            Array.Clear(scratch, 0, n * 4);
+            if (withSky) AddSky(pos, nrm, n);
+            else Array.Clear(scratch, 0, n * 4);
             for (int li = 0; li < reaching.Count; li++) Accumulate(reaching[li], pos, nrm, n, doubleSided);
             fixed (float* data = scratch) Raylib.UpdateMeshBuffer(gpu.Parts[part], 4, data, n * 16, 0);
+        }
+    }
+
+    /// <summary>The shader's ambient and sun light, term for term (one-sided surfaces only).</summary>
+    void AddSky(float[] pos, float[] nrm, int n)
+    {
+        for (int v = 0; v < n; v++)
+        {
+            float lambert = MathF.Max(nrm[v * 3] * sunDirection.X + nrm[v * 3 + 1] * sunDirection.Y + nrm[v * 3 + 2] * sunDirection.Z, 0f);
+            scratch[v * 4] = ambient.X + sunColor.X * lambert;
+            scratch[v * 4 + 1] = ambient.Y + sunColor.Y * lambert;
+            scratch[v * 4 + 2] = ambient.Z + sunColor.Z * lambert;
+            scratch[v * 4 + 3] = 0f;
         }
     }
 

@@ -41,7 +41,6 @@ internal sealed class LightingShader : IDisposable
         uniform vec4 lightSpot[LIGHT_COUNT];
         #endif
         uniform vec3 viewPosition;
-        uniform int fogMode;
         uniform vec3 fogParams;
         // Opaque surfaces need only the lit colour and the fog; see-through ones also their alpha.
         out vec4 fragLitFog;
@@ -62,10 +61,16 @@ internal sealed class LightingShader : IDisposable
             #endif
             vec3 toEye = viewPosition - p;
             if (doubleSided != 0 && dot(n, toEye) < 0.0) n = -n;
+            #ifdef SKY_BAKED
+            // Merged one-sided geometry under a sun that keeps still carries all its still light in
+            // its tangent slot: ambient, sun and the lamps that keep still.
+            vec3 light = vertexTangent.rgb;
+            #else
             vec3 light = ambientColor + sunColor * max(dot(n, sunDirection), 0.0);
             #ifdef WORLD_SPACE
             // Merged geometry carries the light of the lamps that keep still in its tangent slot.
             light += vertexTangent.rgb;
+            #endif
             #endif
             #if LIGHT_COUNT > 0
             for (int i = 0; i < LIGHT_COUNT; i++)
@@ -81,14 +86,16 @@ internal sealed class LightingShader : IDisposable
                 light += lightColor[i].rgb * (max(dot(n, l), 0.0) * att);
             }
             #endif
+            // The fog's kind is compiled in: a software GL works out every side of a branch.
             float f = 1.0;
-            if (fogMode != 0)
-            {
-                float dist = length(toEye);
-                if (fogMode == 1) f = (fogParams.z - dist) / max(fogParams.z - fogParams.y, 1e-4);
-                else if (fogMode == 2) f = exp(-fogParams.x * dist);
-                else { float e = fogParams.x * dist; f = exp(-e * e); }
-            }
+            #if FOG_MODE == 1
+            f = (fogParams.z - length(toEye)) / max(fogParams.z - fogParams.y, 1e-4);
+            #elif FOG_MODE == 2
+            f = exp(-fogParams.x * length(toEye));
+            #elif FOG_MODE == 3
+            float e = fogParams.x * length(toEye);
+            f = exp(-e * e);
+            #endif
             // Colour times light, with the fog in alpha: one interpolated value, as each costs the
             // rasteriser per pixel. A texture multiplies in afterwards, which comes to the same.
             vec4 albedo = baseColor * vertexColor;
@@ -135,13 +142,16 @@ internal sealed class LightingShader : IDisposable
         }
         """;
 
-    readonly LightingProgram?[] variants = new LightingProgram?[8 * (MaxLights + 1)];
+    /// <summary>No fog, linear, exponential, exponential squared.</summary>
+    public const int FogModes = 4;
+
+    readonly LightingProgram?[] variants = new LightingProgram?[FogModes * 16 * (MaxLights + 1)];
     readonly ViewUniforms view = new();
 
     public LightingShader()
     {
         // The variant without point lights serves most draws; compiling it now also proves the source.
-        Variant(textured: false, worldSpace: true, translucent: false, lights: 0);
+        Variant(textured: false, worldSpace: true, translucent: false, lights: 0, fogMode: 0);
     }
 
     public int CompiledVariants
@@ -155,10 +165,12 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>World-space variants draw merged geometry, whose vertices are already where they belong.</summary>
-    public LightingProgram Variant(bool textured, bool worldSpace, bool translucent, int lights)
+    /// <param name="skyBaked">World-space geometry whose vertices hold the ambient light and sun too.</param>
+    public LightingProgram Variant(bool textured, bool worldSpace, bool translucent, int lights, int fogMode, bool skyBaked = false)
     {
-        int index = ((translucent ? 4 : 0) + (textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1) + lights;
-        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, translucent, lights);
+        skyBaked &= worldSpace;
+        int index = ((fogMode * 16 + (skyBaked ? 8 : 0) + (translucent ? 4 : 0) + (textured ? 2 : 0) + (worldSpace ? 1 : 0)) * (MaxLights + 1)) + lights;
+        return variants[index] ??= new LightingProgram(VertexSource, FragmentSource, textured, worldSpace, translucent, lights, fogMode, skyBaked);
     }
 
     /// <summary>Starts a camera's view: what every draw in it shares. Merged geometry gets only the moving lights.</summary>
@@ -178,11 +190,11 @@ internal sealed class LightingShader : IDisposable
     /// The variant for a draw whose world box is given, with its lights and view sent. Geometry with the
     /// settled lamps baked in gets only the other lights.
     /// </summary>
-    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds, bool bakedLight)
+    public LightingProgram Prepare(bool textured, bool worldSpace, bool translucent, in Bounds worldBounds, bool bakedLight, bool skyBaked = false)
     {
         var set = bakedLight ? view.MovingLights! : view.Lights!;
         int mask = set.MaskFor(worldBounds);
-        var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask));
+        var program = Variant(textured, worldSpace, translucent, System.Numerics.BitOperations.PopCount((uint)mask), view.FogMode, skyBaked);
         program.Prepare(view, set, mask);
         return program;
     }
@@ -216,7 +228,7 @@ internal sealed class LightingProgram : IDisposable
     public int ModelLoc { get; }
     public int NormalLoc { get; }
     readonly int baseColorLoc, emissionLoc, doubleSidedLoc, ambientLoc, sunDirLoc, sunColorLoc;
-    readonly int lightPosLoc, lightColorLoc, lightSpotLoc, viewPosLoc, fogModeLoc, fogParamsLoc, fogColorLoc;
+    readonly int lightPosLoc, lightColorLoc, lightSpotLoc, viewPosLoc, fogParamsLoc, fogColorLoc;
     readonly Vector4[] position, color, spot;
 
     // Last values sent, so that a draw only talks to GL when something differs.
@@ -225,11 +237,11 @@ internal sealed class LightingProgram : IDisposable
     int lastDoubleSided = -1, viewStamp = -1, lightMask = -1;
     LightSet? lightSet;
 
-    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights)
+    public LightingProgram(string vertex, string fragment, bool textured, bool worldSpace, bool translucent, int lights, int fogMode, bool skyBaked)
     {
         LightCount = lights;
-        string defines = "#define LIGHT_COUNT " + lights + "\n" + (textured ? "#define TEXTURED\n" : "")
-            + (worldSpace ? "#define WORLD_SPACE\n" : "") + (translucent ? "#define TRANSLUCENT\n" : "") + (SceneRenderer.Overdraw ? "#define OVERDRAW\n" : "");
+        string defines = "#define LIGHT_COUNT " + lights + "\n#define FOG_MODE " + fogMode + "\n" + (textured ? "#define TEXTURED\n" : "")
+            + (worldSpace ? "#define WORLD_SPACE\n" : "") + (skyBaked ? "#define SKY_BAKED\n" : "") + (translucent ? "#define TRANSLUCENT\n" : "") + (SceneRenderer.Overdraw ? "#define OVERDRAW\n" : "");
         Shader = Raylib.LoadShaderFromMemory(Inject(vertex, defines), Inject(fragment, defines));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lighting shader did not compile; see raylib's messages above");
@@ -246,7 +258,6 @@ internal sealed class LightingProgram : IDisposable
         lightColorLoc = Loc("lightColor");
         lightSpotLoc = Loc("lightSpot");
         viewPosLoc = Loc("viewPosition");
-        fogModeLoc = Loc("fogMode");
         fogParamsLoc = Loc("fogParams");
         fogColorLoc = Loc("fogColor");
         position = new Vector4[Math.Max(1, lights)];
@@ -280,7 +291,6 @@ internal sealed class LightingProgram : IDisposable
             Raylib.SetShaderValue(Shader, sunDirLoc, lights.SunDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, sunColorLoc, lights.SunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, viewPosLoc, v.ViewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogModeLoc, v.FogMode, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, fogParamsLoc, v.FogParams, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, fogColorLoc, v.FogColor, ShaderUniformDataType.Vec3);
             viewStamp = v.Stamp;
@@ -326,31 +336,40 @@ internal sealed class LightSet
     public void Choose(IReadOnlyList<Light> lights, Vector3 eye, in Frustum view, LightBaking? skipSettled = null)
     {
         Count = 0;
-        SunColor = Vector3.Zero;
-        SunDirection = Vector3.UnitY;
-        float bestSun = 0f;
+        (SunDirection, SunColor) = Sun(lights);
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.intensity <= 0f) continue;
+            if (l.intensity <= 0f || l.type == LightType.Directional) continue;
             var c = l.color;
             var rgb = new Vector3(c.r, c.g, c.b) * l.intensity;
-            if (l.type == LightType.Directional)
-            {
-                float strength = rgb.X * 0.3f + rgb.Y * 0.59f + rgb.Z * 0.11f;
-                if (strength <= bestSun) continue;
-                bestSun = strength;
-                SunColor = rgb;
-                // The shader wants the direction towards the light.
-                SunDirection = RaylibFrame.Direction(-l.transform.forward);
-                continue;
-            }
             if (l.range <= 0f || (skipSettled is not null && skipSettled.Settled(l))) continue;
             Vector3 pos = l.transform.position;
             if (!view.Intersects(pos, l.range)) continue;
             float s = MathF.Max(0f, Vector3.Distance(eye, pos) - l.range);
             Insert(l, pos, rgb, s);
         }
+    }
+
+    /// <summary>The brightest directional light: the direction towards it (raylib's frame) and its colour; none is black.</summary>
+    public static (Vector3 Direction, Vector3 Color) Sun(IReadOnlyList<Light> lights)
+    {
+        var direction = Vector3.UnitY;
+        var colour = Vector3.Zero;
+        float best = 0f;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.intensity <= 0f || l.type != LightType.Directional) continue;
+            var c = l.color;
+            var rgb = new Vector3(c.r, c.g, c.b) * l.intensity;
+            float strength = rgb.X * 0.3f + rgb.Y * 0.59f + rgb.Z * 0.11f;
+            if (strength <= best) continue;
+            best = strength;
+            colour = rgb;
+            direction = RaylibFrame.Direction(-l.transform.forward);
+        }
+        return (direction, colour);
     }
 
     /// <summary>Bit i set when light i can reach the box.</summary>

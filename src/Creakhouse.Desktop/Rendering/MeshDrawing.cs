@@ -13,9 +13,11 @@ internal sealed unsafe class MeshDrawing
 {
     /// <summary>
     /// Triangles sent between flushes: enough that each flush pays for itself, few enough that the
-    /// GL's workers start shading while the rest of the world is still being sent.
+    /// GL's workers start shading while the rest of the world is still being sent. Each flush is a
+    /// picture the workers finish together before the next, and on a busy machine the slowest of
+    /// them holds the others up: a few big flushes beat many small ones (2,000 lost to 5,000).
     /// </summary>
-    const int FlushTriangles = 2000;
+    const int FlushTriangles = 5000;
     /// <summary>raylib's slot for a mesh's index buffer.</summary>
     const int IndexBuffer = 6;
 
@@ -72,31 +74,35 @@ internal sealed unsafe class MeshDrawing
         var v = b.Views[viewSlot];
         var mat = b.DrawMaterial;
         bool begun = false;
+        // A still camera draws the lists it sent last frame: the buffers hold them already.
+        bool send = !ReferenceEquals(b.SentFor, gpu) || b.SentSlot != viewSlot || b.SentStamp != v.Stamp;
         for (int part = 0; part < v.GatheredCount.Length; part++)
         {
             int n = v.GatheredCount[part];
             if (n == 0) continue;
             if (!begun)
             {
-                BeginWorldSpace(mat, b.Bounds, bakedLight: true);
+                BeginWorldSpace(mat, b.Bounds, bakedLight: true, skyBaked: b.BakedSky >= 0);
                 begun = true;
             }
             var mesh = gpu.Parts[part];
             Rlgl.EnableVertexArray(mesh.VaoId);
-            fixed (ushort* p = v.Gathered[part]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
+            if (send)
+                fixed (ushort* p = v.Gathered[part]) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, p, n * sizeof(ushort), 0);
             Rlgl.DrawVertexArrayElements(0, n, null);
             DrawCalls++;
             BatchTrianglesDrawn += n / 3;
             trianglesSinceFlush += n / 3;
         }
+        (b.SentFor, b.SentSlot, b.SentStamp) = (gpu, viewSlot, v.Stamp);
         if (begun && mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Binds the world-space lighting program, material and texture for geometry already posed in the world.</summary>
-    void BeginWorldSpace(Material mat, in Bounds bounds, bool bakedLight)
+    void BeginWorldSpace(Material mat, in Bounds bounds, bool bakedLight, bool skyBaked = false)
     {
         var tex = mat.mainTexture;
-        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, bounds, bakedLight);
+        var program = shader.Prepare(tex is not null, worldSpace: true, translucent: false, bounds, bakedLight, skyBaked);
         program.SetMaterial(mat.color, mat.emission, mat.doubleSided);
         Rlgl.EnableShader(program.Shader.Id);
         Rlgl.SetUniformMatrix(program.MvpLoc, view.ViewProjection);

@@ -400,6 +400,7 @@ internal sealed class OcclusionBuffer
         int x0 = Math.Max(0, (int)MathF.Floor(sx0) - 1), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(sx1));
         int y0 = Math.Max(0, (int)MathF.Floor(sy0) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(sy1));
         if (x0 > x1 || y0 > y1) return false;
+        if (Surfaces == 0) return true;
         float hiddenBeyond = nearest - Margin - MarginPerMetre * nearest;
         if (hiddenBeyond <= near) return true;
         float threshold = 1f / hiddenBeyond;
@@ -459,6 +460,8 @@ internal sealed class OcclusionBuffer
         if (x0 > x1 || y0 > y1) return Sight.Hidden;
         float hiddenBeyond = nearest - Margin - MarginPerMetre * nearest;
         if (hiddenBeyond <= near) return Sight.Partly;
+        // Nothing drawn: every pixel is open.
+        if (Surfaces == 0) return inside ? Sight.Open : Sight.Partly;
         float threshold = 1f / hiddenBeyond;
         bool any = false, all = inside;
         for (int y = y0; y <= y1 && (all || !any); y++)

@@ -26,8 +26,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // a still camera keeps its own from frame to frame while nothing merged has changed.
     readonly OcclusionBuffer occlusion = new(), otherOcclusion = new();
     readonly BatchGathering gathering, otherGathering;
-    StillView otherKept;
+    StillView firstKept, otherKept;
     readonly DepthHalves depth = new();
+    // Whether the first camera's depth picture pays, judged on what it ruled out in the last frame that drew one.
+    readonly PicturePayoff payoff = new();
+    Camera? pictureCamera;
+    bool pictured;
+    Vector3 picturedAt;
+    Quaternion picturedFacing;
     readonly CameraView view = new();
     readonly SkyDrawing sky = new();
     readonly MeshDrawing draws;
@@ -54,6 +60,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int BatchTrianglesAway => gathering.Away + otherGathering.Away;
     /// <summary>Frames so far in which a still camera drew with the choice it had made before.</summary>
     public int StillViewReuses { get; private set; }
+    /// <summary>Frames so far in which the first camera went without a depth picture, as it had not paid.</summary>
+    public int PicturesSkipped => payoff.Skipped;
     public int BatchCount => batches.All.Count;
     /// <summary>Triangles of merged geometry left out when merged, hidden for good behind a cover.</summary>
     public int BatchTrianglesCovered => batches.CoveredTriangles;
@@ -103,6 +111,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         draws.BeginFrame(frame);
+        if (pictured) payoff.Judge(gathering.InSight, gathering.RuledOut, picturedAt, picturedFacing);
+        pictured = false;
         gathering.ResetCounts();
         otherGathering.ResetCounts();
         batches.Update(scene.Renderers, drawnAlone);
@@ -112,7 +122,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             solo.AddRange(drawnAlone);
         }
         else figures.Update(drawnAlone, solo);
-        baking.Track(scene.Lights);
+        var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+        baking.Track(scene.Lights, new Vector3(amb.r, amb.g, amb.b));
         var all = batches.All;
         for (int i = 0; i < all.Count; i++) baking.Refresh(all[i]);
         cache.Sweep(frame);
@@ -191,17 +202,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var occ = ahead ? occlusion : otherOcclusion;
         var gather = ahead ? gathering : otherGathering;
         // A camera that has not moved over merged geometry that has not changed sees what it saw: its
-        // depth picture and triangles stand (a corner view's camera is fixed in its room).
+        // depth picture and triangles stand (a corner view's camera is fixed in its room, the player
+        // waits in a hiding place). The first camera keeps only a choice made with a depth picture.
         var still = new StillView(cam, t.position, t.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane,
             view.X, view.Y, view.Width, view.Height, batches.Generation, all.Count);
-        bool reuse = !ahead && still.Equals(otherKept);
+        bool reuse = still.Equals(ahead ? firstKept : otherKept);
+        bool picture = false;
         if (!reuse)
         {
+            picture = !plain && (!ahead || WantsPicture(cam));
             occ.Begin(eyeWorld, t.rotation, cam.fieldOfView, view.Aspect, cam.nearClipPlane);
             for (int i = 0; i < all.Count; i++)
             {
                 var b = all[i];
-                if (plain || b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
+                if (!picture || b.Gpu is null || !frustum.Intersects(b.Bounds)) continue;
                 var corners = b.Occluders;
                 for (int k = 0; k + 3 < b.OccluderCorners; k += 4) occ.AddQuad(corners[k], corners[k + 1], corners[k + 2], corners[k + 3], b.DoubleSided);
             }
@@ -236,6 +250,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A camera prepared ahead of drawing chooses its triangles in the background; the others are drawn as soon as chosen.
         if (!reuse) gather.Start(queues, view.Eye, background: ahead);
         if (!ahead) otherKept = still;
+        else if (!reuse) firstKept = picture ? still : default;
+        return true;
+    }
+
+    /// <summary>Whether the first camera draws a depth picture this frame; if so it is judged at the next frame's start.</summary>
+    bool WantsPicture(Camera cam)
+    {
+        var t = cam.transform;
+        if (!ReferenceEquals(cam, pictureCamera))
+        {
+            pictureCamera = cam;
+            payoff.Reset();
+        }
+        if (!payoff.Wants(t.position, t.rotation)) return false;
+        pictured = true;
+        picturedAt = t.position;
+        picturedFacing = t.rotation;
         return true;
     }
 

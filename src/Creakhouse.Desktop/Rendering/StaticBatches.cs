@@ -33,6 +33,8 @@ internal sealed class BatchView
     public ushort[][] Gathered = Array.Empty<ushort[]>();
     public int[] GatheredCount = Array.Empty<int>();
     public int GatheredAway, GatheredCovered;
+    /// <summary>Counts the gatherings, so that lists already in the GL's index buffers are not sent again.</summary>
+    public int Stamp;
 }
 
 internal sealed class StaticBatch : IDisposable
@@ -53,6 +55,11 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>The settled lights baked into the vertices, with the version of each when baked.</summary>
     public readonly List<(Light Light, int Version)> BakedLights = new();
     public GpuMesh? BakedGpu;
+    /// <summary>
+    /// The version of the ambient light and sun baked in with the lamps, or -1 when the shader adds them
+    /// (double-sided batches, whose sun side follows the eye, and while the sun changes).
+    /// </summary>
+    public int BakedSky = -1;
     /// <summary>The big surfaces of the members, four corners each in the world (see OcclusionBuffer.GatherSurfaces).</summary>
     public Vector3[] Occluders = new Vector3[48];
     public int OccluderCorners;
@@ -60,6 +67,9 @@ internal sealed class StaticBatch : IDisposable
     public readonly BatchView[] Views = { new(), new() };
     /// <summary>Triangles left out when merged, as hidden for good behind a cover.</summary>
     public int Covered;
+    /// <summary>Whose gathered lists the index buffers of which upload hold: the view's slot and stamp.</summary>
+    public GpuMesh? SentFor;
+    public int SentSlot = -1, SentStamp;
 
     public StaticBatch(EngineTexture? texture, bool doubleSided, Material? glowing)
     {
