@@ -57,7 +57,7 @@ internal static class UiRenderer
     public static void Shutdown()
     {
         foreach (var f in fonts.Values)
-            if (f.owned) Raylib.UnloadFont(f.font);
+            if (f.owned) Raylib.UnloadTexture(f.font.Texture);
         fonts.Clear();
         foreach (var t in textures.Values) Raylib.UnloadTexture(t.texture);
         textures.Clear();
@@ -227,13 +227,14 @@ internal static class UiRenderer
             // Exactly the characters the font holds, no more.
             var codepoints = new int[f.codepoints.Count];
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = f.codepoints[i];
-            loaded.font = Raylib.LoadFontEx(f.path, AtlasPixelHeight, codepoints, codepoints.Length);
+            loaded.font = LoadAtlas(f.path, codepoints, out loaded.recs, out loaded.glyphs);
             loaded.owned = true;
-            if (loaded.font.GlyphCount == 0)
-                throw new InvalidOperationException("raylib could not read the font " + f.path);
             // Mipmaps keep small text smooth when it is drawn far below the atlas size.
             Raylib.GenTextureMipmaps(ref loaded.font.Texture);
             Raylib.SetTextureFilter(loaded.font.Texture, TextureFilter.Trilinear);
+            for (int i = 0; i < loaded.glyphs.Length; i++) loaded.index.TryAdd(loaded.glyphs[i].Value, i);
+            fonts[f] = loaded;
+            return loaded;
         }
         int n = loaded.font.GlyphCount;
         loaded.recs = new Rectangle[n];
@@ -246,6 +247,62 @@ internal static class UiRenderer
         }
         fonts[f] = loaded;
         return loaded;
+    }
+
+    /// <summary>
+    /// The font's glyphs packed into one atlas texture, as raylib's font loading packs them, kept as
+    /// coverage alone (one byte a pixel) where GL allows; the glyph metrics are copied out and
+    /// raylib's per-glyph images let go, since only the atlas is drawn.
+    /// </summary>
+    static unsafe Raylib_cs.Font LoadAtlas(string path, int[] codepoints, out Rectangle[] recs, out GlyphInfo[] glyphs)
+    {
+        // Raylib's own padding for glyphs rasterised from TrueType.
+        const int Padding = 4;
+        var file = File.ReadAllBytes(path);
+        GlyphInfo* native;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            native = Raylib.LoadFontData(data, file.Length, AtlasPixelHeight, cps, codepoints.Length, FontType.Default);
+        if (native == null) throw new InvalidOperationException("raylib could not read the font " + path);
+        Rectangle* nativeRecs = null;
+        var atlas = Raylib.GenImageFontAtlas(native, &nativeRecs, codepoints.Length, AtlasPixelHeight, Padding, 0);
+        int n = codepoints.Length;
+        recs = new Rectangle[n];
+        glyphs = new GlyphInfo[n];
+        for (int i = 0; i < n; i++)
+        {
+            recs[i] = nativeRecs[i];
+            glyphs[i] = native[i];
+            glyphs[i].Image = default;
+        }
+        Raylib.UnloadFontData(native, n);
+        Raylib.MemFree(nativeRecs);
+
+        var font = new Raylib_cs.Font { BaseSize = AtlasPixelHeight, GlyphCount = n, GlyphPadding = Padding };
+        // Raylib's atlas is white with the coverage in alpha: the alpha alone is the same picture.
+        byte* px = (byte*)atlas.Data;
+        int pixels = atlas.Width * atlas.Height;
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+            for (int i = 0; i < pixels; i++) px[i] = px[2 * i + 1];
+        else if (atlas.Format != PixelFormat.UncompressedGrayscale)
+            throw new InvalidOperationException("raylib packed the font atlas as " + atlas.Format);
+        uint id = Rlgl.LoadTexture(px, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+        if (id == 0) throw new InvalidOperationException("the font atlas of " + path + " could not be uploaded");
+        if (!Gl.SampleChannelAsAlpha(id))
+        {
+            // No GL to set the channels with: upload grey and alpha as raylib does.
+            Rlgl.UnloadTexture(id);
+            var wide = Raylib.GenImageColor(atlas.Width, atlas.Height, new RlColor(255, 255, 255, 0));
+            Raylib.ImageFormat(ref wide, PixelFormat.UncompressedGrayAlpha);
+            byte* w = (byte*)wide.Data;
+            for (int i = 0; i < pixels; i++) w[2 * i + 1] = px[i];
+            id = Rlgl.LoadTexture(w, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha, 1);
+            Raylib.UnloadImage(wide);
+            font.Texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        }
+        else font.Texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     static void DrawText(in UIElementView n, Text text)
