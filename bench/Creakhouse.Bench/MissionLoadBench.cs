@@ -10,6 +10,9 @@ namespace Creakhouse.Bench;
 /// Each mission of the build from its level button to its first frame (gameplay scene build, level
 /// clone, navigation, starts), headless: the first load of the process, then the median of later loads
 /// of every mission taken in turn, so no mission is measured only while the code is still cold.
+/// The process runs plain IL through the JIT, so its first load is slower than the shipped build's
+/// (compiled ahead of time), which mission-first-load measures. Bakes are kept in a data folder of
+/// the run's own, as the game keeps them in the player's.
 /// </summary>
 public sealed class MissionLoadBench : IBenchmark
 {
@@ -24,6 +27,17 @@ public sealed class MissionLoadBench : IBenchmark
         // The splash synthesizes the sounds in the background long before a level is chosen.
         GameSounds.LoadAll();
         using var host = new HeadlessHost();
+        NavMesh.cacheFolder = Path.Combine(host.DataDir, "cache");
+        try { LoadAll(host); }
+        finally
+        {
+            NavMesh.FinishCacheWrites();
+            NavMesh.cacheFolder = null;
+        }
+    }
+
+    static void LoadAll(HeadlessHost host)
+    {
 
         var missions = new List<(int Episode, int Level)>();
         foreach (int level in LevelCatalog.EpisodeOneLevels) missions.Add((1, level));
@@ -31,7 +45,7 @@ public sealed class MissionLoadBench : IBenchmark
         {
             // The exploration nights are as many as the gameplay scene holds templates for.
             double cold = Load(host, 1, LevelCatalog.EpisodeOneLevels[0]);
-            Measure.Line(Text($"first load of the process (episode 1 level {LevelCatalog.EpisodeOneLevels[0]}, code not yet compiled): {cold:0.#} ms"));
+            Measure.Line(Text($"first load of the process (episode 1 level {LevelCatalog.EpisodeOneLevels[0]}, plain IL, code not yet compiled): {cold:0.#} ms"));
             int nights = Object.FindObjectOfType<LevelSpawner>()!.levelEp2.Length;
             for (int level = 1; level <= nights; level++) missions.Add((2, level));
         }
@@ -44,7 +58,7 @@ public sealed class MissionLoadBench : IBenchmark
                 double ms = Load(host, mission.Episode, mission.Level);
                 if (first)
                 {
-                    Measure.Line(Text($"first load of the process (episode {mission.Episode} level {mission.Level}, code not yet compiled): {ms:0.#} ms"));
+                    Measure.Line(Text($"first load of the process (episode {mission.Episode} level {mission.Level}, plain IL, code not yet compiled): {ms:0.#} ms"));
                     first = false;
                 }
                 // The first round compiles each mission's own code; its loads are not a later load.

@@ -4,12 +4,13 @@ namespace Creakhouse.Content;
 public static class GameScenes
 {
     public const string First = "Splash";
+    public const string Menu = "Menu";
 
     public static void RegisterAll()
     {
         BundledFont.UseAsDefault();
         SceneManager.Register("Splash", Scenes.SplashScene.Build);
-        SceneManager.Register("Menu", Scenes.Menu.MenuScene.Build);
+        SceneManager.Register(Menu, Scenes.Menu.MenuScene.Build);
         SceneManager.Register(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);
         SceneManager.Register(GamePlay.CrazyScientistGamePlayScene.Name, GamePlay.CrazyScientistGamePlayScene.Build);
         SceneManager.Register(Scenes.HouseTourScene.Name, Scenes.HouseTourScene.Build);

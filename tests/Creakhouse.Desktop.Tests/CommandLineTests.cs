@@ -122,4 +122,32 @@ public class CommandLineTests
         for (int i = 1; i <= 4; i++) rate.FrameEnded(t + i * f / 50);
         Assert.Equal(50.0, rate.FramesPerSecond, 3);
     }
+
+    [Fact]
+    public void A_load_is_timed_from_the_frame_that_asked_for_it_to_the_end_of_the_new_scenes_first_frame()
+    {
+        long ms = System.Diagnostics.Stopwatch.Frequency / 1000;
+        var lines = new StringWriter();
+        var loads = new LoadTimer(lines);
+        // The first scene, loaded before any frame.
+        loads.FrameStarting(0);
+        loads.SceneLoaded("Splash");
+        loads.FrameStarting(40 * ms);
+        loads.FrameEnded(70 * ms);
+        Assert.Equal(70.0, loads.LastMs, 3);
+        loads.FrameStarting(80 * ms);
+        loads.FrameEnded(90 * ms);
+        Assert.Equal(70.0, loads.LastMs, 3);
+
+        // A level button: the load happens at the end of its frame, the mission's first frame is the next.
+        loads.FrameStarting(100 * ms);
+        loads.SceneLoaded("GamePlay");
+        loads.FrameEnded(230 * ms);
+        Assert.Equal(70.0, loads.LastMs, 3);
+        loads.FrameStarting(231 * ms);
+        loads.FrameEnded(300 * ms);
+        Assert.Equal(200.0, loads.LastMs, 3);
+        Assert.Equal(new[] { "scene load: Splash in 70.0 ms to the end of its first frame", "scene load: GamePlay in 200.0 ms to the end of its first frame" },
+            lines.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
 }

@@ -52,6 +52,28 @@ public partial class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_mission_start_up_profile_is_kept_only_from_runs_that_reached_a_mission()
+    {
+        string cache = Path.Combine(data, "cache");
+        string kept = Path.Combine(cache, "headless-mission.jitprofile"), recording = Path.Combine(cache, "headless-mission-run.jitprofile");
+        string[] mission = { "--headless", "--episode", "1", "--level", "1", "--frames", "2", "--data-dir", data };
+        string[] menuOnly = { "--headless", "--seconds", "3", "--data-dir", data };
+
+        Assert.Equal(0, GameProcess.Run(mission).Code);
+        Assert.True(File.Exists(recording), "a mission run left no profile");
+        byte[] fromMission = File.ReadAllBytes(recording);
+
+        // The next start keeps the mission's profile; runs that stop at the menu never replace it.
+        for (int run = 0; run < 2; run++)
+        {
+            var menu = GameProcess.Run(menuOnly);
+            Assert.True(menu.Code == 0, menu.Errors);
+            Assert.Equal(fromMission, File.ReadAllBytes(kept));
+        }
+        Assert.True(File.Exists(Path.Combine(cache, "headless-start.jitprofile")), "no profile of the launch to the menu");
+    }
+
+    [Fact]
     public void The_summary_adds_the_steady_rate_once_frames_after_loading_ran()
     {
         // 120 frames: the load and the first frame are left out, the rest are counted.

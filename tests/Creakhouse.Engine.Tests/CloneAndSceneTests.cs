@@ -102,6 +102,54 @@ public class CloneAndSceneTests : IDisposable
         Assert.Equal(SceneManager.RegisteredNames.ToList().IndexOf("Second"), SceneManager.GetActiveScene().buildIndex);
     }
 
+    /// <summary>Looks a tag up while its object goes, and hands a surviving object another tag.</summary>
+    public class TagLooker : Behaviour
+    {
+        public GameObject? survivor;
+        /// <summary>Per lookup: whether it found an object already destroyed.</summary>
+        public static readonly List<bool> seen = new();
+        public override void OnDestroy()
+        {
+            var found = GameObject.FindWithTag("Enemy");
+            seen.Add(found is not null && found == null);
+            if (survivor != null) survivor.tag = "Player";
+        }
+    }
+
+    [Fact]
+    public void A_scene_unload_leaves_the_tag_lookups_exactly_the_surviving_objects_in_creation_order()
+    {
+        TagLooker.seen.Clear();
+        var kept = new List<GameObject>();
+        SceneManager.Register("Tagged.First", () =>
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                var go = new GameObject("enemy " + i) { tag = "Enemy" };
+                if (i % 50 == 0) go.AddComponent<TagLooker>();
+                new GameObject("child " + i) { tag = "Enemy" }.transform.SetParent(go.transform);
+            }
+        });
+        SceneManager.Register("Tagged.Second", () => new GameObject("newcomer") { tag = "Enemy" });
+        host.LoadScene("Tagged.First");
+        var first = new GameObject("kept first") { tag = "Enemy" };
+        var second = new GameObject("kept second") { tag = "Enemy" };
+        Object.DontDestroyOnLoad(first);
+        Object.DontDestroyOnLoad(second);
+        GameObject.Find("enemy 0")!.GetComponent<TagLooker>()!.survivor = second;
+
+        SceneManager.LoadScene("Tagged.Second");
+        host.Step();
+
+        // While the scene went, its gone objects were never handed out (they wait inactive for the sweep).
+        Assert.Equal(Enumerable.Repeat(false, 6), TagLooker.seen);
+        Assert.Equal(new[] { "kept first", "newcomer" }, GameObject.FindGameObjectsWithTag("Enemy").Select(g => g.name));
+        Assert.Same(second, GameObject.FindWithTag("Player"));
+        // Retagged back during a later frame: still once, at the end of the list.
+        second.tag = "Enemy";
+        Assert.Equal(new[] { "kept first", "newcomer", "kept second" }, GameObject.FindGameObjectsWithTag("Enemy").Select(g => g.name));
+    }
+
     [Fact]
     public void Unknown_scene_names_the_scene_and_the_registered_ones()
     {

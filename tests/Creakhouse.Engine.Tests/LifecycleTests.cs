@@ -144,6 +144,23 @@ public class LifecycleTests : IDisposable
         Probe.Calls.Clear();
         host.Step();
         Assert.Equal("root.Update a.Update b.Update root.LateUpdate a.LateUpdate b.LateUpdate", Calls());
+
+        // Switching on and off things without frame calls, re-ordering and re-enabling keep the calls in hierarchy order.
+        var lamp = new GameObject("lamp");
+        lamp.AddComponent<Light>();
+        lamp.transform.SetParent(root.transform);
+        var probeA = a.GetComponent<Probe>()!;
+        probeA.enabled = false;
+        lamp.SetActive(false);
+        host.Step();
+        b.transform.SetSiblingIndex(0);
+        lamp.SetActive(true);
+        host.Step();
+        Probe.Calls.Clear();
+        probeA.enabled = true;
+        lamp.SetActive(false);
+        host.Step();
+        Assert.Equal("a.OnEnable root.Update b.Update a.Update root.LateUpdate b.LateUpdate a.LateUpdate", Calls());
     }
 
     [Fact]

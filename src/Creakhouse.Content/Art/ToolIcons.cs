@@ -25,11 +25,12 @@ public static class ToolIcons
         lock (cache)
         {
             if (!cache.TryGetValue(id, out var sprite))
-            {
-                var p = new Painter(Size, Size, supersample: 3);
-                Paint(id, p);
-                cache[id] = sprite = Sprite.Create(p.ToTexture("Tool" + id));
-            }
+                cache[id] = sprite = Sprite.Create(PictureCache.LoadOrPaint(FrontEndArt.CacheFolder, "Tool" + id, () =>
+                {
+                    var p = new Painter(Size, Size, supersample: 3);
+                    Paint(id, p);
+                    return p.ToTexture("Tool" + id);
+                }));
             return sprite;
         }
     }

@@ -14,6 +14,10 @@ internal static class GamePlayScene
 
     public static void Build()
     {
+        // Started straight into a mission (no splash or menu made them behind it): the sounds and the
+        // HUD's pictures are read on worker threads while the house is built.
+        Sounds.GameSounds.BeginLoading();
+        GamePlayPreparation.Begin();
         TakeLaunchMission();
         // The spawner comes first, so its first frame (the level clone and the navigation bake) runs before anyone else's.
         var spawnerObject = new GameObject("LevelSpawner");

@@ -66,6 +66,8 @@ internal static class CommandLine
         On exit one line reports: frames=N sim_seconds=S wall_ms=W avg_fps=F steady_fps=F
         (steady_fps: the rate after the last scene load and its first frame;
         the developer tools print reports of their own instead)
+        CREAKHOUSE_LOAD_TIMES=1 prints each scene load's time, from the frame that asked for it
+        to the end of the scene's first frame, to stderr
         """;
 
     /// <summary>Reads the arguments; on error returns null and the reason.</summary>

@@ -71,6 +71,8 @@ internal static class DesktopHost
         // The made sounds and pictures are kept in the data folder, so that later runs start without making them.
         Creakhouse.Content.Sounds.GameSounds.CacheFolder = Path.Combine(dataDir, "cache");
         Creakhouse.Content.Art.FrontEndArt.CacheFolder = Path.Combine(dataDir, "cache");
+        NavMesh.cacheFolder = Path.Combine(dataDir, "cache");
+        var jit = JitProfiles.Begin(Path.Combine(dataDir, "cache"), o.Headless, start == GamePlayScene);
         var engine = new EngineHost(new EngineOptions
         {
             DataDir = dataDir,
@@ -80,14 +82,20 @@ internal static class DesktopHost
         });
 
         var steady = new SteadyRate();
-        SceneManager.sceneLoaded += _ => steady.SceneLoaded();
+        var loads = LoadTimer.FromEnvironment();
+        SceneManager.sceneLoaded += s =>
+        {
+            steady.SceneLoaded();
+            loads.SceneLoaded(s.name);
+            jit.SceneLoaded(s.name, GameScenes.Menu, GamePlayScene);
+        };
         int exit = 0;
         int frames = 0;
         float sim = 0f;
         try
         {
-            if (o.Headless) RunHeadless(engine, o, start, steady);
-            else RunWindowed(engine, o, start, steady);
+            if (o.Headless) RunHeadless(engine, o, start, steady, loads);
+            else RunWindowed(engine, o, start, steady, loads);
         }
         catch (ScreenshotException e)
         {
@@ -104,6 +112,7 @@ internal static class DesktopHost
             frames = engine.Frames;
             sim = engine.SimulatedSeconds;
             engine.Dispose();
+            NavMesh.FinishCacheWrites();
         }
         double ms = wall.Elapsed.TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -147,22 +156,26 @@ internal static class DesktopHost
         (o.Frames.HasValue && Time.frameCount >= o.Frames.Value) ||
         (o.Seconds.HasValue && Time.unscaledTime >= o.Seconds.Value - 1e-6f);
 
-    static void RunHeadless(EngineHost engine, DesktopOptions o, string start, SteadyRate steady)
+    static void RunHeadless(EngineHost engine, DesktopOptions o, string start, SteadyRate steady, LoadTimer loads)
     {
         AudioBackend.Initialize(headless: true);
         try
         {
+            loads.FrameStarting();
             engine.LoadScene(start);
             while (!Application.QuitRequested && !LimitReached(o))
             {
+                loads.FrameStarting();
                 engine.RunFrame(HeadlessHost.FrameSeconds);
-                steady.FrameEnded();
+                long end = Stopwatch.GetTimestamp();
+                steady.FrameEnded(end);
+                loads.FrameEnded(end);
             }
         }
         finally { AudioBackend.Shutdown(); }
     }
 
-    static void RunWindowed(EngineHost engine, DesktopOptions o, string start, SteadyRate steady)
+    static void RunWindowed(EngineHost engine, DesktopOptions o, string start, SteadyRate steady, LoadTimer loads)
     {
         var (prefWidth, prefHeight) = DesktopSettings.WindowSize();
         bool fullScreen = o.FullScreen ?? DesktopSettings.FullScreen;
@@ -175,6 +188,7 @@ internal static class DesktopHost
         try
         {
             engine.Renderer = renderer;
+            loads.FrameStarting();
             engine.LoadScene(start);
             var clock = Stopwatch.StartNew();
             double last = -1.0 / 60.0;
@@ -187,6 +201,7 @@ internal static class DesktopHost
                 float dt = o.FixedStep ? HeadlessHost.FrameSeconds : (float)(now - last);
                 last = now;
                 long frameStart = Stopwatch.GetTimestamp();
+                loads.FrameStarting(frameStart);
                 Raylib_cs.Raylib.BeginDrawing();
                 engine.RunFrame(dt);
                 bool ending = Application.QuitRequested || LimitReached(o) || window.CloseRequested;
@@ -196,6 +211,7 @@ internal static class DesktopHost
                 long frameEnd = Stopwatch.GetTimestamp();
                 stats?.EndFrame(frameStart, endStart, frameEnd, renderer.Scene);
                 steady.FrameEnded(frameEnd);
+                loads.FrameEnded(frameEnd);
             }
             presenter.ShowLast();
         }

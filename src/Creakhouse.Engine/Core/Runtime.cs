@@ -12,6 +12,10 @@ internal static class Runtime
     static readonly List<GameObject> deferred = new();
 
     static int structureVersion = 1;
+    /// <summary>Objects appeared, went or changed parents, or components came or went; switching on and off does not count.</summary>
+    static int hierarchyVersion = 1;
+    /// <summary>What the per-phase lists hold or their order may have changed.</summary>
+    static int callListVersion = 1;
     static int builtVersion;
     static Behaviour[] updateList = Array.Empty<Behaviour>();
     static Behaviour[] fixedList = Array.Empty<Behaviour>();
@@ -30,7 +34,7 @@ internal static class Runtime
         Tags.Clear();
         deferDepth = 0;
         deferred.Clear();
-        structureVersion++;
+        AllChanged();
         builtVersion = 0;
         updateList = fixedList = lateList = Array.Empty<Behaviour>();
         updateCount = fixedCount = lateCount = 0;
@@ -40,10 +44,30 @@ internal static class Runtime
         firstException = null;
     }
 
-    internal static void StructureChanged() => structureVersion++;
+    internal static void StructureChanged() => AllChanged();
+
+    static void AllChanged()
+    {
+        structureVersion++;
+        hierarchyVersion++;
+        callListVersion++;
+    }
 
     /// <summary>Changes whenever objects or components appear, go, (de)activate or move in the hierarchy.</summary>
     internal static int StructureVersion => structureVersion;
+
+    /// <summary>
+    /// Changes when objects appear, go or move in the hierarchy, or components are added or destroyed;
+    /// not when objects or components are merely switched on or off.
+    /// </summary>
+    internal static int HierarchyVersion => hierarchyVersion;
+
+    /// <summary>A behaviour with a per-frame, per-step or late call switched on or off, or the hierarchy changed.</summary>
+    static bool HasPhaseCalls(Behaviour b)
+    {
+        var info = b.typeInfo;
+        return info.HasUpdate || info.HasFixedUpdate || info.HasLateUpdate;
+    }
 
     // ---- errors -------------------------------------------------------------------------------
 
@@ -83,6 +107,7 @@ internal static class Runtime
         go.activeInHierarchyFlag = go.activeSelfFlag;
         Tags.Add(go, go.tag);
         structureVersion++;
+        hierarchyVersion++;
         if (Deferring) deferred.Add(go);
     }
 
@@ -90,6 +115,7 @@ internal static class Runtime
     {
         var go = c.owner!;
         structureVersion++;
+        hierarchyVersion++;
         if (!go.activeInHierarchyFlag) return;
         if (Deferring) { deferred.Add(go); return; }
         Wake(c);
@@ -118,6 +144,7 @@ internal static class Runtime
             {
                 b.enableDelivered = true;
                 structureVersion++;
+                if (HasPhaseCalls(b)) callListVersion++;
                 try { b.EngineEnable(); } catch (Exception e) { Report(e, c, "OnEnable"); }
                 try { b.OnEnable(); } catch (Exception e) { Report(e, c, "OnEnable"); }
                 if (!b.started && !b.startQueued)
@@ -141,6 +168,7 @@ internal static class Runtime
         structureVersion++;
         if (c is Behaviour b)
         {
+            if (HasPhaseCalls(b)) callListVersion++;
             try { b.OnDisable(); } catch (Exception e) { Report(e, c, "OnDisable"); }
         }
         try { c.EngineDisable(); } catch (Exception e) { Report(e, c, "OnDisable"); }
@@ -231,6 +259,7 @@ internal static class Runtime
 
     internal static void Reparent(Transform t, Transform? newParent)
     {
+        AllChanged();
         var go = t.gameObject;
         if (t.parentTransform is null) go.sceneRef?.roots.Remove(go);
         else t.parentTransform.children.Remove(t);
@@ -259,14 +288,15 @@ internal static class Runtime
 
     static void EnsureLists()
     {
-        if (builtVersion == structureVersion) return;
+        // Switching on or off what has no phase calls (a light, a renderer) leaves the lists as they are.
+        if (builtVersion == callListVersion) return;
         buildUpdate.Clear(); buildFixed.Clear(); buildLate.Clear();
         Collect(SceneManager.active.roots);
         Collect(SceneManager.persistent.roots);
         Copy(buildUpdate, ref updateList, out updateCount);
         Copy(buildFixed, ref fixedList, out fixedCount);
         Copy(buildLate, ref lateList, out lateCount);
-        builtVersion = structureVersion;
+        builtVersion = callListVersion;
     }
 
     static void Copy(List<Behaviour> from, ref Behaviour[] to, out int count)
@@ -407,7 +437,7 @@ internal static class Runtime
         else parent.children.Remove(go.transform);
         go.transform.parentTransform = null;
         FinishDestroy(go);
-        structureVersion++;
+        AllChanged();
     }
 
     static void FinishDestroy(GameObject go)
@@ -425,7 +455,7 @@ internal static class Runtime
             try { c.EngineDestroy(); } catch (Exception e) { Report(e, c, "OnDestroy"); }
             c.isDestroyed = true;
         }
-        Tags.Remove(go, go.tag);
+        Tags.RemoveDestroyed(go, go.tag);
         Tween.StopAll(go);
         go.isDestroyed = true;
     }
@@ -443,13 +473,15 @@ internal static class Runtime
         try { c.EngineDestroy(); } catch (Exception e) { Report(e, c, "OnDestroy"); }
         c.isDestroyed = true;
         go.components.Remove(c);
-        structureVersion++;
+        AllChanged();
     }
 
     internal static void UnloadScene(Scene scene)
     {
         var roots = scene.roots.ToArray();
-        foreach (var go in roots) DestroyGameObject(go);
+        Tags.BeginSweep();
+        try { foreach (var go in roots) DestroyGameObject(go); }
+        finally { Tags.EndSweep(); }
         scene.roots.Clear();
         scene.isLoaded = false;
         destroyQueue.Clear();
@@ -485,6 +517,29 @@ internal sealed class TagIndex
     {
         go.tagIndexed = false;
         if (byTag.TryGetValue(tag, out var list)) list.Remove(go);
+    }
+
+    // While a whole scene goes, its objects leave their lists in one pass per tag at the end: one
+    // by one, each removal searched lists of thousands and an unload took as long as the build.
+    readonly HashSet<List<GameObject>> sweeping = new();
+    bool sweep;
+
+    /// <summary>Takes a destroyed object out of the index, at once or with the sweep under way.</summary>
+    public void RemoveDestroyed(GameObject go, string tag)
+    {
+        if (!sweep) { Remove(go, tag); return; }
+        go.tagIndexed = false;
+        if (byTag.TryGetValue(tag, out var list)) sweeping.Add(list);
+    }
+
+    /// <summary>From here to <see cref="EndSweep"/> destroyed objects stay in their lists, inactive, until the sweep.</summary>
+    public void BeginSweep() => sweep = true;
+
+    public void EndSweep()
+    {
+        sweep = false;
+        foreach (var list in sweeping) list.RemoveAll(static g => !g.tagIndexed);
+        sweeping.Clear();
     }
 
     public void Move(GameObject go, string from, string to)

@@ -25,6 +25,9 @@ public sealed class Transform : Component
     /// <summary>A number that changes whenever the world pose may have changed, for whoever caches something posed.</summary>
     public int worldPoseVersion => poseVersion;
 
+    /// <summary>Colliders in the physics world on this object: a pose change queues them for its next sync.</summary>
+    internal int worldColliders;
+
     /// <summary>Set on any pose change; whoever watches may clear it.</summary>
     public bool hasChanged = true;
 
@@ -309,7 +312,12 @@ public sealed class Transform : Component
     internal void MarkDirty()
     {
         hasChanged = true;
-        if (worldDirty) { poseVersion++; return; }
+        if (worldDirty)
+        {
+            poseVersion++;
+            if (worldColliders > 0) PhysicsSystem.QueueSync(this);
+            return;
+        }
         MarkDirtyRecursive();
     }
 
@@ -319,6 +327,7 @@ public sealed class Transform : Component
         inverseDirty = true;
         hasChanged = true;
         poseVersion++;
+        if (worldColliders > 0) PhysicsSystem.QueueSync(this);
         var list = children;
         for (int i = 0; i < list.Count; i++)
             if (!list[i].worldDirty) list[i].MarkDirtyRecursive();

@@ -28,6 +28,22 @@ public static class NavMesh
 
     public static NavMeshBakeInfo lastBake { get; private set; }
 
+    /// <summary>
+    /// A folder where bakes are kept between runs, by their colliders and settings (the game's data
+    /// cache); null, the default, keeps them in memory only.
+    /// </summary>
+    public static string? cacheFolder
+    {
+        get => builder.cacheFolder;
+        set => builder.cacheFolder = value;
+    }
+
+    /// <summary>Forgets the bakes kept in memory, so the next bake reads the folder or bakes.</summary>
+    internal static void ForgetKeptBakes() => builder.ForgetKept();
+
+    /// <summary>Waits until the bakes being written to <see cref="cacheFolder"/> are on disk (before the process ends).</summary>
+    public static void FinishCacheWrites() => NavMeshDiskCache.WaitForWrites();
+
     /// <summary>Bumped by every bake and reset, so agents know to find their place again.</summary>
     internal static int version => versionCounter;
 

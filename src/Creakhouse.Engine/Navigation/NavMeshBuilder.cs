@@ -91,12 +91,25 @@ internal sealed class NavMeshBuilder
             lastReused = true;
             return earlier;
         }
+        string? file = cacheFolder is null ? null
+            : Path.Combine(cacheFolder, NavMeshDiskCache.FileName(settings, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes)));
+        var stored = file is null ? null : NavMeshDiskCache.TryRead(file, settings, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes));
+        if (stored is not null)
+        {
+            lastReused = true;
+            Keep(settings, stored);
+            return stored;
+        }
         NavMeshData data;
         try { data = BuildNew(settings); }
         finally { ReleaseWork(); }
         Keep(settings, data);
+        if (file is not null) NavMeshDiskCache.WriteLater(file, data, settings, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes));
         return data;
     }
+
+    /// <summary>Where bakes are kept between runs by their input; null keeps them in memory only.</summary>
+    public string? cacheFolder;
 
     NavMeshData BuildNew(NavMeshBuildSettings settings)
     {

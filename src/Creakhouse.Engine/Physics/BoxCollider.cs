@@ -3,7 +3,13 @@ namespace Creakhouse.Engine;
 /// <summary>A box of the given size (local units, scaled by the object).</summary>
 public class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    [SerializeField] Vector3 sizeValue = Vector3.One;
+
+    public Vector3 size
+    {
+        get => sizeValue;
+        set { sizeValue = value; ShapeChanged(); }
+    }
 
     internal override Vector4 ShapeSettings => new(size.X, size.Y, size.Z, 0f);
 

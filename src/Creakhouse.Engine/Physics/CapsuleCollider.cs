@@ -3,9 +3,27 @@ namespace Creakhouse.Engine;
 /// <summary>A capsule along local X (0), Y (1) or Z (2); height includes both caps.</summary>
 public class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    [SerializeField] float radiusValue = 0.5f;
+    [SerializeField] float heightValue = 2f;
+    [SerializeField] int directionValue = 1;
+
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; ShapeChanged(); }
+    }
+
+    public float height
+    {
+        get => heightValue;
+        set { heightValue = value; ShapeChanged(); }
+    }
+
+    public int direction
+    {
+        get => directionValue;
+        set { directionValue = value; ShapeChanged(); }
+    }
 
     // Turn local Y onto the chosen axis.
     static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);

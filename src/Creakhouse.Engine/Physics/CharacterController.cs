@@ -21,9 +21,21 @@ public enum CollisionFlags
 /// </summary>
 public class CharacterController : Collider, IMovingBody
 {
-    public float radius = 0.5f;
+    [SerializeField] float radiusValue = 0.5f;
+    [SerializeField] float heightValue = 2f;
+
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; ShapeChanged(); }
+    }
+
     /// <summary>Full height, caps included.</summary>
-    public float height = 2f;
+    public float height
+    {
+        get => heightValue;
+        set { heightValue = value; ShapeChanged(); }
+    }
     /// <summary>Highest step climbed in one stride.</summary>
     public float stepOffset = 0.3f;
     /// <summary>Steepest walkable slope, in degrees.</summary>

@@ -11,8 +11,14 @@ public abstract class Collider : Behaviour
 {
     public bool isTrigger;
 
+    [SerializeField] Vector3 centerValue;
+
     /// <summary>Shape centre in the object's local frame.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => centerValue;
+        set { centerValue = value; ShapeChanged(); }
+    }
 
     // Bookkeeping of the physics system; runtime only, never cloned.
     internal ColliderShape? shape;
@@ -28,6 +34,10 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedCenter;
     internal Vector4 syncedSettings;
     internal int worldGeneration;
+    /// <summary>Where the collider stands in the world's list, so changes are taken over in that order.</summary>
+    internal int listIndex = -1;
+    /// <summary>Waiting in the world's list of colliders to look at in the next sync.</summary>
+    internal bool syncQueued;
 
     /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>
     public Rigidbody? attachedRigidbody => registered ? body : FindRigidbody(false);
@@ -59,6 +69,12 @@ public abstract class Collider : Behaviour
 
     /// <summary>Whether the object moved or the shape's settings changed since the world last took them.</summary>
     internal bool NeedsSync => placed!.poseVersion != syncedPose || center != syncedCenter || ShapeSettings != syncedSettings;
+
+    /// <summary>The game changed the shape's settings: the world looks at it in its next sync.</summary>
+    private protected void ShapeChanged()
+    {
+        if (registered) PhysicsSystem.QueueSync(this);
+    }
 
     internal void MarkSynced()
     {

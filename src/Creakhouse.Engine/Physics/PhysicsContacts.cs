@@ -19,6 +19,13 @@ internal static partial class PhysicsSystem
         public long key;
         public int stamp;
         public bool fresh;
+        /// <summary>The last narrow-phase answer and what it was asked about; it holds while nothing of that changes.</summary>
+        public bool known, overlap;
+        public Collider? askedFirst;
+        public RigidBody? bodyA, bodyB;
+        public int versionA, versionB;
+        public JVector positionA, positionB;
+        public JQuaternion orientationA, orientationB;
     }
 
     struct ContactEvent
@@ -81,6 +88,9 @@ internal static partial class PhysicsSystem
     static void Release(TriggerPair p)
     {
         p.a = p.b = null!;
+        p.known = false;
+        p.askedFirst = null;
+        p.bodyA = p.bodyB = null;
         pairPool.Push(p);
     }
 
@@ -111,7 +121,7 @@ internal static partial class PhysicsSystem
                 long key = PairKey(m, o);
                 if (pairsByKey.TryGetValue(key, out var pair))
                 {
-                    if (pair.stamp != contactStamp && Overlaps(m, o)) pair.stamp = contactStamp;
+                    if (pair.stamp != contactStamp && Overlaps(pair, m, o)) pair.stamp = contactStamp;
                 }
                 else if (Overlaps(m, o))
                 {
@@ -163,6 +173,47 @@ internal static partial class PhysicsSystem
         }
         list[i] = c;
     }
+
+    /// <summary>
+    /// A pair that stands still asks the narrow phase once: the answer is kept with the bodies' exact
+    /// poses and the shapes' versions, and reused while none of them changes.
+    /// </summary>
+    static bool Overlaps(TriggerPair pair, Collider a, Collider b)
+    {
+        var sa = a.shape!;
+        var sb = b.shape!;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba is null || bb is null) return false;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        if (pair.known && ReferenceEquals(pair.askedFirst, a) && ReferenceEquals(pair.bodyA, ba) && ReferenceEquals(pair.bodyB, bb)
+            && pair.versionA == sa.version && pair.versionB == sb.version
+            && Same(pair.positionA, pa) && Same(pair.positionB, pb) && Same(pair.orientationA, oa) && Same(pair.orientationB, ob))
+            return pair.overlap;
+        bool overlap = NarrowPhase.Overlap(in sa, in sb, in oa, in ob, in pa, in pb);
+        pair.known = true;
+        pair.overlap = overlap;
+        pair.askedFirst = a;
+        pair.bodyA = ba;
+        pair.bodyB = bb;
+        pair.versionA = sa.version;
+        pair.versionB = sb.version;
+        pair.positionA = pa;
+        pair.positionB = pb;
+        pair.orientationA = oa;
+        pair.orientationB = ob;
+        return overlap;
+    }
+
+    // Bit for bit, so that a pose the narrow phase would read differently (a negative zero) asks again.
+    static bool Same(in JVector x, in JVector y) =>
+        Bits(x.X) == Bits(y.X) && Bits(x.Y) == Bits(y.Y) && Bits(x.Z) == Bits(y.Z);
+
+    static bool Same(in JQuaternion x, in JQuaternion y) =>
+        Bits(x.X) == Bits(y.X) && Bits(x.Y) == Bits(y.Y) && Bits(x.Z) == Bits(y.Z) && Bits(x.W) == Bits(y.W);
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     internal static bool Overlaps(Collider a, Collider b)
     {

@@ -150,6 +150,8 @@ internal sealed class ColliderShape : TransformedShape
     public Quaternion turn = Quaternion.Identity;
     /// <summary>Where the ray index keeps the shape in its tree; -1 while it is in the short list.</summary>
     public int rayIndexSlot = -1;
+    /// <summary>Bumped whenever the shape's dimensions or its place in its body's frame change.</summary>
+    public int version;
 
     public ColliderShape(Collider collider, in ShapeGeometry geometry) : this(collider, geometry.CreateJitterShape(), geometry) { }
 
@@ -167,7 +169,9 @@ internal sealed class ColliderShape : TransformedShape
         halfExtents = g.halfExtents;
         radius = g.radius;
         halfLength = g.halfLength;
-        return g.ResizeJitterShape(inner);
+        if (!g.ResizeJitterShape(inner)) return false;
+        version++;
+        return true;
     }
 
     /// <summary>Places the shape in its body's frame; false when it already sat there.</summary>
@@ -175,6 +179,7 @@ internal sealed class ColliderShape : TransformedShape
     {
         if (hasOffset && at == offset && rotation == turn) return false;
         hasOffset = true;
+        version++;
         offset = at;
         turn = rotation;
         Translation = JitterMath.ToJ(at);
@@ -184,6 +189,7 @@ internal sealed class ColliderShape : TransformedShape
 
     public void ClearOffset()
     {
+        version++;
         hasOffset = false;
         offset = Vector3.Zero;
         turn = Quaternion.Identity;

@@ -30,8 +30,13 @@ internal static partial class PhysicsSystem
     static readonly List<Collider> movers = new();
     static readonly Dictionary<ulong, Collider> shapeOwners = new();
     static readonly List<Collider> scratchColliders = new();
+    /// <summary>Colliders whose object moved or whose settings changed since the last sync, in no order.</summary>
+    static List<Collider> syncQueue = new(), syncing = new();
 
+    /// <summary>The hierarchy the colliders' homes were last worked out for.</summary>
     static int structureSeen = int.MinValue;
+    /// <summary>The scene's structure at the last sync: any change since makes a query sync again.</summary>
+    static int syncedStructure = int.MinValue;
     static bool structureDirty = true;
     static int syncedFrame = -1;
 
@@ -82,7 +87,11 @@ internal static partial class PhysicsSystem
         movers.Clear();
         shapeOwners.Clear();
         scratchColliders.Clear();
+        foreach (var c in syncQueue) c.syncQueued = false;
+        syncQueue.Clear();
+        syncing.Clear();
         structureSeen = int.MinValue;
+        syncedStructure = int.MinValue;
         structureDirty = true;
         syncedFrame = -1;
         ResetContacts();
@@ -94,7 +103,9 @@ internal static partial class PhysicsSystem
 
     static void ForgetCollider(Collider c)
     {
+        if (c.registered && c.placed is { } t && t.worldColliders > 0) t.worldColliders--;
         c.registered = false;
+        c.listIndex = -1;
         c.shape = null;
         c.ownBody = null;
         c.body = null;
@@ -118,7 +129,9 @@ internal static partial class PhysicsSystem
         c.worldGeneration = generation;
         c.MarkSynced();
         c.shape = new ColliderShape(c, geo);
+        c.listIndex = colliders.Count;
         colliders.Add(c);
+        c.placed!.worldColliders++;
         if (c is CharacterController cc) controllers.Add(cc);
         shapeOwners[c.shape.ShapeId] = c;
         var rb = c is CharacterController ? null : c.FindRigidbody(true);
@@ -131,9 +144,15 @@ internal static partial class PhysicsSystem
     internal static void RemoveCollider(Collider c)
     {
         if (!c.registered) return;
+        if (c.placed is { } placed && placed.worldColliders > 0) placed.worldColliders--;
         c.registered = false;
         DropContacts(c);
-        colliders.Remove(c);
+        int at = c.listIndex >= 0 && c.listIndex < colliders.Count && colliders[c.listIndex] == c ? c.listIndex : colliders.IndexOf(c);
+        if (at >= 0)
+        {
+            colliders.RemoveAt(at);
+            for (int i = at; i < colliders.Count; i++) colliders[i].listIndex = i;
+        }
         if (c is CharacterController cc) controllers.Remove(cc);
         if (c.worldGeneration == generation && world is not null && c.shape is not null)
         {
@@ -295,6 +314,7 @@ internal static partial class PhysicsSystem
         var b = rb.jbody;
         if (b is null) return;
         var wanted = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (wanted == MotionType.Dynamic) PairTableTrim.Restore(b.World.DynamicTree);
         if (b.MotionType != wanted)
         {
             b.MotionType = wanted;
@@ -342,7 +362,7 @@ internal static partial class PhysicsSystem
     internal static void EnsureSynced()
     {
         if (world is null) return;
-        if (syncedFrame == Time.frameCount && !structureDirty && structureSeen == Runtime.StructureVersion) return;
+        if (syncedFrame == Time.frameCount && !structureDirty && syncedStructure == Runtime.StructureVersion) return;
         Sync(false, 0f);
         syncedFrame = Time.frameCount;
     }
@@ -357,7 +377,7 @@ internal static partial class PhysicsSystem
 
     static void RefreshStructure()
     {
-        int version = Runtime.StructureVersion;
+        int version = Runtime.HierarchyVersion;
         if (!structureDirty && version == structureSeen) return;
         structureSeen = version;
         structureDirty = false;
@@ -394,16 +414,56 @@ internal static partial class PhysicsSystem
         return false;
     }
 
+    /// <summary>An object with colliders in the world moved.</summary>
+    internal static void QueueSync(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { registered: true } c) QueueSync(c);
+    }
+
+    internal static void QueueSync(Collider c)
+    {
+        if (c.syncQueued) return;
+        c.syncQueued = true;
+        syncQueue.Add(c);
+    }
+
     static void Sync(bool inStep, float dt)
     {
+        syncedStructure = Runtime.StructureVersion;
         RefreshStructure();
         for (int i = 0; i < rigidbodies.Count; i++) SyncRigidbody(rigidbodies[i], inStep, dt);
-        for (int i = 0; i < colliders.Count; i++)
+        // Only colliders whose object moved or whose settings changed can need it; they are taken in
+        // the world's order, as a walk over every collider would.
+        if (syncQueue.Count > 0)
         {
-            var c = colliders[i];
-            if (c.NeedsSync) SyncCollider(c);
+            (syncing, syncQueue) = (syncQueue, syncing);
+            SortByListIndex(syncing);
+            for (int i = 0; i < syncing.Count; i++)
+            {
+                var c = syncing[i];
+                c.syncQueued = false;
+                if (c.registered && c.NeedsSync) SyncCollider(c);
+            }
+            syncing.Clear();
         }
         if (rigidbodies.Count > 0) RayIndex.Touched();
+    }
+
+    static void SortByListIndex(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int k = i - 1;
+            while (k >= 0 && list[k].listIndex > c.listIndex)
+            {
+                list[k + 1] = list[k];
+                k--;
+            }
+            list[k + 1] = c;
+        }
     }
 
     static void SyncCollider(Collider c)
@@ -556,6 +616,13 @@ internal static partial class PhysicsSystem
         }
     }
 
+    static bool HasDynamicBody()
+    {
+        for (int i = 0; i < rigidbodies.Count; i++)
+            if (rigidbodies[i].jbody is { MotionType: MotionType.Dynamic }) return true;
+        return false;
+    }
+
     /// <summary>A character controller moved itself: its world body follows at once.</summary>
     internal static void PlaceController(CharacterController cc)
     {
@@ -574,6 +641,7 @@ internal static partial class PhysicsSystem
         if (world is null || dt <= 0f) return;
         Sync(true, dt);
         world.Step(dt, false);
+        if (!HasDynamicBody()) PairTableTrim.AfterStep(world.DynamicTree);
         WriteBack();
         RayIndex.Touched();
         for (int i = 0; i < controllers.Count; i++)

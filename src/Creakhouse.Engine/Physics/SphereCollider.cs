@@ -3,7 +3,13 @@ namespace Creakhouse.Engine;
 /// <summary>A ball; the radius scales with the largest axis of the object's scale.</summary>
 public class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    [SerializeField] float radiusValue = 0.5f;
+
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; ShapeChanged(); }
+    }
 
     internal override Vector4 ShapeSettings => new(radius, 0f, 0f, 0f);
 

@@ -129,9 +129,16 @@ internal static class RenderSystem
         watched.Clear();
         feedCount = 0;
         var all = Renderer.Enabled;
+        // Listeners and ancestors change only with the hierarchy: a renderer nobody listened to stays unheard until it changes.
+        int hierarchy = Runtime.HierarchyVersion;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
+            if (r.unheardIn == hierarchy)
+            {
+                r.visibleFlag = false;
+                continue;
+            }
             int before = feedCount;
             for (var t = r.owner?.transform; t is not null; t = t.parent)
             {
@@ -149,6 +156,7 @@ internal static class RenderSystem
             }
             if (feedCount == before)
             {
+                r.unheardIn = hierarchy;
                 r.visibleFlag = false;
                 continue;
             }

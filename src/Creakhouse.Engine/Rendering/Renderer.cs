@@ -9,6 +9,8 @@ public abstract class Renderer : Behaviour
     internal int registryIndex = -1;
     internal bool visibleFlag;
     internal bool watched;
+    /// <summary>The hierarchy in which nothing on this object or above it listened for visibility.</summary>
+    internal int unheardIn;
 
     static readonly List<Renderer> enabledRenderers = new();
 

@@ -50,6 +50,36 @@ public class ColliderTests : IDisposable
         Assert.Equal(4f, DistanceAhead(Vector3.Zero), 3);
     }
 
+    [Fact]
+    public void Colliders_keep_following_their_objects_after_others_leave_the_world_and_clones_keep_their_settings()
+    {
+        static float Ahead(float x) => DistanceAhead(new Vector3(x, 0f, 0f));
+        var boxes = new GameObject[4];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = Boxes.Box("box" + i, new Vector3(i * 3f, 0f, 5f), Vector3.One);
+        host.Step();
+        // One in the middle leaves, then those around it change between two steps, one of them twice.
+        boxes[1].SetActive(false);
+        boxes[3].transform.position = new Vector3(9f, 0f, 7f);
+        boxes[3].transform.position = new Vector3(9f, 0f, 8f);
+        var first = boxes[0].GetComponent<BoxCollider>()!;
+        first.size = new Vector3(1f, 1f, 3f);
+        first.center = new Vector3(0f, 0f, -1f);
+        boxes[2].transform.parent = boxes[3].transform;
+        host.Step();
+        Assert.Equal(2.5f, Ahead(0f), 3);
+        Assert.True(float.IsNaN(Ahead(3f)));
+        Assert.Equal(4.5f, Ahead(6f), 3);
+        Assert.Equal(7.5f, Ahead(9f), 3);
+
+        // Moving the parent carries the child it gained; a clone starts with the original's settings.
+        boxes[3].transform.position = new Vector3(9f, 0f, 10f);
+        var copy = Object.Instantiate(boxes[0], new Vector3(12f, 0f, 5f), Quaternion.Identity);
+        host.Step();
+        Assert.Equal(6.5f, Ahead(6f), 3);
+        Assert.Equal(2.5f, DistanceAhead(new Vector3(12f, 0f, 0f)), 3);
+        Assert.Equal(new Vector3(0f, 0f, -1f), copy.GetComponent<BoxCollider>()!.center);
+    }
+
     public static TheoryData<string, Vector3, Vector3> ClosestCases => new()
     {
         { "box, outside a face", new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, -1f) },

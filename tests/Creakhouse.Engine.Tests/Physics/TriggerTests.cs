@@ -181,6 +181,36 @@ public class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_resting_pair_hears_the_volume_shrink_turn_and_move_away_from_it()
+    {
+        // A ball just off the volume's corner: their boxes overlap throughout, so only the shapes decide.
+        var zone = Boxes.Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        zone.AddComponent<ContactLog>();
+        var box = zone.GetComponent<BoxCollider>()!;
+        KinematicMover(new Vector3(1.15f, 0f, 1.15f));
+        host.Step(5);
+        Assert.Equal("zone.Enter(mover) mover.Enter(zone)", Calls());
+
+        // Each change is to the volume alone, the mover standing still throughout.
+        (Action Change, string Heard)[] steps =
+        {
+            (() => box.size = new Vector3(1.84f, 2f, 1.84f), "zone.Exit(mover) mover.Exit(zone)"),
+            (() => box.size = new Vector3(2f, 2f, 2f), "zone.Enter(mover) mover.Enter(zone)"),
+            (() => zone.transform.rotation = Quaternion.Euler(0f, 45f, 0f), "zone.Exit(mover) mover.Exit(zone)"),
+            (() => zone.transform.rotation = Quaternion.Identity, "zone.Enter(mover) mover.Enter(zone)"),
+            (() => box.center = new Vector3(-0.2f, 0f, -0.2f), "zone.Exit(mover) mover.Exit(zone)"),
+            (() => zone.transform.position = new Vector3(0.2f, 0f, 0.2f), "zone.Enter(mover) mover.Enter(zone)"),
+        };
+        foreach (var (change, heard) in steps)
+        {
+            ContactLog.Calls.Clear();
+            change();
+            host.Step(5);
+            Assert.Equal(heard, Calls());
+        }
+    }
+
+    [Fact]
     public void Character_controller_walking_into_a_volume_is_reported_on_both_objects()
     {
         Boxes.Floor();

@@ -114,4 +114,32 @@ public class ObjectVisibilityTests : IDisposable
         host.Step(2);
         Assert.Equal((0, 0), RenderSystem.WatcherCounts);
     }
+
+    [Fact]
+    public void A_listener_added_to_a_prop_in_view_or_the_prop_moved_under_one_is_heard()
+    {
+        GameObject prop = null!, stray = null!, holder = null!;
+        host.BuildScene(() =>
+        {
+            Eye(0f);
+            prop = new GameObject("Prop");
+            Part(prop.transform, "Seat", new Vector3(0f, 0f, 10f));
+            stray = Part(null!, "Stray", new Vector3(1f, 0f, 10f));
+            holder = new GameObject("Holder");
+            holder.AddComponent<VisibilityProbe>();
+        });
+        // Nothing listens at first; things switched on and off elsewhere change nothing about that.
+        host.Step(2);
+        var lamp = new GameObject("Lamp");
+        lamp.SetActive(false);
+        host.Step();
+        var late = prop.AddComponent<VisibilityProbe>();
+        host.Step();
+        Assert.Equal(new[] { "visible" }, late.Calls);
+        var held = holder.GetComponent<VisibilityProbe>()!;
+        Assert.Empty(held.Calls);
+        stray.transform.SetParent(holder.transform, true);
+        host.Step();
+        Assert.Equal(new[] { "visible" }, held.Calls);
+    }
 }

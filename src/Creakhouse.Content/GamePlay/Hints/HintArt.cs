@@ -37,29 +37,36 @@ internal static class HintArt
         lock (gate) return painted ??= Paint();
     }
 
+    /// <summary>Paints them now if no one has (the first use waits for a painting under way).</summary>
+    public static void Prepare() => Get();
+
+    // Kept in the data folder's cache as the menu's pictures are: later runs read them instead of painting.
+    static Sprite Made(string name, Func<Texture> paint) => Sprite.Create(PictureCache.LoadOrPaint(FrontEndArt.CacheFolder, name, paint));
+
     static Set Paint() => new()
     {
-        bar = Sprite.Create(Panel("HintBar", BarSize, 20f, Ink.WithAlpha(0.86f), Rim.WithAlpha(0.55f))),
-        bulbOff = Sprite.Create(Bulb("BulbOff", lit: false)),
-        bulbOn = Sprite.Create(Bulb("BulbOn", lit: true)),
-        hintButton = Sprite.Create(Panel("HintButton", HintButtonSize, 18f, Color.FromBytes(58, 44, 20).WithAlpha(0.92f), Rim.WithAlpha(0.8f))),
-        badge = Sprite.Create(PaintBadge("HintCount")),
-        card = Sprite.Create(Panel("ObjectiveCard", CardSize, 24f, Color.FromBytes(16, 20, 34).WithAlpha(0.93f), Rim.WithAlpha(0.7f))),
-        dialog = Sprite.Create(Panel("AdDialog", DialogSize, 24f, Color.FromBytes(24, 28, 48).WithAlpha(0.97f), Color.FromBytes(150, 164, 196).WithAlpha(0.7f))),
-        pointer = Sprite.Create(PaintPointer("HintPointer")),
+        bar = Made("HintBar", () => Panel("HintBar", BarSize, 20f, Ink.WithAlpha(0.86f), Rim.WithAlpha(0.55f))),
+        bulbOff = Made("BulbOff", () => Bulb("BulbOff", lit: false)),
+        bulbOn = Made("BulbOn", () => Bulb("BulbOn", lit: true)),
+        hintButton = Made("HintButton", () => Panel("HintButton", HintButtonSize, 18f, Color.FromBytes(58, 44, 20).WithAlpha(0.92f), Rim.WithAlpha(0.8f))),
+        badge = Made("HintCount", () => PaintBadge("HintCount")),
+        card = Made("ObjectiveCard", () => Panel("ObjectiveCard", CardSize, 24f, Color.FromBytes(16, 20, 34).WithAlpha(0.93f), Rim.WithAlpha(0.7f))),
+        dialog = Made("AdDialog", () => Panel("AdDialog", DialogSize, 24f, Color.FromBytes(24, 28, 48).WithAlpha(0.97f), Color.FromBytes(150, 164, 196).WithAlpha(0.7f))),
+        pointer = Made("HintPointer", () => PaintPointer("HintPointer")),
     };
 
-    /// <summary>A rounded panel with a thin rim and a faint sheen along its top.</summary>
+    /// <summary>A rounded panel with a thin rim and a faint sheen along its top, painted in bands (the same bits, a fraction of the memory).</summary>
     static Texture Panel(string name, Vector2 size, float radius, Color fill, Color rim)
     {
         int w = (int)size.X, h = (int)size.Y;
-        var p = new Painter(w, h);
-        p.RoundedRect(0f, 0f, w, h, radius, rim);
-        p.RoundedRect(2f, 2f, w - 4f, h - 4f, radius - 2f, fill);
-        p.Clip(2f, 2f, w - 4f, h * 0.45f);
-        p.RoundedRect(2f, 2f, w - 4f, h * 0.9f, radius - 2f, new Color(1f, 1f, 1f, 0.04f));
-        p.NoClip();
-        return p.ToTexture(name);
+        return Painter.Paint(name, w, h, p =>
+        {
+            p.RoundedRect(0f, 0f, w, h, radius, rim);
+            p.RoundedRect(2f, 2f, w - 4f, h - 4f, radius - 2f, fill);
+            p.Clip(2f, 2f, w - 4f, h * 0.45f);
+            p.RoundedRect(2f, 2f, w - 4f, h * 0.9f, radius - 2f, new Color(1f, 1f, 1f, 0.04f));
+            p.NoClip();
+        });
     }
 
     static Texture Bulb(string name, bool lit)

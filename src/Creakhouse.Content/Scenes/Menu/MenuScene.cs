@@ -35,5 +35,6 @@ internal static class MenuScene
         var privacy = MenuNotes.Privacy(canvas.transform, clicks);
         var thanks = MenuNotes.Thanks(canvas.transform, clicks);
         MainPanel.Build(firstScreen, menu, clicks, waiting, description, settings, privacy, thanks);
+        GamePlay.GamePlayPreparation.Begin();
     }
 }
