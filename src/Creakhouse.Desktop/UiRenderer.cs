@@ -57,7 +57,7 @@ internal static class UiRenderer
     public static void Shutdown()
     {
         foreach (var f in fonts.Values)
-            if (f.owned) Raylib.UnloadFont(f.font);
+            if (f.owned) Raylib.UnloadTexture(f.font.Texture);
         fonts.Clear();
         foreach (var t in textures.Values) Raylib.UnloadTexture(t.texture);
         textures.Clear();
@@ -227,13 +227,12 @@ internal static class UiRenderer
             // Exactly the characters the font holds, no more.
             var codepoints = new int[f.codepoints.Count];
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = f.codepoints[i];
-            loaded.font = Raylib.LoadFontEx(f.path, AtlasPixelHeight, codepoints, codepoints.Length);
+            loaded.font = LoadAtlas(f.path, codepoints, out loaded.recs, out loaded.glyphs);
             loaded.owned = true;
-            if (loaded.font.GlyphCount == 0)
-                throw new InvalidOperationException("raylib could not read the font " + f.path);
-            // Mipmaps keep small text smooth when it is drawn far below the atlas size.
-            Raylib.GenTextureMipmaps(ref loaded.font.Texture);
             Raylib.SetTextureFilter(loaded.font.Texture, TextureFilter.Trilinear);
+            for (int i = 0; i < loaded.glyphs.Length; i++) loaded.index.TryAdd(loaded.glyphs[i].Value, i);
+            fonts[f] = loaded;
+            return loaded;
         }
         int n = loaded.font.GlyphCount;
         loaded.recs = new Rectangle[n];
@@ -246,6 +245,102 @@ internal static class UiRenderer
         }
         fonts[f] = loaded;
         return loaded;
+    }
+
+    /// <summary>
+    /// The font's glyphs packed into one atlas texture, as raylib's font loading packs them, kept as
+    /// coverage alone (one byte a pixel) where GL allows; the glyph metrics are copied out and
+    /// raylib's per-glyph images let go, since only the atlas is drawn.
+    /// </summary>
+    static unsafe Raylib_cs.Font LoadAtlas(string path, int[] codepoints, out Rectangle[] recs, out GlyphInfo[] glyphs)
+    {
+        // Raylib's own padding for glyphs rasterised from TrueType.
+        const int Padding = 4;
+        var file = File.ReadAllBytes(path);
+        GlyphInfo* native;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            native = Raylib.LoadFontData(data, file.Length, AtlasPixelHeight, cps, codepoints.Length, FontType.Default);
+        if (native == null) throw new InvalidOperationException("raylib could not read the font " + path);
+        Rectangle* nativeRecs = null;
+        var atlas = Raylib.GenImageFontAtlas(native, &nativeRecs, codepoints.Length, AtlasPixelHeight, Padding, 0);
+        int n = codepoints.Length;
+        recs = new Rectangle[n];
+        glyphs = new GlyphInfo[n];
+        for (int i = 0; i < n; i++)
+        {
+            recs[i] = nativeRecs[i];
+            glyphs[i] = native[i];
+            glyphs[i].Image = default;
+        }
+        Raylib.UnloadFontData(native, n);
+        Raylib.MemFree(nativeRecs);
+
+        var font = new Raylib_cs.Font { BaseSize = AtlasPixelHeight, GlyphCount = n, GlyphPadding = Padding };
+        // Raylib's atlas is white with the coverage in alpha: the alpha alone is the same picture.
+        byte* px = (byte*)atlas.Data;
+        int pixels = atlas.Width * atlas.Height;
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+            for (int i = 0; i < pixels; i++) px[i] = px[2 * i + 1];
+        else if (atlas.Format != PixelFormat.UncompressedGrayscale)
+            throw new InvalidOperationException("raylib packed the font atlas as " + atlas.Format);
+        // Mipmaps keep small text smooth when it is drawn far below the atlas size. Averaged here
+        // and uploaded with the atlas: the software GL takes a tenth of a second to make them.
+        int width = atlas.Width, height = atlas.Height;
+        int levels = 1 + System.Numerics.BitOperations.Log2((uint)Math.Max(width, height));
+        long chain = 0;
+        for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) chain += (long)w * h;
+        byte* mips = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)chain);
+        uint id;
+        try
+        {
+            Buffer.MemoryCopy(px, mips, chain, pixels);
+            byte* src = mips;
+            for (int l = 1, w = width, h = height; l < levels; l++)
+            {
+                int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+                byte* dst = src + (long)w * h;
+                HalveCoverage(src, w, h, dst, nw, nh);
+                src = dst;
+                w = nw;
+                h = nh;
+            }
+            id = Rlgl.LoadTexture(mips, width, height, PixelFormat.UncompressedGrayscale, levels);
+        }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(mips); }
+        if (id == 0) throw new InvalidOperationException("the font atlas of " + path + " could not be uploaded");
+        if (!Gl.SampleChannelAsAlpha(id))
+        {
+            // No GL to set the channels with: upload grey and alpha as raylib does.
+            Rlgl.UnloadTexture(id);
+            var wide = Raylib.GenImageColor(width, height, new RlColor(255, 255, 255, 0));
+            Raylib.ImageFormat(ref wide, PixelFormat.UncompressedGrayAlpha);
+            byte* w = (byte*)wide.Data;
+            for (int i = 0; i < pixels; i++) w[2 * i + 1] = px[i];
+            id = Rlgl.LoadTexture(w, width, height, PixelFormat.UncompressedGrayAlpha, 1);
+            Raylib.UnloadImage(wide);
+            font.Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            Raylib.GenTextureMipmaps(ref font.Texture);
+        }
+        else font.Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    /// <summary>One mipmap level from the one above: each pixel the rounded mean of the two or four it covers.</summary>
+    static unsafe void HalveCoverage(byte* src, int w, int h, byte* dst, int nw, int nh)
+    {
+        for (int y = 0; y < nh; y++)
+        {
+            byte* r0 = src + (long)Math.Min(2 * y, h - 1) * w;
+            byte* r1 = src + (long)Math.Min(2 * y + 1, h - 1) * w;
+            byte* o = dst + (long)y * nw;
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                o[x] = (byte)((r0[x0] + r0[x1] + r1[x0] + r1[x1] + 2) >> 2);
+            }
+        }
     }
 
     static void DrawText(in UIElementView n, Text text)

@@ -21,6 +21,9 @@ internal static class FrontEndArt
     /// <summary>Where the executable keeps the painted pictures between runs; null, as in tests, paints them every time.</summary>
     internal static string? CacheFolder { get; set; }
 
+    /// <summary>Whether this process painted any picture rather than reading all from the cache.</summary>
+    public static bool PaintedAny { get; private set; }
+
     /// <summary>Wall-clock milliseconds the painting took (0 until it ran).</summary>
     public static double PaintMilliseconds { get; private set; }
 
@@ -30,7 +33,7 @@ internal static class FrontEndArt
     {
         get
         {
-            lock (splashGate) return splash ??= Sprite.Create(PictureCache.LoadOrPaint(CacheFolder, "SplashBackground", MenuPictures.SplashBackground));
+            lock (splashGate) return splash ??= Sprite.Create(PictureCache.LoadOrPaint(CacheFolder, "SplashBackground", Painting(MenuPictures.SplashBackground)));
         }
     }
 
@@ -55,6 +58,12 @@ internal static class FrontEndArt
         }
     }
 
+    static Func<Texture> Painting(Func<Texture> paint) => () =>
+    {
+        PaintedAny = true;
+        return paint();
+    };
+
     static Set Paint()
     {
         var sw = Stopwatch.StartNew();
@@ -65,7 +74,9 @@ internal static class FrontEndArt
         for (int i = 0; i < StoryPictures.Pages.Length; i++) jobs.Add(("Story" + (i + 1), StoryPictures.Pages[i]));
         var made = new Texture[jobs.Count];
         string? folder = CacheFolder;
-        Parallel.For(0, jobs.Count, i => made[i] = PictureCache.LoadOrPaint(folder, jobs[i].Name, jobs[i].Paint));
+        // One picture at a time, its bands in parallel: as fast as painting them all at once, with
+        // one picture's band painters in memory instead of ten's.
+        for (int i = 0; i < jobs.Count; i++) made[i] = PictureCache.LoadOrPaint(folder, jobs[i].Name, Painting(jobs[i].Paint));
         var set = new Set
         {
             menuBackground = Sprite.Create(made[0]),

@@ -46,6 +46,10 @@ internal sealed class Painter
     /// <summary>Final pixel rows in a band: a full-size picture at 2x is painted in 1.3 MB, not 59 MB.</summary>
     const int BandRows = 16;
 
+    // Each worker holds a band painter of its own (1.3 MB for a full-size picture); six keep a first
+    // start's peak down while the sounds are made beside them, which take longer anyway.
+    static readonly ParallelOptions BandOptions = new() { MaxDegreeOfParallelism = 6 };
+
     /// <summary>
     /// Paints a picture band by band, running the drawing once per band, and the bands in parallel:
     /// only a few bands' samples are held at a time. Each pixel sees the same operations as when
@@ -55,7 +59,7 @@ internal sealed class Painter
     {
         var tex = new Texture(width, height) { name = name };
         int bands = (height + BandRows - 1) / BandRows;
-        Parallel.For(0, bands,
+        Parallel.For(0, bands, BandOptions,
             () => new Painter(width, height, supersample, BandRows),
             (band, _, p) =>
             {

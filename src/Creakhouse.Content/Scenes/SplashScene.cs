@@ -1,6 +1,7 @@
 using Creakhouse.Content.Art;
 using Creakhouse.Content.Scenes.Menu;
 using Creakhouse.Content.Sounds;
+using System.Threading.Tasks;
 using Creakhouse.Game;
 
 namespace Creakhouse.Content.Scenes;
@@ -13,10 +14,23 @@ internal static class SplashScene
 {
     public const string CanvasName = "SplashCanvas";
 
+    /// <summary>
+    /// Making the sounds and pictures (on a first start, with nothing cached) leaves some 50 MB of
+    /// spent buffers that the collector would keep as its own for the rest of the run; one full
+    /// collection behind the splash hands them back. A start that read everything skips it.
+    /// </summary>
+    static void ReleaseMakingMemory()
+    {
+        if (GameSounds.LoadedFromCache && !FrontEndArt.PaintedAny) return;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     public static void Build()
     {
         var sounds = GameSounds.BeginLoading();
         var pictures = FrontEndArt.BeginPainting();
+        var ready = Task.WhenAll(sounds, pictures).ContinueWith(_ => ReleaseMakingMemory(), TaskScheduler.Default);
 
         Ads.AdPlacementsUi.Build();
 
@@ -26,7 +40,7 @@ internal static class SplashScene
         var splash = root.AddComponent<Splash>();
         splash.deletePref = false;
         // The card stays for as long as the menu's pictures and the sounds take to make, no longer.
-        splash.menuReady = () => sounds.IsCompleted && pictures.IsCompleted;
+        splash.menuReady = () => ready.IsCompleted;
 
         var canvas = UIFactory.CreateCanvas(CanvasName, 0, 0.5f);
         MenuStyle.Cover("Night", canvas.transform, Color.White, FrontEndArt.SplashBackground);

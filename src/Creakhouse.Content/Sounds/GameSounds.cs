@@ -245,6 +245,13 @@ public static class GameSounds
     /// <summary>The clips the music volume sets: the score, the win fanfare and the fail sting.</summary>
     public static bool IsMusic(string name) => name.StartsWith("music_", StringComparison.Ordinal) || name is WinFanfare or FailSting;
 
+    /// <summary>
+    /// Recipes made at once: each holds several full-length float layers until it is done, so
+    /// fifteen at a time lifted a first start's peak by some 70 MB; three keep it near the cached
+    /// start's and take a few hundred milliseconds.
+    /// </summary>
+    const int RecipesAtOnce = 3;
+
     internal static Dictionary<string, AudioClip> Synthesize()
     {
         var sw = Stopwatch.StartNew();
@@ -253,7 +260,8 @@ public static class GameSounds
         // recipe per hand-out, so the long loops do not queue behind each other.
         var order = new int[Recipes.Length];
         for (int i = 0; i < order.Length; i++) order[i] = i;
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = RecipesAtOnce };
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, i =>
         {
             var (name, loudness, render) = Recipes[i];
             made[i] = Finish(name, render(), loudness);

@@ -12,6 +12,8 @@ internal static unsafe class Gl
     static delegate* unmanaged<uint, void> clear, depthFunc;
     static delegate* unmanaged<double, double, void> depthRange;
     static delegate* unmanaged<double, void> clearDepth;
+    static delegate* unmanaged<uint, uint, void> bindTexture;
+    static delegate* unmanaged<uint, uint, int, void> texParameteri;
     static bool looked;
 
     /// <summary>
@@ -80,6 +82,26 @@ internal static unsafe class Gl
         clearDepth(1.0);
     }
 
+    /// <summary>
+    /// Makes a one-channel texture sample as white with its channel as alpha, which is all a glyph
+    /// atlas holds: half the memory of raylib's grey-and-alpha atlas for the same picture. False
+    /// where GL cannot be found (the texture is left as it was).
+    /// </summary>
+    public static bool SampleChannelAsAlpha(uint texture)
+    {
+        if (!looked) Find();
+        if (bindTexture == null || texParameteri == null) return false;
+        const uint Texture2D = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
+        const int One = 1, Red = 0x1903;
+        bindTexture(Texture2D, texture);
+        texParameteri(Texture2D, SwizzleR, One);
+        texParameteri(Texture2D, SwizzleG, One);
+        texParameteri(Texture2D, SwizzleB, One);
+        texParameteri(Texture2D, SwizzleA, Red);
+        bindTexture(Texture2D, 0);
+        return true;
+    }
+
     static void Find()
     {
         looked = true;
@@ -98,6 +120,11 @@ internal static unsafe class Gl
                 depthRange = (delegate* unmanaged<double, double, void>)r;
                 depthFunc = (delegate* unmanaged<uint, void>)d;
                 clearDepth = (delegate* unmanaged<double, void>)z;
+            }
+            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var b) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t))
+            {
+                bindTexture = (delegate* unmanaged<uint, uint, void>)b;
+                texParameteri = (delegate* unmanaged<uint, uint, int, void>)t;
             }
             return;
         }

@@ -14,6 +14,8 @@ public static class NavMesh
     public const int AllAreas = -1;
 
     static readonly NavMeshBuilder builder = new();
+    // Spans from which a bake's buffers are worth a collection: the house has about 760,000.
+    const int LargeBake = 100_000;
     static NavMeshData? data;
     static Scene? bakedScene;
     static int versionCounter;
@@ -61,6 +63,10 @@ public static class NavMesh
             ? new NavMeshBakeInfo(settings.cellSize, 0, 0, builder.lastShapeCount, 0, 0, 0, 0, ms)
             : new NavMeshBakeInfo(data.cellSize, data.width, data.depth, builder.lastShapeCount, data.spanFloor.Length, data.walkableCells,
                 data.polyCount, data.edgeTarget.Length, ms, builder.lastReused);
+        // A fresh bake of the house leaves tens of megabytes of spent buffers on the large-object
+        // heap, which only a full collection frees; collecting now (about 10 ms, inside the load)
+        // lets the rest of the load reuse them instead of growing the process by as much.
+        if (data is not null && !builder.lastReused && data.spanFloor.Length >= LargeBake) GC.Collect();
     }
 
     /// <summary>Forgets the baked mesh; the next query bakes again.</summary>

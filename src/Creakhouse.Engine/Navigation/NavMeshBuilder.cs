@@ -5,8 +5,9 @@ namespace Creakhouse.Engine;
 /// <summary>
 /// Bakes the navigation mesh: solid heightfield, walkable tops with headroom, links where the
 /// step is climbable, erosion by the agent radius, walkable cells merged greedily into
-/// rectangles joined by portals, small islands dropped. Work buffers are kept between bakes;
-/// the grid passes run on rows in parallel.
+/// rectangles joined by portals, small islands dropped. The grid passes run on rows in parallel.
+/// Work buffers live only through a bake: the house's run to tens of megabytes, and later
+/// loads of the same house reuse the kept mesh instead of baking again.
 /// </summary>
 internal sealed class NavMeshBuilder
 {
@@ -99,7 +100,9 @@ internal sealed class NavMeshBuilder
             Keep(settings, stored);
             return stored;
         }
-        var data = BuildNew(settings);
+        NavMeshData data;
+        try { data = BuildNew(settings); }
+        finally { ReleaseWork(); }
         Keep(settings, data);
         if (file is not null) NavMeshDiskCache.WriteLater(file, data, settings, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes));
         return data;
@@ -135,12 +138,35 @@ internal sealed class NavMeshBuilder
         field.Reset(width, depth, ox, oz, cs, settings.agentSlope);
         for (int i = 0; i < shapes.Count; i++) field.Rasterize(shapes[i]);
 
+        // Each pass lets go of what no later pass reads, so the collections during the bake find
+        // it free: the house's buffers come to tens of megabytes.
         Compact(settings);
+        field.Release();
         Link(settings);
+        ceiling = Array.Empty<float>();
         Erode((int)MathF.Ceiling(settings.agentRadius / cs - 1e-3f));
+        walkable = Array.Empty<bool>();
+        runA = runB = Array.Empty<int>();
         BuildPolygons();
         BuildPortals();
         return Finish(settings.Clone(), (int)MathF.Ceiling(settings.minRegionArea / (cs * cs) - 1e-3f));
+    }
+
+    void ReleaseWork()
+    {
+        field.Release();
+        spanCount = 0;
+        columnStart = links = runA = runB = poly = queue = polyRemap = Array.Empty<int>();
+        floor = ceiling = Array.Empty<float>();
+        walkable = keep = Array.Empty<bool>();
+        Trim(px0); Trim(pz0); Trim(px1); Trim(pz1); Trim(pSpanStart); Trim(pSpans);
+        Trim(eStart); Trim(eTarget); Trim(eSide); Trim(eA); Trim(eB);
+    }
+
+    static void Trim<T>(List<T> list)
+    {
+        list.Clear();
+        list.Capacity = 0;
     }
 
     void KeepShapesInVolume(NavMeshBuildSettings s)
@@ -472,12 +498,11 @@ internal sealed class NavMeshBuilder
             keptEdges += eStart[p + 1] - eStart[p];
         }
 
+        // Buffers of exactly the mesh's size pass to it as they are: the builder lets go of them after the bake.
         int columns = field.width * field.depth;
-        var colStart = new int[columns + 1];
-        Array.Copy(columnStart, colStart, columns + 1);
-        var spanFloor = new float[spanCount];
-        Array.Copy(floor, spanFloor, spanCount);
-        var spanPoly = new int[spanCount];
+        var colStart = columnStart.Length == columns + 1 ? columnStart : columnStart[..(columns + 1)];
+        var spanFloor = floor.Length == spanCount ? floor : floor[..spanCount];
+        var spanPoly = poly.Length == spanCount ? poly : new int[spanCount];
         const int chunk = 1 << 14;
         Parallel.For(0, (spanCount + chunk - 1) / chunk, parallelism, c =>
         {

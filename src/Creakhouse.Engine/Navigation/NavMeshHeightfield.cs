@@ -36,11 +36,32 @@ internal sealed class NavMeshHeightfield
         int n = w * d;
         if (head.Length < n) head = new int[n];
         Array.Fill(head, -1, 0, n);
+        // Most columns hold one span and a few more; a pool that fits them from the start saves
+        // the copies (and the garbage) of growing it by doubling.
+        int pool = Math.Max(4096, n + n / 4);
+        if (spanMin.Length < pool)
+        {
+            spanMin = new float[pool];
+            spanMax = new float[pool];
+            spanNext = new int[pool];
+            spanWalk = new bool[pool];
+        }
         spanUsed = 0;
         liveSpans = 0;
         freeList = -1;
         walkableNormalY = MathF.Cos(slopeDegrees * Mathf.Deg2Rad);
         walkableSinSlope = MathF.Sin(slopeDegrees * Mathf.Deg2Rad);
+    }
+
+    /// <summary>Lets go of the grid and the span pool once they are read; the grid's placement stays.</summary>
+    public void Release()
+    {
+        head = Array.Empty<int>();
+        spanMin = spanMax = Array.Empty<float>();
+        spanNext = Array.Empty<int>();
+        spanWalk = Array.Empty<bool>();
+        spanUsed = liveSpans = 0;
+        freeList = -1;
     }
 
     int NewSpan()
@@ -54,7 +75,7 @@ internal sealed class NavMeshHeightfield
         }
         if (spanUsed == spanMin.Length)
         {
-            int size = spanMin.Length * 2;
+            int size = spanMin.Length + spanMin.Length / 2;
             Array.Resize(ref spanMin, size);
             Array.Resize(ref spanMax, size);
             Array.Resize(ref spanNext, size);
