@@ -36,19 +36,44 @@ public sealed class MissionFirstLoadBench : IBenchmark
                 try { cold.Add(Load(exe, Levels[0], empty)); }
                 finally { try { Directory.Delete(empty, true); } catch (IOException) { } }
             }
+            // The player's way: splash, 3 s at the menu, the level button; in the window the menu's seconds are real ones.
+            var viaMenu = new List<double>();
+            var viaMenuWindow = new List<double>();
+            var straightWindow = new List<double>();
+            using var window = new RenderWindow();
+            for (int run = 0; run < Runs; run++)
+            {
+                viaMenu.Add(Load(exe, 1, data, ViaMenu));
+                if (window.Problem is not null) continue;
+                viaMenuWindow.Add(Load(exe, 1, data, ViaMenu, window.Display));
+                straightWindow.Add(Load(exe, 1, data, null, window.Display));
+            }
             foreach (int level in Levels)
                 Measure.Report(Text($"episode 1 level {level}: first load of the process, filled data folder"), warm[level].ToArray());
+            Measure.Report("episode 1 level 1: first load through the menu (3 s there), filled data folder", viaMenu.ToArray());
+            if (window.Problem is not null) Measure.Line("window: skipped: " + window.Problem);
+            else
+            {
+                Measure.Report("window, episode 1 level 1: first load through the menu (3 s there), filled data folder", viaMenuWindow.ToArray());
+                Measure.Report("window, episode 1 level 1: first load started straight into it, filled data folder", straightWindow.ToArray());
+            }
             Measure.Report(Text($"episode 1 level {Levels[0]}: first load of the process, empty data folder"), cold.ToArray());
             Measure.Line(Text($"slowest mission, filled data folder (median): {warm.Values.Max(v => Measure.Median(v.ToArray())):0.#} ms"));
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
-    static double Load(string exe, int level, string dataDir)
+    static readonly string[] ViaMenu = { "--via-menu", "3", "--seconds", "8" };
+
+    /// <summary>One process's first load in ms: headless, or in a window on <paramref name="display"/>.</summary>
+    static double Load(string exe, int level, string dataDir, string[]? route = null, string? display = null)
     {
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--headless", "--episode", "1", "--level", level.ToString(CultureInfo.InvariantCulture), "--frames", "3", "--data-dir", dataDir })
-            psi.ArgumentList.Add(a);
+        var args = new List<string> { "--episode", "1", "--level", level.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
+        args.AddRange(display is null ? new[] { "--headless" } : new[] { "--windowed", "--size", "1280x720" });
+        args.AddRange(route ?? (display is null ? new[] { "--frames", "3" } : new[] { "--seconds", "1" }));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null) psi.Environment["DISPLAY"] = display;
         psi.Environment["CREAKHOUSE_LOAD_TIMES"] = "1";
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();

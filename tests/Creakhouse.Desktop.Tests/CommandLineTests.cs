@@ -40,6 +40,9 @@ public class CommandLineTests
         { "--save-loop --data-dir d --episode 1 --level 1", "takes only --data-dir and --frames" },
         { "--store-kills 10", "needs --data-dir" },
         { "--store-kills 10 --data-dir d --monkey 2", "takes only --data-dir and --seed" },
+        { "--via-menu 3", "needs --episode 1 --level N" },
+        { "--via-menu 3 --episode 2 --level 1", "needs --episode 1 --level N" },
+        { "--via-menu soon --episode 1 --level 1", "seconds" },
     };
 
     [Theory]

@@ -74,6 +74,16 @@ public partial class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void Via_the_menu_a_run_goes_through_the_splash_and_the_menu_and_presses_the_level_button()
+    {
+        var run = GameProcess.Run(new[] { "--headless", "--episode", "1", "--level", "1", "--via-menu", "1", "--seconds", "6", "--data-dir", data },
+            environment: new Dictionary<string, string> { ["CREAKHOUSE_LOAD_TIMES"] = "1" });
+        Assert.True(run.Code == 0, run.Errors);
+        var loads = run.Errors.Split('\n').Where(l => l.StartsWith("scene load: ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).ToArray();
+        Assert.Equal(new[] { "Splash", "Menu", "GamePlay" }, loads);
+    }
+
+    [Fact]
     public void The_summary_adds_the_steady_rate_once_frames_after_loading_ran()
     {
         // 120 frames: the load and the first frame are left out, the rest are counted.

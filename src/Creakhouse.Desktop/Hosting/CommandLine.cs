@@ -31,6 +31,8 @@ internal sealed class DesktopOptions
     public bool SaveLoop;
     /// <summary>Kills of the save loop for the store's crash harness (a developer tool), or null.</summary>
     public int? StoreKills;
+    /// <summary>With --episode and --level: start at the splash, wait this long at the menu, then press the level's button.</summary>
+    public float? ViaMenu;
 }
 
 internal static class CommandLine
@@ -55,6 +57,8 @@ internal static class CommandLine
           --msaa, --no-msaa      draw with or without 4x multisample anti-aliasing (default: settings, off)
 
         Developer tools:
+          --via-menu S           with --episode 1 --level N: start at the splash as a player does, wait S seconds
+                                 of game time at the menu, then press the level's button (an unlocked level)
           --monkey SEED          headless random play of every mission (or the one of --episode and --level,
                                  or --scene), --seconds S each (default 60), then a memory check over
                                  --loads N loads of each (default 100); one report line per mission
@@ -138,11 +142,13 @@ internal static class CommandLine
                     break;
                 }
                 case "--seconds":
+                case "--via-menu":
                 {
                     if (!NeedValue()) return Fail(a + " needs a number", out error);
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f)
                         return Fail(a + " wants a number of seconds, not '" + value + "'", out error);
-                    o.Seconds = s;
+                    if (a == "--seconds") o.Seconds = s;
+                    else o.ViaMenu = s;
                     break;
                 }
                 case "--screenshot":
@@ -157,6 +163,7 @@ internal static class CommandLine
         }
         if (o.Episode.HasValue != o.Level.HasValue) return Fail("--episode and --level go together", out error);
         if (o.Episode.HasValue && o.Scene is not null) return Fail("--scene cannot be combined with --episode and --level", out error);
+        if (o.ViaMenu.HasValue && o.Episode != 1) return Fail("--via-menu presses a level button of episode 1: it needs --episode 1 --level N", out error);
         if (o.Headless && o.Screenshot is not null) return Fail("--screenshot needs a window; it cannot be combined with --headless", out error);
         if (o.Monkey.HasValue)
         {

@@ -15,7 +15,7 @@ internal static class DesktopHost
         LaunchOptions.Clear();
         LaunchOptions.headless = o.Headless;
         LaunchOptions.scene = o.Scene;
-        if (o.Episode.HasValue)
+        if (o.Episode.HasValue && !o.ViaMenu.HasValue)
         {
             LaunchOptions.episode = o.Episode.Value;
             LaunchOptions.level = o.Level!.Value;
@@ -32,7 +32,7 @@ internal static class DesktopHost
             }
             string? noMission = StartChecks.Mission(o.Episode.Value, o.Level!.Value);
             if (noMission is not null) return Refuse(noMission, 2);
-            start = GamePlayScene;
+            start = o.ViaMenu.HasValue ? GameScenes.First : GamePlayScene;
         }
         else
         {
@@ -73,6 +73,7 @@ internal static class DesktopHost
         Creakhouse.Content.Art.FrontEndArt.CacheFolder = Path.Combine(dataDir, "cache");
         NavMesh.cacheFolder = Path.Combine(dataDir, "cache");
         var jit = JitProfiles.Begin(Path.Combine(dataDir, "cache"), o.Headless, start == GamePlayScene);
+        var press = o.ViaMenu.HasValue ? new MenuPress(o.Level!.Value, o.ViaMenu.Value) : null;
         var engine = new EngineHost(new EngineOptions
         {
             DataDir = dataDir,
@@ -88,14 +89,15 @@ internal static class DesktopHost
             steady.SceneLoaded();
             loads.SceneLoaded(s.name);
             jit.SceneLoaded(s.name, GameScenes.Menu, GamePlayScene);
+            press?.SceneLoaded(s.name);
         };
         int exit = 0;
         int frames = 0;
         float sim = 0f;
         try
         {
-            if (o.Headless) RunHeadless(engine, o, start, steady, loads);
-            else RunWindowed(engine, o, start, steady, loads);
+            if (o.Headless) RunHeadless(engine, o, start, steady, loads, press);
+            else RunWindowed(engine, o, start, steady, loads, press);
         }
         catch (ScreenshotException e)
         {
@@ -156,7 +158,7 @@ internal static class DesktopHost
         (o.Frames.HasValue && Time.frameCount >= o.Frames.Value) ||
         (o.Seconds.HasValue && Time.unscaledTime >= o.Seconds.Value - 1e-6f);
 
-    static void RunHeadless(EngineHost engine, DesktopOptions o, string start, SteadyRate steady, LoadTimer loads)
+    static void RunHeadless(EngineHost engine, DesktopOptions o, string start, SteadyRate steady, LoadTimer loads, MenuPress? press)
     {
         AudioBackend.Initialize(headless: true);
         try
@@ -165,6 +167,7 @@ internal static class DesktopHost
             engine.LoadScene(start);
             while (!Application.QuitRequested && !LimitReached(o))
             {
+                press?.BeforeFrame();
                 loads.FrameStarting();
                 engine.RunFrame(HeadlessHost.FrameSeconds);
                 long end = Stopwatch.GetTimestamp();
@@ -175,7 +178,7 @@ internal static class DesktopHost
         finally { AudioBackend.Shutdown(); }
     }
 
-    static void RunWindowed(EngineHost engine, DesktopOptions o, string start, SteadyRate steady, LoadTimer loads)
+    static void RunWindowed(EngineHost engine, DesktopOptions o, string start, SteadyRate steady, LoadTimer loads, MenuPress? press)
     {
         var (prefWidth, prefHeight) = DesktopSettings.WindowSize();
         bool fullScreen = o.FullScreen ?? DesktopSettings.FullScreen;
@@ -197,6 +200,7 @@ internal static class DesktopHost
                 if (window.CloseRequested) { Application.Quit(); break; }
                 window.Update();
                 input.Poll(engine.Input);
+                press?.BeforeFrame();
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = o.FixedStep ? HeadlessHost.FrameSeconds : (float)(now - last);
                 last = now;
