@@ -69,10 +69,11 @@ internal static class DesktopHost
         if (o.StoreKills.HasValue) return RunStoreKills(o, dataDir);
 
         // The made sounds and pictures are kept in the data folder, so that later runs start without making them.
-        Creakhouse.Content.Sounds.GameSounds.CacheFolder = Path.Combine(dataDir, "cache");
-        Creakhouse.Content.Art.FrontEndArt.CacheFolder = Path.Combine(dataDir, "cache");
-        NavMesh.cacheFolder = Path.Combine(dataDir, "cache");
-        var jit = JitProfiles.Begin(Path.Combine(dataDir, "cache"), o.Headless, start == GamePlayScene);
+        string cache = Path.Combine(dataDir, "cache");
+        Creakhouse.Content.Sounds.GameSounds.CacheFolder = cache;
+        Creakhouse.Content.Art.FrontEndArt.CacheFolder = cache;
+        NavMesh.cacheFolder = cache;
+        var jit = JitProfiles.Begin(cache, o.Headless, start == GamePlayScene);
         var press = o.ViaMenu.HasValue ? new MenuPress(o.Level!.Value, o.ViaMenu.Value) : null;
         var engine = new EngineHost(new EngineOptions
         {
@@ -88,7 +89,7 @@ internal static class DesktopHost
         {
             steady.SceneLoaded();
             loads.SceneLoaded(s.name);
-            jit.SceneLoaded(s.name, GameScenes.Menu, GamePlayScene);
+            jit.SceneLoaded(s.name);
             press?.SceneLoaded(s.name);
         };
         int exit = 0;

@@ -1,4 +1,5 @@
 using System.Runtime;
+using Creakhouse.Content;
 
 namespace Creakhouse.Desktop;
 
@@ -43,10 +44,10 @@ internal sealed class JitProfiles
     }
 
     /// <summary>Called after each scene load.</summary>
-    public void SceneLoaded(string name, string menuScene, string missionScene)
+    public void SceneLoaded(string name)
     {
-        if (name == menuScene && !missionStarted) StartMission();
-        else if (name == missionScene && missionStarted && !missionReached)
+        if (name == GameScenes.Menu && !missionStarted) StartMission();
+        else if (name == DesktopHost.GamePlayScene && missionStarted && !missionReached)
         {
             missionReached = true;
             try { File.WriteAllText(Path.Combine(folder, Reached), ""); }
